@@ -1,0 +1,104 @@
+namespace Pellowen.Engine;
+
+/// <summary>
+/// Base of every behaviour. Hooks are virtual and called by the world in frame order; a disabled
+/// component or one on an inactive object gets none of them.
+/// </summary>
+public abstract class Component
+{
+    // Engine bookkeeping, never copied between template and copy.
+    [NonCopied] internal GameObject? gameObject;
+    [NonCopied] internal bool awoken;
+    [NonCopied] internal bool started;
+    [NonCopied] internal bool destroyedFlag;
+    [NonCopied] internal int invokeGeneration;
+    private bool enabled = true;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name => GameObject.Name;
+    public string Tag => GameObject.Tag;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => !destroyedFlag && gameObject is { IsAlive: true };
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            OnEnabledChanged(value);
+        }
+    }
+
+    /// <summary>Active and enabled: it receives hooks.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyedFlag && gameObject is { } go && go.ActiveInHierarchy;
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>Calls this component's own parameterless method by name after a delay in game seconds.</summary>
+    public void Invoke(string methodName, float seconds) => World.ScheduleInvoke(this, methodName, seconds);
+
+    /// <summary>Drops every pending delayed call of this component.</summary>
+    public void CancelInvoke() => invokeGeneration++;
+
+    public bool IsInvoking() => World.HasPendingInvoke(this);
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnClick()
+    {
+    }
+
+    protected internal virtual void OnPress(bool isDown)
+    {
+    }
+
+    protected internal virtual void OnDrag(float dx, float dy)
+    {
+    }
+
+    protected internal virtual void OnTriggerEnter2D(BoxCollider2D other)
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Engine-side reaction to the enabled flag (colliders forget their pairs).</summary>
+    protected virtual void OnEnabledChanged(bool value)
+    {
+    }
+}
+
+/// <summary>Marks a field that the template copier leaves at its default in the copy.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NonCopiedAttribute : Attribute
+{
+}

@@ -1,0 +1,154 @@
+namespace Pellowen.Engine;
+
+/// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new(4);
+    internal bool activeSelf = true;
+    internal bool destroyed;
+    internal bool markedForDestroy;
+    internal bool isTemplate;
+    internal bool keptAcrossScenes;
+
+    internal GameObject(World world, string name, bool template)
+    {
+        World = world;
+        Name = name;
+        isTemplate = template;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool ActiveSelf => activeSelf;
+    public bool IsTemplate => isTemplate;
+
+    /// <summary>False once the object has been destroyed (the end of the step it was marked in).</summary>
+    public bool IsAlive => !destroyed;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            if (destroyed)
+            {
+                return false;
+            }
+
+            for (var t = Transform; t != null; t = t.parent)
+            {
+                if (!t.GameObject.activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        if (value && !isTemplate && ActiveInHierarchy)
+        {
+            World.AwakeSubtree(this);
+        }
+    }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        c.gameObject = this;
+        components.Add(c);
+        World.OnComponentAdded(c);
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && !isTemplate)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
+        }
+
+        foreach (var child in Transform.children)
+        {
+            if (!includeInactive && !child.GameObject.activeSelf)
+            {
+                continue;
+            }
+
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = true)
+        where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+
+        foreach (var child in Transform.children)
+        {
+            child.GameObject.GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
+    public override string ToString() => Name;
+}

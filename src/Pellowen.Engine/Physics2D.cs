@@ -1,0 +1,386 @@
+namespace Pellowen.Engine;
+
+/// <summary>An axis-aligned box on its object's layer; scaled by the object's world scale, never rotated.</summary>
+public sealed class BoxCollider2D : Component
+{
+    public Vector3 offset;
+    public Vector3 size = new(1f, 1f, 0f);
+    public bool isTrigger;
+
+    [NonCopied] internal int id;
+    [NonCopied] internal HashSet<BoxCollider2D>? contacts;
+    [NonCopied] internal HashSet<BoxCollider2D>? contactsNext;
+    [NonCopied] internal float minX;
+    [NonCopied] internal float maxX;
+    [NonCopied] internal float minY;
+    [NonCopied] internal float maxY;
+    [NonCopied] internal bool registered;
+
+    /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
+    public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    /// <summary>The box in world space as (minX, minY, maxX, maxY), from the current transforms.</summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) WorldBounds()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        var c = t.Position + new Vector3(offset.x * s.x, offset.y * s.y, 0f);
+        var hx = MathF.Abs(size.x * s.x) * 0.5f;
+        var hy = MathF.Abs(size.y * s.y) * 0.5f;
+        return (c.x - hx, c.y - hy, c.x + hx, c.y + hy);
+    }
+
+    protected override void OnEnabledChanged(bool value)
+    {
+        // A box switched off forgets what it touched, so switching it on reports again.
+        contacts?.Clear();
+    }
+}
+
+/// <summary>What a ray query found.</summary>
+public readonly struct RaycastHit2D
+{
+    public RaycastHit2D(BoxCollider2D? collider, float distance, Vector3 point)
+    {
+        Collider = collider;
+        Distance = distance;
+        Point = point;
+    }
+
+    public BoxCollider2D? Collider { get; }
+    public float Distance { get; }
+    public Vector3 Point { get; }
+    public bool Hit => Collider != null;
+    public Transform? Transform => Collider?.Transform;
+
+    public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
+}
+
+/// <summary>
+/// Boxes bucketed by layer and sorted by their left edge once per step, so a probe or a trigger looks
+/// only at the boxes near it, never at all pairs.
+/// </summary>
+public sealed class Physics2D
+{
+    private readonly World world;
+    private readonly List<BoxCollider2D> all = new(256);
+    private readonly List<BoxCollider2D> triggers = new(64);
+    private readonly Bucket[] buckets = new Bucket[32];
+    private readonly List<BoxCollider2D> fresh = new(16);
+    private bool structureDirty = true;
+    private long builtFrame = -1;
+    private int nextId;
+
+    internal Physics2D(World world)
+    {
+        this.world = world;
+        for (var i = 0; i < buckets.Length; i++)
+        {
+            buckets[i] = new Bucket();
+        }
+    }
+
+    public int ColliderCount => all.Count;
+
+    private sealed class Bucket
+    {
+        public BoxCollider2D[] items = new BoxCollider2D[16];
+        public float[] keys = new float[16];
+        public int count;
+        public float maxWidth;
+
+        public void Add(BoxCollider2D c)
+        {
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, count * 2);
+                Array.Resize(ref keys, count * 2);
+            }
+
+            items[count] = c;
+            keys[count] = c.minX;
+            count++;
+            var w = c.maxX - c.minX;
+            if (w > maxWidth)
+            {
+                maxWidth = w;
+            }
+        }
+    }
+
+    internal void Register(BoxCollider2D c)
+    {
+        if (c.registered)
+        {
+            return;
+        }
+
+        c.registered = true;
+        c.id = nextId++;
+        all.Add(c);
+        if (c.isTrigger)
+        {
+            triggers.Add(c);
+        }
+
+        structureDirty = true;
+    }
+
+    internal void Unregister(BoxCollider2D c)
+    {
+        if (!c.registered)
+        {
+            return;
+        }
+
+        c.registered = false;
+        all.Remove(c);
+        triggers.Remove(c);
+        c.contacts?.Clear();
+        structureDirty = true;
+    }
+
+    /// <summary>Takes every box's world rectangle from the current transforms and re-sorts the buckets.</summary>
+    private void Rebuild()
+    {
+        for (var i = 0; i < buckets.Length; i++)
+        {
+            buckets[i].count = 0;
+            buckets[i].maxWidth = 0f;
+        }
+
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            var go = c.GameObject;
+            if (go.destroyed)
+            {
+                continue;
+            }
+
+            var (x0, y0, x1, y1) = c.WorldBounds();
+            c.minX = x0;
+            c.minY = y0;
+            c.maxX = x1;
+            c.maxY = y1;
+            buckets[go.Layer & 31].Add(c);
+        }
+
+        for (var i = 0; i < buckets.Length; i++)
+        {
+            var b = buckets[i];
+            if (b.count > 1)
+            {
+                Array.Sort(b.keys, b.items, 0, b.count);
+            }
+        }
+
+        structureDirty = false;
+        builtFrame = world.FrameCount;
+    }
+
+    private void EnsureBuilt()
+    {
+        if (structureDirty || builtFrame != world.FrameCount)
+        {
+            Rebuild();
+        }
+    }
+
+    /// <summary>
+    /// A probe along x from a point: signed length (+ to the right), boxes on the layers of the mask.
+    /// The nearest live box the segment touches is reported, one that contains the start at distance 0.
+    /// </summary>
+    public RaycastHit2D RaycastX(Vector3 origin, float signedLength, int layerMask)
+    {
+        EnsureBuilt();
+        var x0 = origin.x;
+        var y = origin.y;
+        var a = signedLength >= 0f ? x0 : x0 + signedLength;
+        var bEnd = signedLength >= 0f ? x0 + signedLength : x0;
+        BoxCollider2D? best = null;
+        var bestDist = float.MaxValue;
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            var bucket = buckets[layer];
+            if (bucket.count == 0)
+            {
+                continue;
+            }
+
+            var i = LowerBound(bucket.keys, bucket.count, a - bucket.maxWidth);
+            for (; i < bucket.count; i++)
+            {
+                var c = bucket.items[i];
+                if (c.minX > bEnd)
+                {
+                    break;
+                }
+
+                if (c.maxX < a || y < c.minY || y > c.maxY || !c.IsLive)
+                {
+                    continue;
+                }
+
+                float dist;
+                if (signedLength >= 0f)
+                {
+                    dist = c.minX <= x0 ? 0f : c.minX - x0;
+                }
+                else
+                {
+                    dist = c.maxX >= x0 ? 0f : x0 - c.maxX;
+                }
+
+                if (dist < bestDist || (dist == bestDist && best != null && c.id < best.id))
+                {
+                    best = c;
+                    bestDist = dist;
+                }
+            }
+        }
+
+        if (best == null)
+        {
+            return default;
+        }
+
+        var point = new Vector3(x0 + (signedLength >= 0f ? bestDist : -bestDist), y, 0f);
+        return new RaycastHit2D(best, bestDist, point);
+    }
+
+    /// <summary>A probe along a direction (its x sign is used: probes are horizontal).</summary>
+    public RaycastHit2D Raycast(Vector3 origin, Vector3 direction, float distance, int layerMask) =>
+        RaycastX(origin, direction.x < 0f ? -distance : distance, layerMask);
+
+    /// <summary>Every live box overlapping a rectangle, on the layers of the mask, in left-edge order.</summary>
+    public void OverlapBox(float minX, float minY, float maxX, float maxY, int layerMask, List<BoxCollider2D> results)
+    {
+        EnsureBuilt();
+        for (var layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0)
+            {
+                continue;
+            }
+
+            var bucket = buckets[layer];
+            var i = LowerBound(bucket.keys, bucket.count, minX - bucket.maxWidth);
+            for (; i < bucket.count; i++)
+            {
+                var c = bucket.items[i];
+                if (c.minX > maxX)
+                {
+                    break;
+                }
+
+                if (c.maxX >= minX && c.minY <= maxY && c.maxY >= minY && c.IsLive)
+                {
+                    results.Add(c);
+                }
+            }
+        }
+    }
+
+    private static int LowerBound(float[] keys, int count, float value)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (keys[mid] < value)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
+    /// <summary>Reports boxes that began to overlap each live trigger since the last step.</summary>
+    internal void StepTriggers()
+    {
+        Rebuild();
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var trig = triggers[t];
+            if (!trig.IsLive)
+            {
+                trig.contacts?.Clear();
+                continue;
+            }
+
+            trig.contacts ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);
+            trig.contactsNext ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);
+            var next = trig.contactsNext;
+            next.Clear();
+            fresh.Clear();
+            for (var layer = 0; layer < 32; layer++)
+            {
+                var bucket = buckets[layer];
+                if (bucket.count == 0)
+                {
+                    continue;
+                }
+
+                var i = LowerBound(bucket.keys, bucket.count, trig.minX - bucket.maxWidth);
+                for (; i < bucket.count; i++)
+                {
+                    var c = bucket.items[i];
+                    if (c.minX > trig.maxX)
+                    {
+                        break;
+                    }
+
+                    if (c == trig || c.maxX < trig.minX || c.minY > trig.maxY || c.maxY < trig.minY || !c.IsLive)
+                    {
+                        continue;
+                    }
+
+                    next.Add(c);
+                    if (!trig.contacts.Contains(c))
+                    {
+                        fresh.Add(c);
+                    }
+                }
+            }
+
+            var previous = trig.contacts;
+            trig.contacts = next;
+            trig.contactsNext = previous;
+            for (var k = 0; k < fresh.Count; k++)
+            {
+                Report(trig, fresh[k]);
+                if (!trig.IsLive)
+                {
+                    trig.contacts.Clear();
+                    break;
+                }
+            }
+
+            fresh.Clear();
+        }
+    }
+
+    private static void Report(BoxCollider2D trigger, BoxCollider2D other)
+    {
+        var comps = trigger.GameObject.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var comp = comps[i];
+            if (comp.started && comp.IsActiveAndEnabled)
+            {
+                comp.OnTriggerEnter2D(other);
+            }
+        }
+    }
+}

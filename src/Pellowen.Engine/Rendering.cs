@@ -1,0 +1,233 @@
+namespace Pellowen.Engine;
+
+/// <summary>A picture file loaded by resource path. The desktop keeps its GPU copy in <see cref="Native"/>.</summary>
+public sealed class Texture2D(string path, string file, int width, int height)
+{
+    public string Path { get; } = path;
+    public string File { get; } = file;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public object? Native { get; set; }
+}
+
+/// <summary>A named rectangle of an atlas page.</summary>
+public sealed class Sprite
+{
+    public required string Name { get; init; }
+    public required Texture2D Page { get; init; }
+    public int X { get; init; }
+    public int Y { get; init; }
+    public int Width { get; init; }
+    public int Height { get; init; }
+
+    /// <summary>Pivot in 0..1 of the rectangle, y from the bottom.</summary>
+    public float PivotX { get; init; } = 0.5f;
+    public float PivotY { get; init; } = 0.5f;
+
+    /// <summary>Pixels per world unit when drawn in the world.</summary>
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
+    public int BorderLeft { get; init; }
+    public int BorderBottom { get; init; }
+    public int BorderRight { get; init; }
+    public int BorderTop { get; init; }
+
+    public bool HasBorder => BorderLeft + BorderBottom + BorderRight + BorderTop > 0;
+}
+
+/// <summary>Named sorting layers, drawn in registration order (later on top).</summary>
+public static class SortingLayers
+{
+    private static readonly List<string> Names = ["Default"];
+    private static readonly object Gate = new();
+
+    public static void Define(params string[] names)
+    {
+        lock (Gate)
+        {
+            foreach (var n in names)
+            {
+                if (!Names.Contains(n))
+                {
+                    Names.Add(n);
+                }
+            }
+        }
+    }
+
+    public static int Order(string name)
+    {
+        lock (Gate)
+        {
+            var i = Names.IndexOf(name);
+            return i < 0 ? 0 : i;
+        }
+    }
+}
+
+/// <summary>Draws a sprite in the world at its object's transform.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+    public bool flipX;
+    public bool flipY;
+}
+
+public enum TextAnchor
+{
+    MiddleCenter,
+    MiddleLeft,
+    MiddleRight,
+    LowerCenter,
+    UpperCenter,
+}
+
+/// <summary>World-space text (damage numbers), drawn with an outline.</summary>
+public sealed class TextMesh : Component
+{
+    public string text = "";
+
+    /// <summary>Height of a line in world units.</summary>
+    public float characterSize = 0.1f;
+    public Color color = Color.White;
+    public Color outlineColor = Color.Black;
+    public float outlineWidth = 0.08f;
+    public TextAnchor anchor = TextAnchor.MiddleCenter;
+
+    /// <summary>Font name: "Damage" or "Label".</summary>
+    public string font = "Damage";
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+}
+
+/// <summary>One pose: its frames and pace.</summary>
+public sealed class AnimationClip(string name, Sprite?[] frames, float framesPerSecond, bool loop)
+{
+    public string Name { get; } = name;
+    public Sprite?[] Frames { get; } = frames;
+    public float FramesPerSecond { get; } = framesPerSecond;
+    public bool Loop { get; } = loop;
+}
+
+/// <summary>Shared, unchanging pose table: which clip plays for each value of one integer parameter.</summary>
+public sealed class AnimatorController(string stateParameter, IReadOnlyDictionary<int, AnimationClip> clips)
+{
+    public string StateParameter { get; } = stateParameter;
+    public IReadOnlyDictionary<int, AnimationClip> Clips { get; } = clips;
+}
+
+/// <summary>Integer parameters that pick a fighter's pose; shows the pose on the sprite renderer of its object.</summary>
+public sealed class Animator : Component
+{
+    public AnimatorController? controller;
+    public string[] parameterNames = [];
+    public int[] parameterValues = [];
+    private int shownState = int.MinValue;
+    private float stateTime;
+    [NonCopied] private SpriteRenderer? target;
+
+    public void SetInteger(string name, int value)
+    {
+        for (var i = 0; i < parameterNames.Length; i++)
+        {
+            if (parameterNames[i] == name)
+            {
+                parameterValues[i] = value;
+                return;
+            }
+        }
+
+        Array.Resize(ref parameterNames, parameterNames.Length + 1);
+        Array.Resize(ref parameterValues, parameterValues.Length + 1);
+        parameterNames[^1] = name;
+        parameterValues[^1] = value;
+    }
+
+    public int GetInteger(string name)
+    {
+        for (var i = 0; i < parameterNames.Length; i++)
+        {
+            if (parameterNames[i] == name)
+            {
+                return parameterValues[i];
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>The clip now shown (null without a controller or a clip for the value).</summary>
+    public AnimationClip? CurrentClip =>
+        controller != null && controller.Clips.TryGetValue(GetInteger(controller.StateParameter), out var c) ? c : null;
+
+    protected internal override void LateUpdate()
+    {
+        if (controller == null)
+        {
+            return;
+        }
+
+        var state = GetInteger(controller.StateParameter);
+        if (state != shownState)
+        {
+            shownState = state;
+            stateTime = 0f;
+        }
+        else
+        {
+            stateTime += World.DeltaTime;
+        }
+
+        if (!controller.Clips.TryGetValue(state, out var clip) || clip.Frames.Length == 0)
+        {
+            return;
+        }
+
+        var frame = (int)(stateTime * clip.FramesPerSecond);
+        frame = clip.Loop ? frame % clip.Frames.Length : Math.Min(frame, clip.Frames.Length - 1);
+        target ??= GetComponent<SpriteRenderer>();
+        if (target != null && clip.Frames[frame] is { } s)
+        {
+            target.sprite = s;
+        }
+    }
+}
+
+/// <summary>The orthographic camera; screen points are pixels with the origin at the bottom left.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Half the visible height in world units.</summary>
+    public float orthographicSize = 1f;
+    public bool isMain = true;
+    public Color backgroundColor = Color.Black;
+
+    public bool IsMain => isMain;
+
+    public float VisibleWidth => 2f * orthographicSize / World.ScreenHeight * World.ScreenWidth;
+
+    public Vector3 WorldToScreenPoint(Vector3 p)
+    {
+        var c = Transform.Position;
+        var ppu = World.ScreenHeight / (2f * orthographicSize);
+        return new Vector3(((p.x - c.x) * ppu) + (World.ScreenWidth * 0.5f), ((p.y - c.y) * ppu) + (World.ScreenHeight * 0.5f), p.z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 s)
+    {
+        var c = Transform.Position;
+        var ppu = World.ScreenHeight / (2f * orthographicSize);
+        return new Vector3(((s.x - (World.ScreenWidth * 0.5f)) / ppu) + c.x, ((s.y - (World.ScreenHeight * 0.5f)) / ppu) + c.y, s.z);
+    }
+
+    protected internal override void Awake()
+    {
+        if (isMain && (World.MainCamera == null || !World.MainCamera.IsAlive))
+        {
+            World.MainCamera = this;
+        }
+    }
+}

@@ -1,0 +1,420 @@
+namespace Pellowen.Engine;
+
+/// <summary>
+/// Marks the root of the interface: its children are laid out in a virtual space of 1280 × 720
+/// units over the whole window, origin at the centre, y up, drawn above the world.
+/// </summary>
+public sealed class UIRoot : Component
+{
+    public const float VirtualWidth = 1280f;
+    public const float VirtualHeight = 720f;
+}
+
+public enum UIPivot
+{
+    Center,
+    Left,
+    Right,
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}
+
+/// <summary>Anything drawn in the interface: size, colour with alpha, depth.</summary>
+public abstract class UIWidget : Component
+{
+    public float width = 100f;
+    public float height = 100f;
+    public Color color = Color.White;
+    public int depth;
+    public UIPivot pivot = UIPivot.Center;
+
+    public float alpha
+    {
+        get => color.a;
+        set => color.a = value;
+    }
+
+    /// <summary>The widget's rectangle in virtual units (minX, minY, maxX, maxY).</summary>
+    public (float MinX, float MinY, float MaxX, float MaxY) Rect()
+    {
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        var w = width * MathF.Abs(s.x);
+        var h = height * MathF.Abs(s.y);
+        var (ox, oy) = PivotOffset(pivot);
+        var x0 = p.x - (w * ox);
+        var y0 = p.y - (h * oy);
+        return (x0, y0, x0 + w, y0 + h);
+    }
+
+    /// <summary>Fraction of the size left of and below the position for a pivot.</summary>
+    public static (float X, float Y) PivotOffset(UIPivot pivot) => pivot switch
+    {
+        UIPivot.Left => (0f, 0.5f),
+        UIPivot.Right => (1f, 0.5f),
+        UIPivot.Top => (0.5f, 1f),
+        UIPivot.Bottom => (0.5f, 0f),
+        UIPivot.TopLeft => (0f, 1f),
+        UIPivot.TopRight => (1f, 1f),
+        UIPivot.BottomLeft => (0f, 0f),
+        UIPivot.BottomRight => (1f, 0f),
+        _ => (0.5f, 0.5f),
+    };
+}
+
+public enum UILabelAlignment
+{
+    Center,
+    Left,
+    Right,
+}
+
+/// <summary>A line of text in the label font.</summary>
+public sealed class UILabel : UIWidget
+{
+    public string text = "";
+    public float fontSize = 32f;
+    public UILabelAlignment alignment = UILabelAlignment.Center;
+    public Color outlineColor = new(0.16f, 0.1f, 0.08f, 1f);
+    public float outlineWidth = 2f;
+    public bool shrinkToFit = true;
+}
+
+public enum UISpriteType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
+
+public enum UIFillDirection
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
+
+/// <summary>An atlas sprite by name; sliced for panels and buttons, filled for bars and cooldowns.</summary>
+public sealed class UISprite : UIWidget
+{
+    public string spriteName = "";
+    public UISpriteType type = UISpriteType.Simple;
+    public UIFillDirection fillDirection = UIFillDirection.Horizontal;
+    public bool invert;
+    public bool flipX;
+    private float fill = 1f;
+
+    public float fillAmount
+    {
+        get => fill;
+        set => fill = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The sprite behind the name, or null when the atlas has none of that name.</summary>
+    public Sprite? Sprite => World.Resources.GetSprite(spriteName);
+}
+
+/// <summary>A whole picture by resource path; a missing path shows nothing.</summary>
+public sealed class UITexture : UIWidget
+{
+    public Texture2D? mainTexture;
+
+    /// <summary>Loads a picture by resource path (null when it does not exist).</summary>
+    public void SetTexture(string path) => mainTexture = World.Resources.LoadTexture(path);
+}
+
+/// <summary>Makes its object take presses and clicks; the hit box is its own size or the widget's.</summary>
+public sealed class UIButton : Component
+{
+    public float hitWidth;
+    public float hitHeight;
+    public bool isEnabled = true;
+
+    /// <summary>Darkens the widget of its object while it is held.</summary>
+    public bool tintOnPress = true;
+    [NonCopied] internal bool held;
+
+    public bool IsHeld => held;
+
+    public (float MinX, float MinY, float MaxX, float MaxY) HitRect()
+    {
+        var w = GetComponent<UIWidget>();
+        if (hitWidth > 0f && hitHeight > 0f)
+        {
+            var p = Transform.Position;
+            var s = Transform.LossyScale;
+            var hw = hitWidth * MathF.Abs(s.x) * 0.5f;
+            var hh = hitHeight * MathF.Abs(s.y) * 0.5f;
+            return (p.x - hw, p.y - hh, p.x + hw, p.y + hh);
+        }
+
+        return w != null ? w.Rect() : (0f, 0f, 0f, 0f);
+    }
+}
+
+/// <summary>A clipped area whose content (its first child) scrolls; the scroll bar shows the position 0..1.</summary>
+public sealed class UIScrollView : Component
+{
+    public float clipWidth = 400f;
+    public float clipHeight = 300f;
+    public bool vertical = true;
+
+    /// <summary>Length of the content along the scroll axis, in virtual units.</summary>
+    public float contentLength = 300f;
+    public UIScrollBar? scrollBar;
+    private float value;
+
+    public float ScrollRange => Math.Max(0f, contentLength - (vertical ? clipHeight : clipWidth));
+
+    /// <summary>0 at the start of the content, 1 at its end.</summary>
+    public float Value
+    {
+        get => value;
+        set
+        {
+            this.value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            Apply();
+            if (scrollBar != null && scrollBar.value != this.value)
+            {
+                scrollBar.SetValueSilently(this.value);
+            }
+        }
+    }
+
+    public (float MinX, float MinY, float MaxX, float MaxY) ClipRect()
+    {
+        var p = Transform.Position;
+        var s = Transform.LossyScale;
+        var hw = clipWidth * MathF.Abs(s.x) * 0.5f;
+        var hh = clipHeight * MathF.Abs(s.y) * 0.5f;
+        return (p.x - hw, p.y - hh, p.x + hw, p.y + hh);
+    }
+
+    /// <summary>Scrolls by a drag in virtual units.</summary>
+    public void Drag(float dx, float dy)
+    {
+        var range = ScrollRange;
+        if (range <= 0f)
+        {
+            return;
+        }
+
+        // Content follows the finger: dragging up moves a vertical list towards its end.
+        Value += vertical ? dy / range : -dx / range;
+    }
+
+    private void Apply()
+    {
+        if (Transform.ChildCount == 0)
+        {
+            return;
+        }
+
+        var content = Transform.GetChild(0);
+        var offset = value * ScrollRange;
+        content.LocalPosition = vertical
+            ? new Vector3(content.LocalPosition.x, offset, content.LocalPosition.z)
+            : new Vector3(-offset, content.LocalPosition.y, content.LocalPosition.z);
+    }
+
+    protected internal override void Awake() => Apply();
+}
+
+/// <summary>A scroll bar with a value 0..1 tied to a scroll view.</summary>
+public sealed class UIScrollBar : UIWidget
+{
+    public float value;
+    public UIScrollView? scrollView;
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            this.value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (scrollView != null && scrollView.Value != this.value)
+            {
+                scrollView.Value = this.value;
+            }
+        }
+    }
+
+    internal void SetValueSilently(float v) => value = v;
+}
+
+/// <summary>Sends presses, releases, drags and clicks to the topmost interface object under the pointer.</summary>
+public sealed class UiSystem
+{
+    private const float ClickSlop = 12f;
+    private readonly World world;
+    private readonly List<UIButton> scratch = new(64);
+    private UIButton? pressed;
+    private float dragTravel;
+
+    internal UiSystem(World world) => this.world = world;
+
+    /// <summary>The object held down at the moment, if any.</summary>
+    public GameObject? PressedObject => pressed?.GameObject;
+
+    /// <summary>Converts a screen pixel (origin bottom left) to the interface's virtual units.</summary>
+    public (float X, float Y) ScreenToVirtual(float px, float py) =>
+        (((px / world.ScreenWidth) - 0.5f) * UIRoot.VirtualWidth, ((py / world.ScreenHeight) - 0.5f) * UIRoot.VirtualHeight);
+
+    public (float X, float Y) VirtualToScreen(float vx, float vy) =>
+        (((vx / UIRoot.VirtualWidth) + 0.5f) * world.ScreenWidth, ((vy / UIRoot.VirtualHeight) + 0.5f) * world.ScreenHeight);
+
+    /// <summary>The topmost live button under a point in virtual units.</summary>
+    public UIButton? HitTest(float vx, float vy)
+    {
+        scratch.Clear();
+        foreach (var root in world.Roots)
+        {
+            if (root.activeSelf && !root.destroyed && root.GetComponent<UIRoot>() != null)
+            {
+                Collect(root.Transform, vx, vy, clipped: false);
+            }
+        }
+
+        UIButton? best = null;
+        var bestDepth = int.MinValue;
+        foreach (var b in scratch)
+        {
+            var d = b.GetComponent<UIWidget>()?.depth ?? 0;
+            // Later in the hierarchy is drawn later, so it wins a tie.
+            if (d >= bestDepth)
+            {
+                best = b;
+                bestDepth = d;
+            }
+        }
+
+        scratch.Clear();
+        return best;
+    }
+
+    private void Collect(Transform t, float vx, float vy, bool clipped)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+
+        var sv = go.GetComponent<UIScrollView>();
+        if (sv != null && sv.Enabled)
+        {
+            var (x0, y0, x1, y1) = sv.ClipRect();
+            if (vx < x0 || vx > x1 || vy < y0 || vy > y1)
+            {
+                clipped = true;
+            }
+        }
+
+        if (!clipped)
+        {
+            var b = go.GetComponent<UIButton>();
+            if (b != null && b.Enabled && b.isEnabled)
+            {
+                var (x0, y0, x1, y1) = b.HitRect();
+                if (vx >= x0 && vx <= x1 && vy >= y0 && vy <= y1)
+                {
+                    scratch.Add(b);
+                }
+            }
+        }
+
+        foreach (var c in t.children)
+        {
+            Collect(c, vx, vy, clipped);
+        }
+    }
+
+    internal void DispatchInput()
+    {
+        var input = world.Input;
+        if (!input.PointerWentDown && !input.PointerWentUp && pressed == null)
+        {
+            return;
+        }
+
+        var (vx, vy) = ScreenToVirtual(input.PointerPosition.x, input.PointerPosition.y);
+        if (input.PointerWentDown)
+        {
+            pressed = HitTest(vx, vy);
+            dragTravel = 0f;
+            if (pressed != null)
+            {
+                pressed.held = true;
+                Send(pressed.GameObject, c => c.OnPress(true));
+            }
+        }
+
+        if (pressed != null && input.TouchCount > 0 && !input.PointerWentDown)
+        {
+            var d = input.GetTouch(0).deltaPosition;
+            if (d.x != 0f || d.y != 0f)
+            {
+                var dvx = d.x / world.ScreenWidth * UIRoot.VirtualWidth;
+                var dvy = d.y / world.ScreenHeight * UIRoot.VirtualHeight;
+                dragTravel += MathF.Abs(dvx) + MathF.Abs(dvy);
+                var target = pressed.GameObject;
+                Send(target, c => c.OnDrag(dvx, dvy));
+                for (var t = target.Transform.Parent; t != null; t = t.Parent)
+                {
+                    var sv = t.GameObject.GetComponent<UIScrollView>();
+                    if (sv != null && sv.IsActiveAndEnabled)
+                    {
+                        sv.Drag(dvx, dvy);
+                        break;
+                    }
+                }
+            }
+        }
+
+        if (input.PointerWentUp && pressed != null)
+        {
+            var p = pressed;
+            pressed = null;
+            p.held = false;
+            if (p.IsAlive)
+            {
+                Send(p.GameObject, c => c.OnPress(false));
+                if (dragTravel <= ClickSlop && p.IsAlive && p.GameObject.ActiveInHierarchy && HitTest(vx, vy) == p)
+                {
+                    Send(p.GameObject, c => c.OnClick());
+                }
+            }
+        }
+    }
+
+    /// <summary>Forgets a held object (the host lost focus).</summary>
+    public void CancelPress()
+    {
+        if (pressed is { } p)
+        {
+            pressed = null;
+            p.held = false;
+            if (p.IsAlive)
+            {
+                Send(p.GameObject, c => c.OnPress(false));
+            }
+        }
+    }
+
+    private static void Send(GameObject go, Action<Component> hook)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsActiveAndEnabled && c.awoken)
+            {
+                hook(c);
+            }
+        }
+    }
+}

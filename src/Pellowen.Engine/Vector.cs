@@ -1,0 +1,96 @@
+namespace Pellowen.Engine;
+
+/// <summary>A small 3-component vector; z only orders depth.</summary>
+public struct Vector3 : IEquatable<Vector3>
+{
+    public float x;
+    public float y;
+    public float z;
+
+    public Vector3(float x, float y, float z = 0f)
+    {
+        this.x = x;
+        this.y = y;
+        this.z = z;
+    }
+
+    public static Vector3 Zero => default;
+    public static Vector3 One => new(1f, 1f, 1f);
+    public static Vector3 Right => new(1f, 0f, 0f);
+    public static Vector3 Up => new(0f, 1f, 0f);
+
+    public readonly float Magnitude => MathF.Sqrt((x * x) + (y * y) + (z * z));
+
+    public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
+    public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
+    public static Vector3 operator *(Vector3 a, float s) => new(a.x * s, a.y * s, a.z * s);
+    public static Vector3 operator *(float s, Vector3 a) => new(a.x * s, a.y * s, a.z * s);
+    public static Vector3 operator /(Vector3 a, float s) => new(a.x / s, a.y / s, a.z / s);
+    public static bool operator ==(Vector3 a, Vector3 b) => a.Equals(b);
+    public static bool operator !=(Vector3 a, Vector3 b) => !a.Equals(b);
+
+    public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
+
+    public static float Distance(Vector3 a, Vector3 b) => (a - b).Magnitude;
+
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return a + ((b - a) * t);
+    }
+
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistanceDelta)
+    {
+        var d = target - current;
+        var m = d.Magnitude;
+        if (m <= maxDistanceDelta || m == 0f)
+        {
+            return target;
+        }
+
+        return current + (d / m * maxDistanceDelta);
+    }
+
+    public readonly bool Equals(Vector3 other) => x == other.x && y == other.y && z == other.z;
+    public override readonly bool Equals(object? obj) => obj is Vector3 v && Equals(v);
+    public override readonly int GetHashCode() => HashCode.Combine(x, y, z);
+    public override readonly string ToString() => FormattableString.Invariant($"({x}, {y}, {z})");
+}
+
+/// <summary>RGBA colour with components 0..1.</summary>
+public struct Color : IEquatable<Color>
+{
+    public float r;
+    public float g;
+    public float b;
+    public float a;
+
+    public Color(float r, float g, float b, float a = 1f)
+    {
+        this.r = r;
+        this.g = g;
+        this.b = b;
+        this.a = a;
+    }
+
+    public static Color White => new(1f, 1f, 1f, 1f);
+    public static Color Black => new(0f, 0f, 0f, 1f);
+    public static Color Red => new(1f, 0f, 0f, 1f);
+    public static Color Clear => new(0f, 0f, 0f, 0f);
+    public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
+
+    public static Color FromRgb(int rgb, float a = 1f) =>
+        new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, a);
+
+    public readonly Color WithAlpha(float alpha) => new(r, g, b, alpha);
+
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+    public static bool operator ==(Color x, Color y) => x.Equals(y);
+    public static bool operator !=(Color x, Color y) => !x.Equals(y);
+
+    public readonly bool Equals(Color other) => r == other.r && g == other.g && b == other.b && a == other.a;
+    public override readonly bool Equals(object? obj) => obj is Color c && Equals(c);
+    public override readonly int GetHashCode() => HashCode.Combine(r, g, b, a);
+    public override readonly string ToString() => FormattableString.Invariant($"RGBA({r}, {g}, {b}, {a})");
+}

@@ -1,0 +1,814 @@
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace Pellowen.Engine;
+
+/// <summary>Supplies the calendar date; the desktop reads the machine's, tests fix one.</summary>
+public interface IGameClock
+{
+    DateTime Today { get; }
+}
+
+/// <summary>A clock that always reports one date.</summary>
+public sealed class FixedClock(DateTime today) : IGameClock
+{
+    public DateTime Today { get; set; } = today;
+}
+
+/// <summary>
+/// The running game: the scene tree, the clock and frame order, delayed calls, scenes, physics,
+/// input, resources, audio, saved state and randomness. Single-threaded.
+/// </summary>
+public sealed class World
+{
+    public const float DefaultStepSeconds = 1f / 60f;
+
+    private readonly List<GameObject> roots = new(64);
+    private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
+    private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
+    private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
+    private readonly List<Component> deferredAwake = new(64);
+    private readonly List<GameObject> scratchObjects = new(64);
+    private static readonly Dictionary<(Type, string), Action<Component>> InvokeTargets = new();
+    private static readonly object InvokeTargetsLock = new();
+    private long invokeSeq;
+    private int deferDepth;
+    private int pendingStarts;
+    private string? requestedScene;
+    private double time;
+    private double unscaledTime;
+
+    public World(PrefStore prefs, Resources? resources = null, int seed = 1, IGameClock? clock = null)
+    {
+        Prefs = prefs;
+        Resources = resources ?? new Resources(null);
+        Random = new Rng(seed);
+        CosmeticRandom = new Rng(seed ^ 0x5EED);
+        Clock = clock ?? new FixedClock(new DateTime(2026, 1, 1));
+        Physics = new Physics2D(this);
+        Input = new InputState();
+        Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
+        Resources.Attach(this);
+    }
+
+    public PrefStore Prefs { get; }
+    public Resources Resources { get; }
+    public Rng Random { get; }
+
+    /// <summary>Dust and jitter only: never changes an outcome.</summary>
+    public Rng CosmeticRandom { get; }
+
+    public IGameClock Clock { get; set; }
+    public Physics2D Physics { get; }
+    public InputState Input { get; }
+    public AudioSystem Audio { get; }
+    public UiSystem Ui { get; }
+
+    /// <summary>The development build: developer shortcuts are shown.</summary>
+    public bool IsDevelopmentBuild { get; set; }
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public float StepSeconds { get; set; } = DefaultStepSeconds;
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Game time in seconds (advances by step × time scale).</summary>
+    public float Time => (float)time;
+
+    public double TimePrecise => time;
+    public float UnscaledTime => (float)unscaledTime;
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public string ActiveSceneName { get; private set; } = "";
+    public bool QuitRequested { get; private set; }
+    public IReadOnlyList<GameObject> Roots => roots;
+    public IEnumerable<string> SceneNames => sceneBuilders.Keys;
+
+    /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
+    public event Action<string>? SceneLoaded;
+
+    public Camera? MainCamera { get; internal set; }
+
+    // ----- objects -----
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, false);
+        if (parent != null)
+        {
+            if (parent.GameObject.isTemplate)
+            {
+                go.isTemplate = true;
+            }
+
+            go.Transform.parent = parent;
+            parent.children.Add(go.Transform);
+        }
+        else
+        {
+            roots.Add(go);
+        }
+
+        return go;
+    }
+
+    /// <summary>Creates the root of a template: it lives outside the scene and gets no hooks.</summary>
+    public GameObject CreateTemplate(string name) => new(this, name, true);
+
+    /// <summary>Runs a block in which new components wait for their awake hook until it ends.</summary>
+    public void Build(Action build)
+    {
+        deferDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            deferDepth--;
+            if (deferDepth == 0)
+            {
+                FlushAwake();
+            }
+        }
+    }
+
+    public GameObject Instantiate(GameObject original, Transform? parent = null)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.Copy(original, this, parent);
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Transform? parent = null)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.Copy(original, this, parent);
+            copy.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Marks an object and its subtree for destruction at the end of this step.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.destroyed || obj.markedForDestroy)
+        {
+            return;
+        }
+
+        if (obj.isTemplate)
+        {
+            throw new InvalidOperationException($"Template '{obj.Name}' cannot be destroyed.");
+        }
+
+        obj.markedForDestroy = true;
+        destroyQueue.Add(obj);
+    }
+
+    public void Destroy(GameObject? obj, float seconds)
+    {
+        if (obj == null || obj.destroyed)
+        {
+            return;
+        }
+
+        timedDestroys.Add((obj, time + Math.Max(0f, seconds)));
+    }
+
+    public void Destroy(Component? component)
+    {
+        if (component == null || component.destroyedFlag)
+        {
+            return;
+        }
+
+        component.destroyedFlag = true;
+        if (component.awoken)
+        {
+            component.OnDestroy();
+        }
+
+        if (component.awoken && !component.started)
+        {
+            pendingStarts--;
+        }
+
+        component.gameObject?.components.Remove(component);
+        OnComponentRemoved(component);
+    }
+
+    /// <summary>Keeps a root object across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        var root = obj.Transform;
+        while (root.parent != null)
+        {
+            root = root.parent;
+        }
+
+        root.GameObject.keptAcrossScenes = true;
+    }
+
+    public GameObject? FindKept(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.keptAcrossScenes && !r.destroyed && !r.markedForDestroy && r.Name == name)
+            {
+                return r;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds an object by name or slash path from the scene roots, active or not.</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.destroyed || r.Name != first)
+            {
+                continue;
+            }
+
+            if (slash < 0)
+            {
+                return r;
+            }
+
+            var t = r.Transform.Find(path[(slash + 1)..]);
+            if (t != null)
+            {
+                return t.GameObject;
+            }
+        }
+
+        if (slash < 0)
+        {
+            // A bare name also finds a nested object, as the scene's authors expect.
+            foreach (var r in roots)
+            {
+                var found = FindDeep(r.Transform, path);
+                if (found != null)
+                {
+                    return found.GameObject;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        foreach (var c in t.children)
+        {
+            if (!c.GameObject.destroyed && c.GameObject.Name == name)
+            {
+                return c;
+            }
+        }
+
+        foreach (var c in t.children)
+        {
+            var f = FindDeep(c, name);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var r in roots)
+        {
+            var f = FindTag(r, tag);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindTag(GameObject go, string tag)
+    {
+        if (!go.destroyed && go.activeSelf && go.Tag == tag)
+        {
+            return go;
+        }
+
+        if (!go.activeSelf)
+        {
+            return null;
+        }
+
+        foreach (var c in go.Transform.children)
+        {
+            var f = FindTag(c.GameObject, tag);
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every component of a type in the scene, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots)
+        {
+            if (!r.destroyed)
+            {
+                r.GetComponentsInChildren(list, includeInactive);
+            }
+        }
+
+        return list;
+    }
+
+    public T? FindObjectOfType<T>()
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            var f = r.GetComponentInChildren<T>();
+            if (f != null)
+            {
+                return f;
+            }
+        }
+
+        return null;
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    // ----- component lifecycle -----
+
+    internal void OnComponentAdded(Component c)
+    {
+        var go = c.GameObject;
+        if (go.isTemplate)
+        {
+            return;
+        }
+
+        if (c is BoxCollider2D box)
+        {
+            Physics.Register(box);
+        }
+
+        if (c is Camera cam && cam.IsMain)
+        {
+            MainCamera ??= cam;
+        }
+
+        if (deferDepth > 0)
+        {
+            deferredAwake.Add(c);
+        }
+        else if (go.ActiveInHierarchy)
+        {
+            AwakeOne(c);
+        }
+    }
+
+    private void OnComponentRemoved(Component c)
+    {
+        if (c is BoxCollider2D box)
+        {
+            Physics.Unregister(box);
+        }
+
+        if (c == MainCamera)
+        {
+            MainCamera = null;
+        }
+    }
+
+    private void FlushAwake()
+    {
+        // Awake may add more components; take them in order.
+        for (var i = 0; i < deferredAwake.Count; i++)
+        {
+            var c = deferredAwake[i];
+            if (!c.destroyedFlag && c.gameObject is { } go && go.ActiveInHierarchy)
+            {
+                AwakeOne(c);
+            }
+        }
+
+        deferredAwake.Clear();
+    }
+
+    private void AwakeOne(Component c)
+    {
+        if (c.awoken)
+        {
+            return;
+        }
+
+        c.awoken = true;
+        pendingStarts++;
+        c.Awake();
+    }
+
+    internal void AwakeSubtree(GameObject go)
+    {
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+
+        if (deferDepth > 0)
+        {
+            foreach (var c in go.components)
+            {
+                if (!c.awoken)
+                {
+                    deferredAwake.Add(c);
+                }
+            }
+        }
+        else
+        {
+            for (var i = 0; i < go.components.Count; i++)
+            {
+                AwakeOne(go.components[i]);
+            }
+        }
+
+        for (var i = 0; i < go.Transform.children.Count; i++)
+        {
+            AwakeSubtree(go.Transform.children[i].GameObject);
+        }
+    }
+
+    // ----- scenes -----
+
+    public void RegisterScene(string name, Action<World> builder) => sceneBuilders[name] = builder;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Switches scene at the end of the current step.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        }
+
+        requestedScene = name;
+    }
+
+    /// <summary>Builds a scene now (used at start-up, before the first step).</summary>
+    public void LoadSceneImmediately(string name)
+    {
+        if (!sceneBuilders.TryGetValue(name, out var builder))
+        {
+            throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        }
+
+        requestedScene = null;
+        for (var i = roots.Count - 1; i >= 0; i--)
+        {
+            var r = roots[i];
+            if (!r.keptAcrossScenes)
+            {
+                Destroy(r);
+            }
+        }
+
+        ProcessDestroyQueue();
+        // Pending calls of the old scene's objects are dropped with them; keep those of kept objects.
+        ActiveSceneName = name;
+        MainCamera = null;
+        Build(() => builder(this));
+        MainCamera ??= FindObjectOfType<Camera>();
+        SceneLoaded?.Invoke(name);
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    // ----- delayed calls -----
+
+    private readonly record struct InvokeKey(double Due, long Seq);
+
+    private readonly record struct InvokeEntry(Component Target, Action<Component> Call, int Generation);
+
+    internal void ScheduleInvoke(Component c, string methodName, float seconds)
+    {
+        var call = ResolveInvoke(c.GetType(), methodName);
+        var due = time + Math.Max(0f, seconds);
+        invokes.Enqueue(new InvokeEntry(c, call, c.invokeGeneration), new InvokeKey(due, invokeSeq++));
+    }
+
+    internal bool HasPendingInvoke(Component c)
+    {
+        foreach (var (e, _) in invokes.UnorderedItems)
+        {
+            if (e.Target == c && e.Generation == c.invokeGeneration)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public int PendingInvokeCount => invokes.Count;
+
+    private static Action<Component> ResolveInvoke(Type type, string name)
+    {
+        lock (InvokeTargetsLock)
+        {
+            if (InvokeTargets.TryGetValue((type, name), out var cached))
+            {
+                return cached;
+            }
+
+            MethodInfo? method = null;
+            for (var t = type; t != null && method == null; t = t.BaseType)
+            {
+                method = t.GetMethod(
+                    name,
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                    binder: null,
+                    types: Type.EmptyTypes,
+                    modifiers: null);
+            }
+
+            if (method == null)
+            {
+                throw new MissingMethodException($"{type.Name} has no parameterless method '{name}' to invoke.");
+            }
+
+            var p = Expression.Parameter(typeof(Component), "c");
+            var body = Expression.Call(Expression.Convert(p, method.DeclaringType!), method);
+            var call = Expression.Lambda<Action<Component>>(body, p).Compile();
+            InvokeTargets[(type, name)] = call;
+            return call;
+        }
+    }
+
+    private void RunDueInvokes()
+    {
+        if (TimeScale == 0f)
+        {
+            return;
+        }
+
+        var limit = invokeSeq;
+        while (invokes.TryPeek(out var entry, out var key) && key.Due <= time && key.Seq < limit)
+        {
+            invokes.Dequeue();
+            var c = entry.Target;
+            if (c.destroyedFlag || c.gameObject == null || c.gameObject.destroyed || entry.Generation != c.invokeGeneration)
+            {
+                continue;
+            }
+
+            entry.Call(c);
+        }
+    }
+
+    // ----- the step -----
+
+    /// <summary>One logic step in the fixed frame order.</summary>
+    public void Step()
+    {
+        var dt = StepSeconds;
+        UnscaledDeltaTime = dt;
+        DeltaTime = dt * TimeScale;
+        time += (double)dt * TimeScale;
+        unscaledTime += dt;
+        FrameCount++;
+
+        // 1. input was written by the host before the step.
+        // 2. start hooks
+        if (pendingStarts > 0)
+        {
+            for (var i = 0; i < roots.Count; i++)
+            {
+                StartTree(roots[i]);
+            }
+        }
+
+        // 3. widget events
+        Ui.DispatchInput();
+
+        // 4. physics triggers
+        Physics.StepTriggers();
+
+        // 5. update hooks
+        for (var i = 0; i < roots.Count; i++)
+        {
+            UpdateTree(roots[i], late: false);
+        }
+
+        // 6. delayed calls
+        RunDueInvokes();
+
+        // 7. late update
+        for (var i = 0; i < roots.Count; i++)
+        {
+            UpdateTree(roots[i], late: true);
+        }
+
+        // 8. destruction
+        if (timedDestroys.Count > 0)
+        {
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].Due <= time || timedDestroys[i].Obj.destroyed)
+                {
+                    Destroy(timedDestroys[i].Obj);
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+        }
+
+        ProcessDestroyQueue();
+
+        // 9. scene switch
+        if (requestedScene != null)
+        {
+            LoadSceneImmediately(requestedScene);
+        }
+
+        Input.EndStep();
+        Audio.Tick(dt);
+    }
+
+    private void StartTree(GameObject go)
+    {
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.awoken && !c.started && c.Enabled && !c.destroyedFlag)
+            {
+                c.started = true;
+                pendingStarts--;
+                c.Start();
+                if (!go.activeSelf || go.destroyed)
+                {
+                    return;
+                }
+            }
+        }
+
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            StartTree(children[i].GameObject);
+        }
+    }
+
+    private static void UpdateTree(GameObject go, bool late)
+    {
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.started && c.Enabled && !c.destroyedFlag)
+            {
+                if (late)
+                {
+                    c.LateUpdate();
+                }
+                else
+                {
+                    c.Update();
+                }
+
+                if (!go.activeSelf)
+                {
+                    return;
+                }
+            }
+        }
+
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            UpdateTree(children[i].GameObject, late);
+        }
+    }
+
+    private void ProcessDestroyQueue()
+    {
+        // Destruction can mark more objects (OnDestroy hooks); loop until quiet.
+        while (destroyQueue.Count > 0)
+        {
+            scratchObjects.Clear();
+            scratchObjects.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            foreach (var obj in scratchObjects)
+            {
+                if (obj.destroyed)
+                {
+                    continue;
+                }
+
+                DestroyTree(obj);
+                if (obj.Transform.parent != null)
+                {
+                    obj.Transform.parent.children.Remove(obj.Transform);
+                }
+                else
+                {
+                    roots.Remove(obj);
+                }
+            }
+        }
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        obj.destroyed = true;
+        foreach (var c in obj.components)
+        {
+            if (c.destroyedFlag)
+            {
+                continue;
+            }
+
+            c.destroyedFlag = true;
+            if (c.awoken)
+            {
+                if (!c.started)
+                {
+                    pendingStarts--;
+                }
+
+                c.OnDestroy();
+            }
+
+            OnComponentRemoved(c);
+        }
+
+        foreach (var child in obj.Transform.children)
+        {
+            DestroyTree(child.GameObject);
+        }
+    }
+}

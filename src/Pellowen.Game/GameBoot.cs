@@ -1,0 +1,80 @@
+using System.Reflection;
+using Pellowen.Engine;
+
+namespace Pellowen.Game;
+
+/// <summary>Marks a static method <c>void Build(World)</c> that builds the scene of that name.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class SceneBuilderAttribute(string sceneName) : Attribute
+{
+    public string SceneName { get; } = sceneName;
+}
+
+/// <summary>Marks a static parameterless method run once per process before the first world
+/// (template registrations, sorting layers).</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class GameInitAttribute : Attribute
+{
+}
+
+/// <summary>Makes a world that knows every scene and template of the game.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene every launch opens first.</summary>
+    public const string FirstScene = "LanguageScene";
+
+    private static readonly object Gate = new();
+    private static List<(string Name, Action<World> Build)>? scenes;
+
+    public static World CreateWorld(PrefStore prefs, Resources resources, int seed = 1, IGameClock? clock = null, bool development = false)
+    {
+        EnsureInitialised();
+        var world = new World(prefs, resources, seed, clock) { IsDevelopmentBuild = development };
+        foreach (var (name, build) in scenes!)
+        {
+            world.RegisterScene(name, build);
+        }
+
+        return world;
+    }
+
+    /// <summary>The scene to open when none is asked for: the first screen once it exists.</summary>
+    public static string DefaultScene(World world) =>
+        world.HasScene(FirstScene) ? FirstScene : world.HasScene("GameScene") ? "GameScene" : "DevScene";
+
+    private static void EnsureInitialised()
+    {
+        lock (Gate)
+        {
+            if (scenes != null)
+            {
+                return;
+            }
+
+            var found = new List<(string, Action<World>)>();
+            var inits = new List<MethodInfo>();
+            foreach (var type in typeof(GameBoot).Assembly.GetTypes())
+            {
+                foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                {
+                    if (m.GetCustomAttribute<SceneBuilderAttribute>() is { } sb)
+                    {
+                        found.Add((sb.SceneName, m.CreateDelegate<Action<World>>()));
+                    }
+
+                    if (m.GetCustomAttribute<GameInitAttribute>() != null)
+                    {
+                        inits.Add(m);
+                    }
+                }
+            }
+
+            foreach (var m in inits.OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(m => m.Name, StringComparer.Ordinal))
+            {
+                m.Invoke(null, null);
+            }
+
+            scenes = [.. found.OrderBy(s => s.Item1, StringComparer.Ordinal)];
+        }
+    }
+}
