@@ -1,0 +1,124 @@
+using SkiaSharp;
+using Pellowen.AssetGen.Style;
+
+namespace Pellowen.AssetGen.Captions;
+
+/// <summary>How a caption is set: size, how wide it may run before it wraps, and its fill.</summary>
+public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool GoldFill, int MaxLines = 2)
+{
+    /// <summary>Main-menu buttons: the biggest button text.</summary>
+    public static readonly CaptionKind MenuButton = new("menu", 46, 300, false);
+    /// <summary>Ordinary buttons of popups and panels.</summary>
+    public static readonly CaptionKind Button = new("button", 38, 260, false);
+    /// <summary>The line of a message or question popup.</summary>
+    public static readonly CaptionKind Message = new("message", 42, 620, false);
+    /// <summary>Stat names beside the icons of the unit detail panel.</summary>
+    public static readonly CaptionKind Stat = new("stat", 30, 250, false);
+    /// <summary>Popup titles (skills).</summary>
+    public static readonly CaptionKind Title = new("title", 46, 600, true);
+    /// <summary>The big cheer of the evolution animation.</summary>
+    public static readonly CaptionKind Cheer = new("cheer", 62, 780, true);
+    /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
+    public static readonly CaptionKind Tile = new("tile", 30, 220, false);
+    /// <summary>Unit names under portraits and on summon cards.</summary>
+    public static readonly CaptionKind Name = new("name", 40, 330, false);
+    /// <summary>The title screen's bottom line.</summary>
+    public static readonly CaptionKind Hint = new("hint", 44, 900, false, 1);
+    /// <summary>The title logo, drawn by its own painter.</summary>
+    public static readonly CaptionKind Logo = new("logo", 0, 0, false, 1);
+
+    public SKColor Fill => GoldFill ? Palette.TextGold : Palette.TextFill;
+}
+
+/// <summary>One localized picture: folder and name give its resource path.</summary>
+public sealed record CaptionEntry(string Folder, string Name, CaptionKind Kind, bool EnglishOnly = false)
+{
+    public string Key => Folder + "/" + Name;
+
+    public string ResourcePath(string language) => $"Language/{Folder}/{language}/{Name}";
+}
+
+/// <summary>Every localized picture the screens ask for.</summary>
+public static class CaptionCatalog
+{
+    public const int UnitCount = 100;
+
+    public static readonly IReadOnlyList<CaptionEntry> All = Build();
+
+    private static List<CaptionEntry> Build()
+    {
+        var list = new List<CaptionEntry>
+        {
+            new("StartScene", "PellowenText", CaptionKind.Logo),
+            new("StartScene", "BottomText", CaptionKind.Hint),
+        };
+
+        foreach (var name in new[] { "AdventureText", "CharacterText", "SkillText", "VideoFreeText", "StoreText", "OptionText" })
+        {
+            list.Add(new("ChoiceScene", name, CaptionKind.MenuButton));
+        }
+
+        list.Add(new("ChoiceScene", "QuitQuestionText", CaptionKind.Message));
+        list.Add(new("ChoiceScene", "ContinueText", CaptionKind.Button));
+        list.Add(new("ChoiceScene", "QuitText", CaptionKind.Button));
+
+        foreach (var name in new[] { "Deploy1", "Deploy2", "DeployManagement" })
+        {
+            list.Add(new("StageScene", name, CaptionKind.Button));
+        }
+
+        foreach (var name in new[] { "Deploy1", "Deploy2", "DetailDeployText", "DetailLiftText", "DetailEvolutionText" })
+        {
+            list.Add(new("CharacterScene", name, CaptionKind.Button));
+        }
+
+        foreach (var name in new[] { "PhysicalAttackText", "PhysicalDefenseText", "MagicalAttackText", "MagicalDefenseText", "CostText" })
+        {
+            list.Add(new("CharacterScene", name, CaptionKind.Stat));
+        }
+
+        list.Add(new("CharacterScene", "EvolutionStartText", CaptionKind.Message));
+        list.Add(new("CharacterScene", "EvolutionSuccessText", CaptionKind.Cheer));
+
+        foreach (var name in new[]
+                 {
+                     "PhysicalAttackUPText", "PhysicalDefenseUPText", "MagicalAttackUPText", "MagicalDefenseUPText",
+                     "AnimalsHPUPText", "BuildingHPUPText", "SPEEDUPText",
+                 })
+        {
+            list.Add(new("SkillScene", name, CaptionKind.Title));
+        }
+
+        list.Add(new("StoreScene", "MenuSummonText", CaptionKind.Button));
+        foreach (var offer in new[] { "Summon", "Jewel", "Gold", "Evolution" })
+        {
+            for (int k = 1; k <= 6; k++)
+            {
+                list.Add(new("StoreScene", "ContentTop" + offer + k, CaptionKind.Tile));
+            }
+        }
+
+        foreach (var name in new[] { "BuyText", "ReBuyText", "ConfirmText" })
+        {
+            list.Add(new("StoreScene", name, CaptionKind.Button));
+        }
+
+        foreach (var name in new[] { "JewelShortageText", "GoldShortageText", "EvolutionShortageText", "BuyCompleteText" })
+        {
+            list.Add(new("EtpPopup", name, CaptionKind.Message));
+        }
+
+        // The skill level-up note is always shown in English, whatever the language.
+        list.Add(new("EtpPopup", "LEVELUPText", CaptionKind.Message, EnglishOnly: true));
+
+        for (int n = 1; n <= UnitCount; n++)
+        {
+            list.Add(new("CharacterName", "CharacterName" + n, CaptionKind.Name));
+        }
+
+        return list;
+    }
+
+    public static IEnumerable<CaptionEntry> For(string language) =>
+        All.Where(e => !e.EnglishOnly || language == "English");
+}
