@@ -64,7 +64,6 @@ public sealed class Physics2D
 {
     private readonly World world;
     private readonly List<BoxCollider2D> all = new(256);
-    private readonly List<BoxCollider2D> triggers = new(64);
     private readonly Bucket[] buckets = new Bucket[32];
     private readonly List<BoxCollider2D> fresh = new(16);
     private bool structureDirty = true;
@@ -118,10 +117,6 @@ public sealed class Physics2D
         c.registered = true;
         c.id = nextId++;
         all.Add(c);
-        if (c.isTrigger)
-        {
-            triggers.Add(c);
-        }
 
         structureDirty = true;
     }
@@ -135,7 +130,6 @@ public sealed class Physics2D
 
         c.registered = false;
         all.Remove(c);
-        triggers.Remove(c);
         c.contacts?.Clear();
         structureDirty = true;
     }
@@ -310,9 +304,14 @@ public sealed class Physics2D
     internal void StepTriggers()
     {
         Rebuild();
-        for (var t = 0; t < triggers.Count; t++)
+        for (var t = 0; t < all.Count; t++)
         {
-            var trig = triggers[t];
+            var trig = all[t];
+            if (!trig.isTrigger)
+            {
+                continue;
+            }
+
             if (!trig.IsLive)
             {
                 trig.contacts?.Clear();

@@ -1,0 +1,208 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Engine.Tests;
+
+public sealed class LifecycleTests
+{
+    /// <summary>Writes every hook it receives into a shared journal.</summary>
+    private sealed class Recorder : Component
+    {
+        public List<string>? journal;
+        public string label = "";
+        public bool scheduleZeroDelay;
+
+        protected internal override void Awake() => journal?.Add($"{label}.awake");
+
+        protected internal override void Start() => journal?.Add($"{label}.start");
+
+        protected internal override void Update()
+        {
+            journal?.Add($"{label}.update");
+            if (scheduleZeroDelay)
+            {
+                scheduleZeroDelay = false;
+                Invoke(nameof(Delayed), 0f);
+            }
+        }
+
+        protected internal override void LateUpdate() => journal?.Add($"{label}.late");
+
+        protected internal override void OnDestroy() => journal?.Add($"{label}.destroy");
+
+        public void Delayed()
+        {
+            journal?.Add($"{label}.delayed");
+            Invoke(nameof(Again), 0f);
+        }
+
+        public void Again() => journal?.Add($"{label}.again");
+    }
+
+    private sealed class Counter : Component
+    {
+        public int calls;
+
+        public void Tick() => calls++;
+    }
+
+    [Fact]
+    public void StepRunsHooksInFrameOrderAndDelayedCallsFromThisStepWaitForTheNext()
+    {
+        var journal = new List<string>();
+        Recorder? a = null;
+        var world = TestWorld.Create(w =>
+        {
+            var first = w.CreateObject("First");
+            a = first.AddComponent<Recorder>();
+            a.journal = journal;
+            a.label = "a";
+            var child = w.CreateObject("Child", first.Transform);
+            var b = child.AddComponent<Recorder>();
+            b.journal = journal;
+            b.label = "b";
+        });
+
+        // Awake waits for the builder to finish wiring fields.
+        Assert.Equal(["a.awake", "b.awake"], journal);
+        journal.Clear();
+        a!.scheduleZeroDelay = true;
+        world.Step();
+        // A call made in an update with no delay runs in this step's delayed phase; one made
+        // from inside that phase waits for the next step.
+        Assert.Equal(["a.start", "b.start", "a.update", "b.update", "a.delayed", "a.late", "b.late"], journal);
+        journal.Clear();
+        world.Step();
+        Assert.Equal(["a.update", "b.update", "a.again", "a.late", "b.late"], journal);
+        journal.Clear();
+        world.Destroy(world.Find("First"));
+        world.Step();
+        Assert.Equal(["a.update", "b.update", "a.late", "b.late", "a.destroy", "b.destroy"], journal);
+        Assert.Null(world.Find("First"));
+    }
+
+    [Fact]
+    public void DelayedCallsFollowGameTimeAndStopWhileTimeScaleIsZero()
+    {
+        Counter? c = null;
+        var world = TestWorld.Create(w => c = w.CreateObject("C").AddComponent<Counter>());
+        world.Step();
+        c!.Invoke(nameof(Counter.Tick), 0.5f);
+        world.TimeScale = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            world.Step();
+        }
+
+        Assert.Equal(0, c.calls);
+        world.TimeScale = 1f;
+        for (var i = 0; i < 29; i++)
+        {
+            world.Step();
+        }
+
+        Assert.Equal(0, c.calls);
+        world.Step();
+        Assert.Equal(1, c.calls);
+    }
+
+    [Fact]
+    public void CancelInvokeAndDestructionDropPendingCalls()
+    {
+        Counter? kept = null;
+        Counter? doomed = null;
+        var world = TestWorld.Create(w =>
+        {
+            kept = w.CreateObject("Kept").AddComponent<Counter>();
+            doomed = w.CreateObject("Doomed").AddComponent<Counter>();
+        });
+        world.Step();
+        kept!.Invoke(nameof(Counter.Tick), 0.1f);
+        kept.Invoke(nameof(Counter.Tick), 0.2f);
+        kept.CancelInvoke();
+        kept.Invoke(nameof(Counter.Tick), 0.3f);
+        doomed!.Invoke(nameof(Counter.Tick), 0.1f);
+        world.Destroy(doomed.GameObject);
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step();
+        }
+
+        Assert.Equal(1, kept.calls);
+        Assert.Equal(0, doomed.calls);
+        Assert.Throws<MissingMethodException>(() => kept.Invoke("NoSuchMethod", 1f));
+    }
+
+    [Fact]
+    public void InactiveObjectsGetNoHooksUntilActivatedAndStillFoundByPath()
+    {
+        var journal = new List<string>();
+        var world = TestWorld.Create(w =>
+        {
+            var root = w.CreateObject("UI Root");
+            var popup = w.CreateObject("Popup", root.Transform);
+            var r = w.CreateObject("Inner", popup.Transform).AddComponent<Recorder>();
+            r.journal = journal;
+            r.label = "inner";
+            popup.SetActive(false);
+        });
+        world.Step();
+        Assert.Empty(journal);
+        var inner = world.Find("UI Root/Popup/Inner");
+        Assert.NotNull(inner);
+        Assert.False(inner.ActiveInHierarchy);
+        Assert.Same(inner, world.Find("UI Root")!.Transform.Find("Popup/Inner")!.GameObject);
+        world.Find("UI Root/Popup")!.SetActive(true);
+        world.Step();
+        Assert.Equal(["inner.awake", "inner.start", "inner.update", "inner.late"], journal);
+    }
+
+    [Fact]
+    public void SceneSwitchKeepsKeptObjectsExactlyOnce()
+    {
+        var world = new World(PrefStore.InMemory(), new Resources(null));
+        void Build(World w)
+        {
+            if (w.FindKept("Music") == null)
+            {
+                w.DontDestroyOnLoad(w.CreateObject("Music"));
+            }
+
+            w.CreateObject("Screen");
+        }
+
+        world.RegisterScene("A", Build);
+        world.RegisterScene("B", Build);
+        world.LoadSceneImmediately("A");
+        var music = world.Find("Music");
+        world.LoadScene("B");
+        world.Step();
+        world.LoadScene("A");
+        world.Step();
+        Assert.Equal("A", world.ActiveSceneName);
+        Assert.Single(world.Roots, r => r.Name == "Music");
+        Assert.Single(world.Roots, r => r.Name == "Screen");
+        Assert.Same(music, world.Find("Music"));
+        Assert.Throws<ArgumentException>(() => world.LoadScene("Nowhere"));
+    }
+
+    [Fact]
+    public void TransformsCombineParentsForWorldPositionScaleAndAxes()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("P");
+        parent.Transform.LocalPosition = new Vector3(10f, 0f);
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var child = world.CreateObject("C", parent.Transform);
+        child.Transform.LocalPosition = new Vector3(4f, 2f);
+        Assert.Equal(new Vector3(12f, 1f), child.Transform.Position);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), child.Transform.LossyScale);
+        child.Transform.Position = new Vector3(11f, 0f);
+        Assert.Equal(new Vector3(2f, 0f), child.Transform.LocalPosition);
+        parent.Transform.LocalRotationZ = 90f;
+        Assert.Equal(0f, child.Transform.Right.x, 5);
+        Assert.Equal(1f, child.Transform.Right.y, 5);
+        child.Transform.SetParent(null, worldPositionStays: true);
+        Assert.Equal(10f, child.Transform.Position.x, 4);
+        Assert.Equal(1f, child.Transform.Position.y, 4);
+    }
+}

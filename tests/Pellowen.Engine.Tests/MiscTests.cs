@@ -1,0 +1,114 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Engine.Tests;
+
+public sealed class MiscTests
+{
+    private sealed class Clicks : Component
+    {
+        public int clicks;
+        public List<bool> presses = [];
+
+        protected internal override void OnClick() => clicks++;
+
+        protected internal override void OnPress(bool isDown) => presses.Add(isDown);
+    }
+
+    [Fact]
+    public void ClickGoesToTheTopmostButtonByDepth()
+    {
+        Clicks? under = null;
+        Clicks? over = null;
+        var world = TestWorld.Create(w =>
+        {
+            var root = w.CreateObject("UI Root");
+            root.AddComponent<UIRoot>();
+            var a = w.CreateObject("Under", root.Transform);
+            a.AddComponent<UISprite>().depth = 5;
+            a.AddComponent<UIButton>();
+            under = a.AddComponent<Clicks>();
+            var b = w.CreateObject("Over", root.Transform);
+            b.AddComponent<UISprite>().depth = 9;
+            b.AddComponent<UIButton>();
+            over = b.AddComponent<Clicks>();
+        });
+        var host = new HeadlessHost(world);
+        host.Step();
+        Assert.Throws<InvalidOperationException>(() => host.Click("UI Root/Under"));
+        host.Release();
+        Assert.Equal(0, under!.clicks);
+        host.Click("UI Root/Over");
+        Assert.Equal(1, over!.clicks);
+        Assert.Equal([true, false], over.presses);
+        world.Find("UI Root/Over")!.SetActive(false);
+        host.Click("UI Root/Under");
+        Assert.Equal(1, under.clicks);
+    }
+
+    [Fact]
+    public void FillAmountAndScrollValuesAreClamped()
+    {
+        var world = TestWorld.Create();
+        var go = world.CreateObject("Bar");
+        var s = go.AddComponent<UISprite>();
+        s.fillAmount = 1.7f;
+        Assert.Equal(1f, s.fillAmount);
+        s.fillAmount = -3f;
+        Assert.Equal(0f, s.fillAmount);
+        var view = world.CreateObject("View").AddComponent<UIScrollView>();
+        world.CreateObject("Content", view.Transform);
+        view.contentLength = 1000f;
+        view.clipHeight = 200f;
+        view.Value = 0.5f;
+        Assert.Equal(400f, view.Transform.GetChild(0).LocalPosition.y);
+        view.Value = 3f;
+        Assert.Equal(1f, view.Value);
+    }
+
+    [Fact]
+    public void RandomRangeIsSeededAndStaysInItsHalfOpenRange()
+    {
+        var a = new Rng(42);
+        var b = new Rng(42);
+        var counts = new int[3];
+        for (var i = 0; i < 30_000; i++)
+        {
+            var v = a.Range(0, 3);
+            Assert.Equal(v, b.Range(0, 3));
+            counts[v]++;
+        }
+
+        Assert.All(counts, c => Assert.InRange(c, 9_500, 10_500));
+        Assert.Equal(5, a.Range(5, 5));
+        Assert.Equal(-2, new Rng(1).Range(-2, -1));
+    }
+
+    [Fact]
+    public void MusicStopsPlayingWhenItsClipEnds()
+    {
+        var world = TestWorld.Create();
+        var src = world.CreateObject("Music").AddComponent<AudioSource>();
+        src.clip = new AudioClip("Sound/Test", "", 0.5f);
+        src.Play();
+        Assert.True(src.isPlaying);
+        for (var i = 0; i < 31; i++)
+        {
+            world.Step();
+        }
+
+        Assert.False(src.isPlaying);
+        Assert.Equal("Sound/Test", world.Audio.Log[0].Clip);
+    }
+
+    [Fact]
+    public void MissingResourcesYieldNothing()
+    {
+        var res = new Resources(Path.GetTempPath());
+        var world = new World(PrefStore.InMemory(), res);
+        Assert.Null(res.LoadTexture("No/Such/Picture"));
+        Assert.Null(res.LoadTexture("../etc/passwd"));
+        Assert.Null(res.GetSprite("NoSprite"));
+        Assert.Null(res.LoadSound("Sound/None"));
+        Assert.Null(world.Resources.Load("Prefabs/Nothing"));
+    }
+}
