@@ -15,6 +15,7 @@ public sealed class BoxCollider2D : Component
     [NonCopied] internal float minY;
     [NonCopied] internal float maxY;
     [NonCopied] internal bool registered;
+    [NonCopied] internal int bucketLayer = -1;
 
     /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
     public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
@@ -134,35 +135,106 @@ public sealed class Physics2D
         structureDirty = true;
     }
 
-    /// <summary>Takes every box's world rectangle from the current transforms and re-sorts the buckets.</summary>
+    /// <summary>
+    /// Takes every box's world rectangle from the current transforms and re-sorts the buckets. The
+    /// buckets keep last step's order, so an insertion sort has little to move when fighters walk.
+    /// </summary>
     private void Rebuild()
+    {
+        if (structureDirty)
+        {
+            Refill();
+        }
+
+        for (var b = 0; b < buckets.Length; b++)
+        {
+            var bucket = buckets[b];
+            var n = bucket.count;
+            if (n == 0)
+            {
+                continue;
+            }
+
+            var items = bucket.items;
+            var keys = bucket.keys;
+            var maxWidth = 0f;
+            for (var i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c.GameObject.Layer != c.bucketLayer)
+                {
+                    // Moved to another layer: start over with a full refill.
+                    Refill();
+                    Rebuild();
+                    return;
+                }
+
+                var (x0, y0, x1, y1) = c.WorldBounds();
+                c.minX = x0;
+                c.minY = y0;
+                c.maxX = x1;
+                c.maxY = y1;
+                keys[i] = x0;
+                if (x1 - x0 > maxWidth)
+                {
+                    maxWidth = x1 - x0;
+                }
+            }
+
+            bucket.maxWidth = maxWidth;
+            for (var i = 1; i < n; i++)
+            {
+                var key = keys[i];
+                if (keys[i - 1] <= key)
+                {
+                    continue;
+                }
+
+                var item = items[i];
+                var j = i - 1;
+                while (j >= 0 && keys[j] > key)
+                {
+                    keys[j + 1] = keys[j];
+                    items[j + 1] = items[j];
+                    j--;
+                }
+
+                keys[j + 1] = key;
+                items[j + 1] = item;
+            }
+        }
+
+        builtFrame = world.FrameCount;
+    }
+
+    private void Refill()
     {
         for (var i = 0; i < buckets.Length; i++)
         {
             buckets[i].count = 0;
-            buckets[i].maxWidth = 0f;
         }
 
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            var go = c.GameObject;
-            if (go.destroyed)
+            if (c.GameObject.destroyed)
             {
                 continue;
             }
 
-            var (x0, y0, x1, y1) = c.WorldBounds();
-            c.minX = x0;
-            c.minY = y0;
-            c.maxX = x1;
-            c.maxY = y1;
-            buckets[go.Layer & 31].Add(c);
+            c.bucketLayer = c.GameObject.Layer & 31;
+            buckets[c.bucketLayer].Add(c);
         }
 
         for (var i = 0; i < buckets.Length; i++)
         {
             var b = buckets[i];
+            for (var k = 0; k < b.count; k++)
+            {
+                var (x0, y0, x1, y1) = b.items[k].WorldBounds();
+                b.keys[k] = x0;
+            }
+
             if (b.count > 1)
             {
                 Array.Sort(b.keys, b.items, 0, b.count);
@@ -170,7 +242,6 @@ public sealed class Physics2D
         }
 
         structureDirty = false;
-        builtFrame = world.FrameCount;
     }
 
     private void EnsureBuilt()
@@ -194,13 +265,11 @@ public sealed class Physics2D
         var bEnd = signedLength >= 0f ? x0 + signedLength : x0;
         BoxCollider2D? best = null;
         var bestDist = float.MaxValue;
-        for (var layer = 0; layer < 32; layer++)
+        var bits = (uint)layerMask;
+        while (bits != 0)
         {
-            if ((layerMask & (1 << layer)) == 0)
-            {
-                continue;
-            }
-
+            var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
             var bucket = buckets[layer];
             if (bucket.count == 0)
             {
