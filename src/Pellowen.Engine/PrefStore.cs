@@ -96,7 +96,7 @@ public sealed class PrefStore : IDisposable
                 using var any = conn.CreateCommand();
                 any.CommandText = "SELECT count(*) FROM sqlite_master";
                 var objects = Convert.ToInt64(any.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-                if (!hasTable && objects > 0)
+                if ((!hasTable && objects > 0) || (hasTable && !HasStoreColumns(conn)))
                 {
                     throw new PrefStoreUnusableException(path, "it is a database of another program");
                 }
@@ -140,9 +140,14 @@ public sealed class PrefStore : IDisposable
     {
         var header = new byte[16];
         int read;
-        using (var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        try
         {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
             read = f.Read(header, 0, header.Length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefStoreUnusableException(path, "it cannot be read: " + e.Message.TrimEnd('.'));
         }
 
         // An empty file is what a crash during creation leaves; SQLite takes it as a new database.
@@ -155,6 +160,22 @@ public sealed class PrefStore : IDisposable
         {
             throw new PrefStoreUnusableException(path, "it is not a Pellowen save file");
         }
+    }
+
+    // A table of the same name is ours only if it has our columns; this must be known before the
+    // journal mode is switched, which already writes to the file.
+    private static bool HasStoreColumns(SqliteConnection conn)
+    {
+        using var info = conn.CreateCommand();
+        info.CommandText = $"SELECT name FROM pragma_table_info('{Table}') ORDER BY cid";
+        using var reader = info.ExecuteReader();
+        var columns = new List<string>(3);
+        while (reader.Read())
+        {
+            columns.Add(reader.GetString(0));
+        }
+
+        return columns is ["key", "kind", "value"];
     }
 
     private static void Exec(SqliteConnection conn, string sql)
