@@ -7,6 +7,17 @@ public enum TextDirection
     RightToLeft,
 }
 
+/// <summary>Where a line without spaces may break.</summary>
+public enum LineBreaking
+{
+    /// <summary>Only at spaces.</summary>
+    Spaces,
+    /// <summary>Japanese: where the script changes (kana, kanji, digits) or after a particle; never inside a kana word.</summary>
+    ScriptChange,
+    /// <summary>Chinese: between any two characters.</summary>
+    Anywhere,
+}
+
 /// <summary>
 /// One display language: its folder name (also the saved "stringLanguage" value), the face its
 /// captions are set in and how its lines break.
@@ -16,7 +27,7 @@ public sealed record CaptionLanguage(
     string HarfBuzzTag,
     FontFace Primary,
     TextDirection Direction,
-    bool BreaksAnywhere,
+    LineBreaking Breaking,
     float LineSpacing);
 
 /// <summary>A face of a system font file, picked by path and face index.</summary>
@@ -42,14 +53,14 @@ public static class Languages
     /// <summary>The eight languages in the order of the language screen (index 0..7).</summary>
     public static readonly IReadOnlyList<CaptionLanguage> All =
     [
-        new("English", "en", FontFace.Latin, TextDirection.LeftToRight, false, 1.18f),
-        new("Korean", "ko", FontFace.Korean, TextDirection.LeftToRight, false, 1.22f),
-        new("Japanese", "ja", FontFace.Japanese, TextDirection.LeftToRight, true, 1.22f),
-        new("Russian", "ru", FontFace.Latin, TextDirection.LeftToRight, false, 1.18f),
-        new("Chinese", "zh-Hans", FontFace.SimplifiedChinese, TextDirection.LeftToRight, true, 1.22f),
-        new("Espanol", "es", FontFace.Latin, TextDirection.LeftToRight, false, 1.18f),
-        new("Hindi", "hi", FontFace.Devanagari, TextDirection.LeftToRight, false, 1.36f),
-        new("Arabic", "ar", FontFace.Arabic, TextDirection.RightToLeft, false, 1.42f),
+        new("English", "en", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
+        new("Korean", "ko", FontFace.Korean, TextDirection.LeftToRight, LineBreaking.Spaces, 1.22f),
+        new("Japanese", "ja", FontFace.Japanese, TextDirection.LeftToRight, LineBreaking.ScriptChange, 1.22f),
+        new("Russian", "ru", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
+        new("Chinese", "zh-Hans", FontFace.SimplifiedChinese, TextDirection.LeftToRight, LineBreaking.Anywhere, 1.22f),
+        new("Espanol", "es", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
+        new("Hindi", "hi", FontFace.Devanagari, TextDirection.LeftToRight, LineBreaking.Spaces, 1.36f),
+        new("Arabic", "ar", FontFace.Arabic, TextDirection.RightToLeft, LineBreaking.Spaces, 1.42f),
     ];
 
     public static CaptionLanguage Get(string folder) =>

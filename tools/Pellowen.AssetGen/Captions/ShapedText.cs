@@ -46,7 +46,7 @@ public static class CaptionShaper
 {
     private const string NoBreakBefore = "、。，．・！？!?)）」』】〕ーぁぃぅぇぉっゃゅょゎァィゥェォッャュョヮヵヶ：；:;,.%";
     private const string NoBreakAfter = "(（「『【〔";
-    private const string GoodBreakAfter = "のをがはにでともへ、，";
+    private const string GoodBreakAfter = "のをが、，";
 
     private enum Flow
     {
@@ -135,23 +135,38 @@ public static class CaptionShaper
                 continue;
             }
 
-            if (!language.BreaksAnywhere || hasSpace || char.IsLowSurrogate(line[i]))
+            if (language.Breaking == LineBreaking.Spaces || hasSpace || char.IsLowSurrogate(line[i]))
             {
                 continue;
             }
 
             char before = line[i - 1];
             char after = line[i];
-            if (NoBreakBefore.Contains(after) || NoBreakAfter.Contains(before) || IsAsciiWordChar(before) && IsAsciiWordChar(after))
+            if (NoBreakBefore.Contains(after) || NoBreakAfter.Contains(before) || (IsAsciiWordChar(before) && IsAsciiWordChar(after)))
             {
                 continue;
             }
 
-            yield return (i, 0, GoodBreakAfter.Contains(before));
+            bool good = GoodBreakAfter.Contains(before);
+            if (language.Breaking == LineBreaking.ScriptChange && !good && ScriptOf(before) == ScriptOf(after))
+            {
+                continue;
+            }
+
+            yield return (i, 0, good);
         }
     }
 
-    private static bool IsAsciiWordChar(char c) => c < 128 && char.IsLetterOrDigit(c) || c == '×';
+    private static int ScriptOf(char c) => c switch
+    {
+        >= '\u3040' and <= '\u309F' => 1,
+        >= '\u30A0' and <= '\u30FF' => 2,
+        >= '\u4E00' and <= '\u9FFF' => 3,
+        _ when char.IsDigit(c) => 4,
+        _ => 0,
+    };
+
+    private static bool IsAsciiWordChar(char c) => (c < 128 && char.IsLetterOrDigit(c)) || c == '×';
 
     private static List<ShapedRun> ShapeLine(string line, CaptionLanguage language, float size)
     {
