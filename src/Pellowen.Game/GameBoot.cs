@@ -29,6 +29,8 @@ public static class GameBoot
     public static World CreateWorld(PrefStore prefs, Resources resources, int seed = 1, IGameClock? clock = null, bool development = false)
     {
         EnsureInitialised();
+        // Every run starts from the tables' values at creation: no flag of an earlier world leaks in.
+        Data.Tavenor.ResetForNewRun();
         var world = new World(prefs, resources, seed, clock) { IsDevelopmentBuild = development };
         foreach (var (name, build) in scenes!)
         {
