@@ -1,10 +1,14 @@
+using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
+using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle;
 
-/// <summary>The battle manager: set-up, meat, the back key, every hit and the end of the battle.</summary>
+/// <summary>
+/// The battle manager: reads the lineup and skills, gives both buildings their hit points, grows
+/// the meat, handles the back key, resolves every hit and ends the battle with its rewards.
+/// </summary>
 public sealed class GameManager : Component
 {
     public UILabel? meatNumberLabel;
@@ -40,19 +44,565 @@ public sealed class GameManager : Component
     public GameObject?[] bottomMeatSprite = new GameObject?[9];
     public UILabel?[] bottomMeatLabel = new UILabel?[9];
 
+    // The attacker/defender constant of the defence term, kept in single precision.
+    private const float DefenceFactor = -0.01f;
+
+    /// <summary>First-clear awards: the unit given and the map page opened (0 = none).</summary>
+    private static readonly Dictionary<int, (int Unit, int Page)> FirstClearAwards = new()
+    {
+        [1] = (2, 0), [2] = (4, 0), [4] = (6, 0), [6] = (5, 0), [9] = (3, 0), [12] = (7, 0),
+        [14] = (8, 0), [15] = (0, 16), [16] = (9, 0), [18] = (15, 0), [20] = (17, 0), [22] = (14, 0),
+        [23] = (11, 0), [25] = (12, 0), [27] = (13, 0), [30] = (10, 31),
+        [33] = (22, 0), [36] = (23, 0), [39] = (24, 0), [42] = (25, 0), [44] = (26, 0), [45] = (0, 46),
+        [47] = (27, 0), [50] = (28, 0), [53] = (29, 0), [56] = (30, 0), [59] = (31, 0), [60] = (0, 61),
+        [62] = (45, 0), [65] = (46, 0), [67] = (47, 0), [70] = (48, 0), [73] = (49, 0), [75] = (0, 76),
+        [76] = (50, 0), [79] = (51, 0), [82] = (52, 0), [85] = (53, 0), [87] = (54, 0), [89] = (55, 0),
+        [90] = (67, 91), [92] = (68, 0), [94] = (69, 0), [96] = (70, 0), [98] = (71, 0), [100] = (72, 0),
+        [101] = (73, 0), [103] = (74, 0), [105] = (0, 106), [106] = (92, 0), [109] = (94, 0), [111] = (96, 0),
+    };
+
+    private PrefStore Prefs => World.Prefs;
+
+    protected override void Start()
+    {
+        var tavenor = Tavenor.Instance;
+
+        // 1. lineup and skills
+        var deployNumber = Prefs.GetInt(SaveKeys.DeployNumber);
+        skillLV = Prefs.GetString(SaveKeys.SkillLV).Split(',');
+
+        // 2. fresh battle
+        gameEnd = false;
+        floatMeatNumber = 30f;
+
+        // 3. meat per second
+        addIncrease = tavenor.intSkillMeatSpeedUp[SkillIndex(SkillLevels.MeatSpeed)] + 5;
+
+        // 4. the player's building takes hits by the building skill
+        if (playerBuilding != null)
+        {
+            playerBuilding.intAbilityMaxHP = tavenor.intSkillBuildingHP[SkillIndex(SkillLevels.BuildingHP)];
+            playerBuilding.intAbilityNowHP = playerBuilding.intAbilityMaxHP;
+        }
+
+        // 5. the enemy building by stage band, in both modes
+        var stage = Prefs.GetInt(SaveKeys.NowStageNumber);
+        if (enemyBuilding != null)
+        {
+            enemyBuilding.intAbilityMaxHP = EnemyBuildingHitPoints(stage);
+            enemyBuilding.intAbilityNowHP = enemyBuilding.intAbilityMaxHP;
+        }
+
+        // 6. layout of the mode
+        if (tavenor.intGameSceneDAYScene == 1)
+        {
+            switch (Prefs.GetInt(SaveKeys.DayChoiceLevel))
+            {
+                case 0:
+                    PlaceEnemyBuilding(363f, 0.075f);
+                    break;
+                case 1:
+                case 2:
+                    PlaceEnemyBuilding(907f, 2.26f);
+                    break;
+            }
+        }
+        else if (tavenor.intGameSceneDAYScene == 0)
+        {
+            if (stageLabel != null)
+            {
+                stageLabel.text = "STAGE " + stage.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (Prefs.GetInt(SaveKeys.QuestCircle) == 0)
+            {
+                circle2?.SetActive(true);
+            }
+
+            var background = BackgroundPath(stage);
+            if (background != null)
+            {
+                backgroundImage?.SetTexture(background);
+            }
+
+            if (stage <= 2)
+            {
+                PlaceEnemyBuilding(363f, 0.075f);
+            }
+            else if (stage <= 89)
+            {
+                PlaceEnemyBuilding(907f, 2.26f);
+            }
+            else
+            {
+                PlaceEnemyBuilding(1450f, 4.42f);
+            }
+        }
+
+        // 7. the eight deploy slots
+        for (var i = 1; i <= 8; i++)
+        {
+            FillSlot(i, deployNumber, tavenor);
+        }
+    }
+
+    protected override void Update()
+    {
+        floatMeatNumber += World.DeltaTime * addIncrease;
+        intMeatNumber = (int)floatMeatNumber;
+        if (meatNumberLabel != null)
+        {
+            meatNumberLabel.text = intMeatNumber.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (!World.Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        if (IsShowing(victory) || IsShowing(defeat))
+        {
+            World.TimeScale = 1f;
+            BattleScenes.LoadStageMap(World);
+        }
+        else if (IsShowing(pausePopup))
+        {
+            World.TimeScale = 1f;
+            dark?.SetActive(false);
+            pausePopup?.SetActive(false);
+        }
+        else
+        {
+            World.TimeScale = 0f;
+            dark?.SetActive(true);
+            pausePopup?.SetActive(true);
+        }
+    }
+
+    /// <summary>Resolves one hit of an attacker on a defender.</summary>
     public void voidCharacterDamage(CharacterAbility myCharacterAbility, CharacterAbility opponentAbility)
     {
+        if (gameEnd)
+        {
+            return;
+        }
+
+        var damage = ComputeDamage(myCharacterAbility, opponentAbility);
+
+        if (opponentAbility.intAbilityGroup is 3 or 4)
+        {
+            HitBuilding(opponentAbility);
+            return;
+        }
+
+        // Spear thrusts keep their target standing: they never count towards its knockback.
+        if (!CarriesSpearTag(myCharacterAbility))
+        {
+            opponentAbility.intAbilityNowKnockback += 1;
+        }
+
+        opponentAbility.intAbilityNowHP = Math.Max(0, opponentAbility.intAbilityNowHP - damage);
+        ShowDamageNumber(opponentAbility, damage);
     }
 
+    /// <summary>Shows the victory rewards and gives the player unit <paramref name="animalNumber"/>.</summary>
     public void VoidGetAnimal(string animalNumber, int getGold, int getJewel)
     {
+        VoidGetGold(getGold, getJewel);
+        if (characterImage != null)
+        {
+            characterImage.SetActive(true);
+            characterImage.GetComponent<UITexture>()?.SetTexture("animalSprite/Animal" + animalNumber);
+        }
+
+        var key = "Animal" + animalNumber;
+        var progress = Prefs.GetString(key).Split(',');
+        if (progress[0].Length == 0)
+        {
+            Prefs.SetString(key, "0,1,0");
+        }
+        else if (progress.Length >= 3 && progress[2] != "10")
+        {
+            var reinforce = int.Parse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture) + 1;
+            Prefs.SetString(key, progress[0] + "," + progress[1] + "," + reinforce.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
+    /// <summary>Shows the victory's gold and jewels.</summary>
     public void VoidGetGold(int getGold, int getJewel)
     {
+        SetLabel(VictoryGoldLabel, getGold.ToString(CultureInfo.InvariantCulture));
+        SetLabel(VictoryJewelLabel, getJewel.ToString(CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Takes the red hit tint off both buildings.</summary>
     public void VoidBuildingColorChange()
     {
+        if (playerBuildingRenderer != null && playerBuildingRenderer.IsAlive)
+        {
+            playerBuildingRenderer.color = Color.White;
+        }
+
+        if (enemyBuildingRenderer != null && enemyBuildingRenderer.IsAlive)
+        {
+            enemyBuildingRenderer.color = Color.White;
+        }
+    }
+
+    /// <summary>Hit points of the enemy building by the stage band.</summary>
+    public static int EnemyBuildingHitPoints(int stage) => stage switch
+    {
+        <= 22 => 10,
+        <= 44 => 12,
+        <= 67 => 14,
+        <= 89 => 16,
+        _ => 18,
+    };
+
+    /// <summary>The battle background of a stage band, or null to keep the scene's own.</summary>
+    public static string? BackgroundPath(int stage) => stage switch
+    {
+        < 1 => null,
+        <= 22 => "Background/Background6",
+        <= 44 => "Background/Background2",
+        <= 67 => "Background/Background3",
+        <= 89 => "Background/Background4",
+        <= 111 => "Background/Background5",
+        _ => null,
+    };
+
+    /// <summary>The damage one hit deals before the building rule, in the balance's single precision.</summary>
+    internal float ComputeDamageValue(CharacterAbility attacker, CharacterAbility defender)
+    {
+        var tavenor = Tavenor.Instance;
+        var a = 0f;
+        if (attacker.intAbilityPhysicalAttack != 0)
+        {
+            a = DefendedAttack(
+                attacker.intAbilityPhysicalAttack,
+                attacker,
+                defender,
+                defender.intAbilityPhysicalDefense,
+                tavenor.floatSkillPhysicalAttack[SkillIndex(SkillLevels.PhysicalAttack)],
+                tavenor.floatSkillPhysicalDefense[SkillIndex(SkillLevels.PhysicalDefense)]);
+        }
+
+        if (attacker.intAbilityMagicalAttack != 0)
+        {
+            a = DefendedAttack(
+                attacker.intAbilityMagicalAttack,
+                attacker,
+                defender,
+                defender.intAbilityMagicalDefense,
+                tavenor.floatSkillMagicalAttack[SkillIndex(SkillLevels.MagicalAttack)],
+                tavenor.floatSkillMagicalDefense[SkillIndex(SkillLevels.MagicalDefense)]);
+        }
+
+        if (Beats(attacker.intAbilityAttribut, defender.intAbilityAttribut))
+        {
+            a = a * attacker.floatAbilityAttributPercent;
+        }
+
+        return a;
+    }
+
+    internal int ComputeDamage(CharacterAbility attacker, CharacterAbility defender) =>
+        (int)ComputeDamageValue(attacker, defender);
+
+    /// <summary>1 beats 2, 2 beats 3, 3 beats 1.</summary>
+    public static bool Beats(int attacker, int defender) =>
+        (attacker == 1 && defender == 2) || (attacker == 2 && defender == 3) || (attacker == 3 && defender == 1);
+
+    private static float DefendedAttack(int attack, CharacterAbility attacker, CharacterAbility defender, int defence, float attackSkill, float defenceSkill)
+    {
+        float a = attack;
+        if (attacker.intAbilityGroup == 1)
+        {
+            a = attackSkill * a;
+        }
+
+        float t = a * defence;
+
+        // The defence skills protect monsters only; the attack skills act for the player's units.
+        if (defender.intAbilityGroup == 2)
+        {
+            t = t * defenceSkill;
+        }
+
+        t = t * DefenceFactor;
+        a = a + t;
+        return a;
+    }
+
+    private void HitBuilding(CharacterAbility building)
+    {
+        var side = building.intAbilityGroup;
+        var renderer = side == 3 ? playerBuildingRenderer : enemyBuildingRenderer;
+        if (renderer != null)
+        {
+            renderer.color = Color.Red;
+        }
+
+        Invoke(nameof(VoidBuildingColorChange), 0.1f);
+
+        building.intAbilityNowHP = Math.Max(0, building.intAbilityNowHP - 1);
+        var bar = side == 3 ? PlayerBuildingHpBar : EnemyBuildingHpBar;
+        if (bar != null)
+        {
+            bar.fillAmount = (float)building.intAbilityNowHP / building.intAbilityMaxHP;
+        }
+
+        BattleEvents.BuildingHit(World, side, building.intAbilityNowHP);
+        if (building.intAbilityNowHP > 0)
+        {
+            return;
+        }
+
+        gameEnd = true;
+        if (side == 3)
+        {
+            Defeat();
+        }
+        else
+        {
+            Victory();
+        }
+    }
+
+    private void Defeat()
+    {
+        GameAudio.PlayEffect(World, World.Find("DefeatSound")?.GetComponent<AudioSource>());
+        ClosePauseBehindResult();
+        dark?.SetActive(true);
+        defeat?.SetActive(true);
+        World.TimeScale = 0f;
+        BattleEvents.Outcome(World, "defeat");
+    }
+
+    private void Victory()
+    {
+        GameAudio.PlayEffect(World, World.Find("VictorySound")?.GetComponent<AudioSource>());
+        ClosePauseBehindResult();
+        dark?.SetActive(true);
+        victory?.SetActive(true);
+
+        var tavenor = Tavenor.Instance;
+        if (tavenor.intGameSceneDAYScene == 1)
+        {
+            var potions = Prefs.GetInt(SaveKeys.DayChoiceLevel) switch
+            {
+                0 => tavenor.intEasyReward,
+                1 => tavenor.intNormalReward,
+                2 => tavenor.intHardReward,
+                _ => 0,
+            };
+            Prefs.SetInt(SaveKeys.EvolutionPotion, Prefs.GetInt(SaveKeys.EvolutionPotion) + potions);
+            var label = victory?.Transform.Find("EvolutionLabel")?.GameObject ?? World.Find("EvolutionLabel");
+            SetLabel(label, potions.ToString(CultureInfo.InvariantCulture));
+            Prefs.SetInt(SaveKeys.DayAdventureDay, World.Clock.Today.Day);
+            Prefs.SetInt(SaveKeys.DayAdventureComplete, 1);
+        }
+        else if (tavenor.intGameSceneDAYScene == 0)
+        {
+            var s = Prefs.GetInt(SaveKeys.NowStageNumber);
+            if (s == tavenor.intStageLastNumber)
+            {
+                nextButton?.SetActive(false);
+            }
+
+            if (Prefs.GetInt(SaveKeys.QuestCircle) == 0)
+            {
+                circle1?.SetActive(true);
+                Prefs.SetInt(SaveKeys.QuestCircle, 1);
+            }
+
+            var getGold = (s * 20) + 100;
+            var getJewel = s + 30;
+            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + getGold);
+            Prefs.SetInt(SaveKeys.Jewel, Prefs.GetInt(SaveKeys.Jewel) + getJewel);
+
+            if (s == Prefs.GetInt(SaveKeys.ClearStageNumber))
+            {
+                if (FirstClearAwards.TryGetValue(s, out var award))
+                {
+                    if (award.Page != 0)
+                    {
+                        Prefs.SetInt(SaveKeys.StageButton1Label, award.Page);
+                    }
+
+                    if (award.Unit != 0)
+                    {
+                        VoidGetAnimal(award.Unit.ToString(CultureInfo.InvariantCulture), getGold, getJewel);
+                    }
+                    else
+                    {
+                        VoidGetGold(getGold, getJewel);
+                    }
+                }
+                else
+                {
+                    VoidGetGold(getGold, getJewel);
+                }
+
+                Prefs.SetInt(SaveKeys.ClearStageNumber, s + 1);
+            }
+            else
+            {
+                VoidGetGold(getGold, getJewel);
+            }
+        }
+
+        World.TimeScale = 0f;
+        BattleEvents.Outcome(World, "victory");
+    }
+
+    // A pause popup left open under the dimming layer would show through the result popup.
+    private void ClosePauseBehindResult() => pausePopup?.SetActive(false);
+
+    private void ShowDamageNumber(CharacterAbility defender, int damage)
+    {
+        // A defender already on its way out has nothing left to hang the number on.
+        if (!defender.IsAlive)
+        {
+            return;
+        }
+
+        var anchor = defender.Transform.Parent?.Find("DamagePosition");
+        var template = World.Resources.Load("Prefabs/DamageText");
+        if (anchor == null || template == null)
+        {
+            return;
+        }
+
+        var number = World.Instantiate(template, anchor);
+        var text = number.GetComponent<TextMesh>();
+        if (text != null)
+        {
+            text.text = damage.ToString(CultureInfo.InvariantCulture);
+        }
+
+        number.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        number.Transform.LocalScale = Vector3.One;
+    }
+
+    private void PlaceEnemyBuilding(float localX, float cameraEnd)
+    {
+        if (enemyBuildingPosition != null)
+        {
+            enemyBuildingPosition.LocalPosition = new Vector3(localX, -2017f, 0f);
+        }
+
+        if (gameMoveCamera != null)
+        {
+            gameMoveCamera.cameraEndPosition = cameraEnd;
+        }
+    }
+
+    private void FillSlot(int i, int deployNumber, Tavenor tavenor)
+    {
+        var button = bottomCreateScript[i];
+        var unitNumber = deployNumber is 0 or 1 ? Prefs.GetInt(SaveKeys.LineupSlot(deployNumber, i)) : 0;
+        var progress = IsUnitNumber(unitNumber) ? Prefs.GetString(SaveKeys.Animal(unitNumber)) : "";
+
+        // An unowned unit (the lineup editor never stores one) is treated like an empty slot.
+        if (deployNumber is not (0 or 1) || unitNumber == 0 || !IsUnitNumber(unitNumber) || progress.Split(',').Length < 3)
+        {
+            if (button != null)
+            {
+                button.Enabled = false;
+            }
+
+            bottomCharacterSprite[i]?.SetActive(false);
+            bottomRSPBack[i]?.SetActive(false);
+            bottomRSPSprite[i]?.SetActive(false);
+            bottomMeatSprite[i]?.SetActive(false);
+            return;
+        }
+
+        var p = progress.Split(',');
+        var record = tavenor.AnimalAbility[unitNumber].Split(',');
+        var n = unitNumber.ToString(CultureInfo.InvariantCulture);
+        GameObject? template = null;
+        string? picture = null;
+        if (p[0] == "0")
+        {
+            template = World.Resources.Load("Prefabs/Animal/Animal" + n);
+            picture = "Animal" + n;
+        }
+        else if (p[0] == "1")
+        {
+            template = World.Resources.Load("Prefabs/Animal/AnimalEvol" + n);
+            picture = "AnimalEvol" + n;
+        }
+
+        if (picture != null)
+        {
+            SetSprite(bottomCharacterSprite[i], picture);
+        }
+
+        if (button != null)
+        {
+            button.characterTemplate = template;
+            button.unitNumber = unitNumber;
+        }
+
+        SetSprite(bottomRSPSprite[i], "RSP" + record[6]);
+        if (bottomMeatLabel[i] != null)
+        {
+            bottomMeatLabel[i]!.text = record[5];
+        }
+
+        if (button != null)
+        {
+            button.intAnimalCost = int.Parse(record[5], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        }
+
+        var ability = template?.Transform.Find("AnimalRenderer/CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
+        if (ability != null)
+        {
+            UnitStats.ComputeUnitStats(unitNumber, progress, tavenor.floatSkillHP[SkillIndex(SkillLevels.UnitHP)], ability);
+        }
+    }
+
+    private static bool CarriesSpearTag(CharacterAbility attacker)
+    {
+        try
+        {
+            return attacker.GameObject.CompareTag("Spear");
+        }
+        catch (InvalidOperationException)
+        {
+            // A record kept apart from any object (a shot whose shooter is gone) carries no tag.
+            return false;
+        }
+    }
+
+    private static bool IsUnitNumber(int n) => n >= 1 && n < Tavenor.Instance.AnimalAbility.Length;
+
+    /// <summary>The level of skill k as an index into the skill tables; an unreadable level reads as 0.</summary>
+    private int SkillIndex(int k)
+    {
+        var level = k < skillLV.Length && int.TryParse(skillLV[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        return Math.Clamp(level, 0, SkillLevels.MaxLevel);
+    }
+
+    private static bool IsShowing(GameObject? go) => go != null && go.IsAlive && go.ActiveInHierarchy;
+
+    private static void SetLabel(GameObject? go, string text)
+    {
+        var label = go?.GetComponent<UILabel>();
+        if (label != null)
+        {
+            label.text = text;
+        }
+    }
+
+    private static void SetSprite(GameObject? go, string spriteName)
+    {
+        var sprite = go?.GetComponent<UISprite>();
+        if (sprite != null)
+        {
+            sprite.spriteName = spriteName;
+        }
     }
 }

@@ -11,4 +11,39 @@ public sealed class MoveCamera : Component
     public GameObject? mainCamera;
     public float deltaPositionX;
     public Vector3 touchNormalized;
+
+    protected override void OnPress(bool isDown) => buttonDown = isDown;
+
+    protected override void Update()
+    {
+        if (mainCamera == null || !mainCamera.IsAlive)
+        {
+            return;
+        }
+
+        var cam = mainCamera.Transform;
+        if (buttonDown)
+        {
+            if (World.IsDevelopmentBuild)
+            {
+                pointerX = World.Input.MouseAxisX;
+                cam.Position = cam.Position + (cam.Right * -pointerX * 0.3f);
+            }
+
+            if (World.Input.TouchCount > 0)
+            {
+                deltaPositionX = World.Input.GetTouch(0).deltaPosition.x;
+                cam.Position = cam.Position + (cam.Right * -deltaPositionX * 0.02f);
+            }
+        }
+
+        if (cam.Position.x < 0f)
+        {
+            cam.Position = Vector3.Zero;
+        }
+        else if (cam.Position.x > cameraEndPosition)
+        {
+            cam.Position = new Vector3(cameraEndPosition, 0f, 0f);
+        }
+    }
 }

@@ -1,0 +1,45 @@
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+using Pellowen.Game.FrontEnd;
+
+namespace Pellowen.Game.Battle;
+
+/// <summary>Restart, back and next of the campaign's victory and defeat popups, told apart by name.</summary>
+public sealed class ReBackNextButton : Component
+{
+    public GameObject? victory;
+    public GameObject? etcPopup;
+
+    private bool used;
+
+    protected override void OnClick()
+    {
+        GameAudio.PlayButtonSound(World);
+
+        // One press leaves the battle; a second before the scene switch must not count the stage twice.
+        if (used)
+        {
+            return;
+        }
+
+        switch (Name)
+        {
+            case "ReStartButton":
+                used = true;
+                World.TimeScale = 1f;
+                World.LoadScene(BattleScenes.GameScene);
+                break;
+            case "BackButton":
+                used = true;
+                World.TimeScale = 1f;
+                BattleScenes.LoadStageMap(World);
+                break;
+            case "NextButton":
+                used = true;
+                World.TimeScale = 1f;
+                World.Prefs.SetInt(SaveKeys.NowStageNumber, World.Prefs.GetInt(SaveKeys.NowStageNumber) + 1);
+                World.LoadScene(BattleScenes.GameScene);
+                break;
+        }
+    }
+}
