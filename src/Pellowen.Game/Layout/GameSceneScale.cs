@@ -2,8 +2,23 @@ using Pellowen.Engine;
 
 namespace Pellowen.Game.Layout;
 
-/// <summary>Fits the battle's interface to the screen and supplies the scale of every fighter.</summary>
+/// <summary>Fits a battle to the screen and gives every created fighter its scale.</summary>
 public sealed class GameSceneScale : Component
 {
+    public Transform? backObjects;
+    public Transform? objects;
     public Vector3 vectorScale = Vector3.One;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(objects);
+        vectorScale = SceneScaling.FighterScale(SceneScaling.Band(xyScale));
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
 }

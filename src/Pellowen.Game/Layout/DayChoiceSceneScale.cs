@@ -1,0 +1,28 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Layout;
+
+/// <summary>Fits the day adventure's entry screen to the screen.</summary>
+public sealed class DayChoiceSceneScale : Component
+{
+    public Transform? backObjects;
+    public Transform? top;
+    public Transform? level;
+    public Transform? buttonSet;
+    public Transform? monsterGrid;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(top);
+        ScaleChange(level);
+        ScaleChange(buttonSet);
+        ScaleChange(monsterGrid);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}

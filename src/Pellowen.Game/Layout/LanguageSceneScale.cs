@@ -1,0 +1,22 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Layout;
+
+/// <summary>Fits the language screen to the screen.</summary>
+public sealed class LanguageSceneScale : Component
+{
+    public Transform? backObjects;
+    public Transform? Objects;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(Objects);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}

@@ -1,0 +1,25 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Layout;
+
+/// <summary>Fits the skill screen to the screen; its measuring camera goes off afterwards.</summary>
+public sealed class SkillSceneScale : Component
+{
+    public Transform? backObjects;
+    public Transform? top;
+    public Transform? Objects;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(top);
+        ScaleChange(Objects);
+        World.MainCamera?.GameObject.SetActive(false);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}

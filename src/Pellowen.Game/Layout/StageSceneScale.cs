@@ -1,0 +1,23 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Layout;
+
+/// <summary>Fits the stage map to the screen (the popup panel is left as it is).</summary>
+public sealed class StageSceneScale : Component
+{
+    public Transform? backObjects;
+    public Transform? objects;
+    public Transform? PopupPanel;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(objects);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}

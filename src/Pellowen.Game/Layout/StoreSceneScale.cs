@@ -1,0 +1,26 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Layout;
+
+/// <summary>Fits the store to the screen; its popups stretch with the background.</summary>
+public sealed class StoreSceneScale : Component
+{
+    public Transform? backObjects;
+    public Transform? popupScale;
+    public Transform? top;
+    public Transform? Objects;
+    public float xyScale;
+
+    protected override void Awake()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        SceneScaling.Stretch(popupScale, xyScale);
+        ScaleChange(top);
+        ScaleChange(Objects);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}
