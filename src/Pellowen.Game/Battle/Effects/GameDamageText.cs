@@ -1,0 +1,102 @@
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Battle.Effects;
+
+/// <summary>
+/// A damage number: rises above its fighter for 1.2 s of game time, outlined by eight copies of
+/// its text laid out a fraction of a pixel around it, after every other frame step.
+/// </summary>
+public sealed class GameDamageText : Component
+{
+    public const float Lifetime = 1.2f;
+    public const float RisePerFrame = 0.001f;
+    public const int OutlineCopies = 8;
+
+    public float pixelSize = 0.5f;
+    public Color outlineColor = new(0f, 0f, 0f, 1f);
+    public bool resolutionDependant;
+    public int doubleResolution = 1024;
+    public TextMesh? textMesh;
+
+    /// <summary>The main text's renderer; in this engine the text mesh draws itself.</summary>
+    public TextMesh? meshRenderer;
+
+    [NonCopied] private bool removalScheduled;
+
+    private static readonly Vector3[] Offsets =
+    [
+        new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, 0f, 0f), new(1f, -1f, 0f),
+        new(0f, -1f, 0f), new(-1f, -1f, 0f), new(-1f, 0f, 0f), new(-1f, 1f, 0f),
+    ];
+
+    /// <summary>The outline direction of child i (modulo 8; a negative index gives none).</summary>
+    public static Vector3 GetOffset(int i) => i < 0 ? Vector3.Zero : Offsets[i % OutlineCopies];
+
+    protected override void Start()
+    {
+        textMesh = GetComponent<TextMesh>();
+        meshRenderer = textMesh;
+        for (var i = 0; i < OutlineCopies; i++)
+        {
+            var outline = World.CreateObject("outline", Transform);
+            outline.Transform.LocalScale = Vector3.One;
+            var copy = outline.AddComponent<TextMesh>();
+            // The copies are the outline: they draw none of their own, and sit just behind the main text.
+            copy.outlineWidth = 0f;
+            if (meshRenderer != null)
+            {
+                copy.sortingLayerName = meshRenderer.sortingLayerName;
+                copy.sortingOrder = meshRenderer.sortingOrder - 1;
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        Transform.Position += Transform.Up * RisePerFrame;
+
+        // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
+        // come due before this one, so the number goes 1.2 s after it appeared either way.
+        if (!removalScheduled)
+        {
+            removalScheduled = true;
+            Invoke(nameof(VoidTextDestroy), Lifetime);
+        }
+
+        var main = textMesh;
+        var camera = World.MainCamera;
+        if (main == null || camera == null)
+        {
+            return;
+        }
+
+        var screen = camera.WorldToScreenPoint(Transform.Position);
+        outlineColor.a = main.color.a * main.color.a;
+        var thickness = OutlineThickness;
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            var copy = child.GameObject.GetComponent<TextMesh>();
+            if (copy == null)
+            {
+                continue;
+            }
+
+            copy.text = main.text;
+            copy.anchor = main.anchor;
+            copy.characterSize = main.characterSize;
+            copy.font = main.font;
+            copy.color = outlineColor;
+            var offset = GetOffset(i) * thickness;
+            var point = camera.ScreenToWorldPoint(new Vector3(screen.x + offset.x, screen.y + offset.y, screen.z));
+            child.Position = point;
+            copy.sortingLayerName = main.sortingLayerName;
+        }
+    }
+
+    public void VoidTextDestroy() => World.Destroy(GameObject);
+
+    /// <summary>The outline thickness in pixels for the current screen.</summary>
+    public float OutlineThickness =>
+        resolutionDependant && (World.ScreenWidth > doubleResolution || World.ScreenHeight > doubleResolution) ? pixelSize * 2f : pixelSize;
+}

@@ -1,0 +1,96 @@
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+
+namespace Pellowen.Game.Battle.Fighters;
+
+/// <summary>
+/// The attack box of a close fighter that strikes one target: the first opponent reported while
+/// the box is open takes the hit, and the box closes at once.
+/// </summary>
+public sealed class CharacterAttackRange : Component
+{
+    public CharacterAbility? characterAbility;
+    public GameManager? gameManager;
+
+    [NonCopied] private BoxCollider2D? box;
+    [NonCopied] private GameObject? body;
+
+    protected override void Start()
+    {
+        body = Transform.Parent?.GameObject;
+        characterAbility = body?.Transform.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
+        gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+        box = GetComponent<BoxCollider2D>();
+    }
+
+    protected override void OnTriggerEnter2D(BoxCollider2D other)
+    {
+        if (box == null || !box.Enabled || body == null || !AttackRangeRule.IsOpponent(body, other.GameObject))
+        {
+            return;
+        }
+
+        var opponent = FighterAI.RecordOf(other.GameObject);
+        if (opponent == null || characterAbility == null || gameManager == null)
+        {
+            return;
+        }
+
+        gameManager.voidCharacterDamage(characterAbility, opponent);
+        box.Enabled = false;
+    }
+}
+
+/// <summary>
+/// The attack box of a sweeping fighter: every opponent inside the box during its 0.1 s window is
+/// hit once.
+/// </summary>
+public sealed class CharacterAttackRange2 : Component
+{
+    public CharacterAbility? characterAbility;
+    public GameManager? gameManager;
+
+    [NonCopied] private GameObject? body;
+
+    protected override void Start()
+    {
+        body = Transform.Parent?.GameObject;
+        characterAbility = body?.Transform.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
+        gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+    }
+
+    protected override void OnTriggerEnter2D(BoxCollider2D other)
+    {
+        if (body == null || !AttackRangeRule.IsOpponent(body, other.GameObject))
+        {
+            return;
+        }
+
+        var opponent = FighterAI.RecordOf(other.GameObject);
+        if (opponent == null || characterAbility == null || gameManager == null)
+        {
+            return;
+        }
+
+        gameManager.voidCharacterDamage(characterAbility, opponent);
+    }
+}
+
+/// <summary>Who an attack box may hit: the other side's bodies and building.</summary>
+internal static class AttackRangeRule
+{
+    public static bool IsOpponent(GameObject body, GameObject other)
+    {
+        if (body.CompareTag("Player"))
+        {
+            return other.CompareTag("Enemy") || other.CompareTag("EnemyBuilding");
+        }
+
+        if (body.CompareTag("Enemy"))
+        {
+            return other.CompareTag("Player") || other.CompareTag("PlayerBuilding");
+        }
+
+        return false;
+    }
+}
