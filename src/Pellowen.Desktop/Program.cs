@@ -1,1 +1,3 @@
-return 0;
+using Pellowen.Desktop;
+
+return Cli.Create().Parse(args).Invoke();

@@ -1,0 +1,35 @@
+using System.Reflection;
+using Pellowen.Engine;
+
+namespace Pellowen.Desktop;
+
+/// <summary>`pellowen --audit-assets`: every problem with the assets folder, one a line.</summary>
+internal static class AssetAuditCommand
+{
+    public static int Run(TextWriter output, TextWriter error)
+    {
+        var root = Resources.FindAssetsRoot();
+        if (root == null)
+        {
+            error.WriteLine("pellowen: no assets folder found (set PELLOWEN_ASSETS)");
+            return 1;
+        }
+
+        var audit = typeof(Pellowen.Game.GameBoot).Assembly.GetType("Pellowen.Game.Content.AssetAudit")
+            ?.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
+        if (audit == null)
+        {
+            error.WriteLine("pellowen: this build has no asset audit");
+            return 1;
+        }
+
+        var problems = (IReadOnlyList<string>)audit.Invoke(null, [root])!;
+        foreach (var p in problems)
+        {
+            output.WriteLine(p);
+        }
+
+        output.WriteLine(problems.Count == 0 ? $"assets: no problems in {root}" : $"assets: {problems.Count} problem(s) in {root}");
+        return problems.Count == 0 ? 0 : 1;
+    }
+}

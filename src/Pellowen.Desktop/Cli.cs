@@ -1,0 +1,97 @@
+using System.CommandLine;
+using Pellowen.Engine;
+
+namespace Pellowen.Desktop;
+
+/// <summary>Options shared by playing and by the commands beside it.</summary>
+internal sealed class GameOptions
+{
+    public Option<string> DataDir { get; } = new("--data-dir")
+    {
+        Description = "Folder of the save file",
+        HelpName = "DIR",
+        DefaultValueFactory = _ => PrefStore.DefaultDataDirectory(),
+        Recursive = true,
+    };
+
+    public Option<bool> Dev { get; } = new("--dev")
+    {
+        Description = "Development build: developer shortcuts are shown (also PELLOWEN_DEV=1)",
+    };
+
+    public Option<int?> Seed { get; } = new("--seed")
+    {
+        Description = "Seed of the game's random source (default: a new one each run)",
+        HelpName = "N",
+    };
+
+    public Option<string?> Scene { get; } = new("--scene")
+    {
+        Description = "Open this scene instead of the first screen",
+        HelpName = "NAME",
+    };
+
+    public Option<string?> Screenshot { get; } = new("--screenshot")
+    {
+        Description = "Run --frames steps, write the window to this PNG and exit",
+        HelpName = "FILE",
+    };
+
+    public Option<int> Frames { get; } = new("--frames")
+    {
+        Description = "Steps to run before the screenshot",
+        HelpName = "N",
+        DefaultValueFactory = _ => 30,
+    };
+
+    public Option<bool> AuditAssets { get; } = new("--audit-assets")
+    {
+        Description = "Check the assets folder against what the game uses, print each problem and exit",
+    };
+
+    /// <summary>True with --dev or PELLOWEN_DEV=1.</summary>
+    public bool IsDevelopment(ParseResult r) =>
+        r.GetValue(Dev) || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
+}
+
+/// <summary>
+/// Options of the play command that belong to another part of the game (a stage to open, a
+/// player that plays itself): each adds its options and gets the world before its first scene.
+/// </summary>
+internal interface IPlayOption
+{
+    void AddTo(RootCommand root);
+
+    /// <summary>Adjusts the new world; returns the scene to open, or null to leave the choice alone.</summary>
+    string? Prepare(ParseResult result, World world);
+}
+
+/// <summary>The command line: playing (the root command), and the commands beside it.</summary>
+internal static class Cli
+{
+    public static RootCommand Create()
+    {
+        var options = new GameOptions();
+        var root = new RootCommand("Pellowen: animals hold the lane against the monsters.");
+        root.Add(options.DataDir);
+        root.Add(options.Dev);
+        root.Add(options.Seed);
+        root.Add(options.Scene);
+        root.Add(options.Screenshot);
+        root.Add(options.Frames);
+        root.Add(options.AuditAssets);
+
+        // Further play options go in this list, one line each.
+        IPlayOption[] playOptions = [];
+        foreach (var p in playOptions)
+        {
+            p.AddTo(root);
+        }
+
+        root.SetAction(result => PlayCommand.Run(result, options, playOptions));
+
+        // Further commands go here, one line each.
+        root.Add(PrefsCommand.Create(options));
+        return root;
+    }
+}

@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using Pellowen.Engine;
+using Raylib_cs;
+
+namespace Pellowen.Desktop;
+
+/// <summary>How the window runs: playing, or a fixed number of steps and then a picture of the window.</summary>
+internal sealed record HostOptions
+{
+    /// <summary>Write the window to this PNG after <see cref="Frames"/> steps, then stop.</summary>
+    public string? ScreenshotFile { get; init; }
+
+    public int Frames { get; init; } = 30;
+}
+
+/// <summary>
+/// The window around a world: 60 logic steps a second whatever the frame rate (at most four
+/// catch-up steps per drawn frame), the mouse as the pointer and the first touch, Escape as the
+/// back key, F11 between a window and the whole screen.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    public const string NoDisplayMessage = "pellowen: no display available (set DISPLAY or run under Xvfb)";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    private const int MaxStepsPerFrame = 4;
+
+    private readonly World world;
+    private readonly HostOptions options;
+    private readonly TextWriter error;
+    private readonly Renderer renderer;
+    private AudioBackend? audio;
+    private bool pendingEscape;
+    private bool pendingPress;
+
+    private DesktopHost(World world, HostOptions options, TextWriter error)
+    {
+        this.world = world;
+        this.options = options;
+        this.error = error;
+        renderer = new Renderer(world.Resources.AssetsRoot);
+    }
+
+    /// <summary>False on Linux without an X or Wayland display: the window library would abort.</summary>
+    public static bool DisplayAvailable() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
+    public static int Run(World world, HostOptions options, TextWriter error)
+    {
+        if (!DisplayAvailable())
+        {
+            error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        NativeMemory.KeepFreedMemory();
+        // Only the library's own failures reach the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Pellowen");
+        if (!Raylib.IsWindowReady())
+        {
+            error.WriteLine(NoDisplayMessage);
+            return 1;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        try
+        {
+            using var host = new DesktopHost(world, options, error);
+            return host.Loop();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        renderer.Attach(world);
+        if (options.ScreenshotFile != null)
+        {
+            return RunForScreenshot(options.ScreenshotFile, Math.Max(1, options.Frames));
+        }
+
+        Raylib.SetTargetFPS(60);
+        audio = AudioBackend.Open(error);
+        world.Audio.Backend = audio;
+        var step = (double)world.StepSeconds;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var owed = step;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            var now = clock.Elapsed.TotalSeconds;
+            owed += Math.Min(now - last, 0.25);
+            last = now;
+            ReadFrameInput();
+            var steps = 0;
+            while (owed >= step && steps < MaxStepsPerFrame && !world.QuitRequested)
+            {
+                StepOnce(feedPointer: true);
+                owed -= step;
+                steps++;
+            }
+
+            // A long stall is not made up: the game slows down rather than racing.
+            if (steps == MaxStepsPerFrame && owed > step)
+            {
+                owed = step;
+            }
+
+            audio.Update();
+            DrawFrame(null);
+        }
+
+        world.Audio.Backend = null;
+        return 0;
+    }
+
+    /// <summary>One step and one drawn frame at a time, the same on every machine.</summary>
+    private int RunForScreenshot(string file, int frames)
+    {
+        var path = Path.GetFullPath(file);
+        for (var i = 0; i < frames && !world.QuitRequested; i++)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                break;
+            }
+
+            world.ScreenWidth = Raylib.GetScreenWidth();
+            world.ScreenHeight = Raylib.GetScreenHeight();
+            StepOnce(feedPointer: false);
+            DrawFrame(i == frames - 1 ? path : null);
+        }
+
+        if (!File.Exists(path))
+        {
+            // The world quit or the window closed before the last frame: take what is shown now.
+            DrawFrame(path);
+        }
+
+        if (!File.Exists(path))
+        {
+            error.WriteLine($"pellowen: could not write the screenshot {path}");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private void ReadFrameInput()
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            pendingEscape = true;
+        }
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pendingPress = true;
+        }
+
+        if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            world.Ui.CancelPress();
+        }
+
+        world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void StepOnce(bool feedPointer)
+    {
+        if (feedPointer)
+        {
+            // A click shorter than a frame still reaches the game as a press and, next step, a release.
+            var held = Raylib.IsMouseButtonDown(MouseButton.Left) || pendingPress;
+            pendingPress = false;
+            var m = Raylib.GetMousePosition();
+            world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
+        }
+
+        var escape = pendingEscape;
+        pendingEscape = false;
+        if (escape)
+        {
+            world.Input.PressKey(Key.Escape);
+        }
+
+        world.Step();
+        if (escape)
+        {
+            world.Input.ReleaseKey(Key.Escape);
+        }
+    }
+
+    private void DrawFrame(string? screenshot)
+    {
+        renderer.Build(world);
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        if (screenshot != null)
+        {
+            WriteScreenshot(screenshot);
+        }
+
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Reads back the finished frame before it is shown and writes it as a PNG.</summary>
+    private static void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+        }
+
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        renderer.Dispose();
+        audio?.Dispose();
+    }
+}

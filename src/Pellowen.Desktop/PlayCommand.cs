@@ -1,0 +1,62 @@
+using System.CommandLine;
+using Pellowen.Game;
+
+namespace Pellowen.Desktop;
+
+/// <summary>Playing in the window: the root command's action.</summary>
+internal static class PlayCommand
+{
+    public static int Run(ParseResult result, GameOptions options, IReadOnlyList<IPlayOption> playOptions)
+    {
+        var output = result.InvocationConfiguration.Output;
+        var error = result.InvocationConfiguration.Error;
+        if (result.GetValue(options.AuditAssets))
+        {
+            return AssetAuditCommand.Run(output, error);
+        }
+
+        var frames = result.GetValue(options.Frames);
+        if (frames < 1)
+        {
+            error.WriteLine("pellowen: --frames must be at least 1");
+            return 2;
+        }
+
+        // A wrong scene name is told before anything is opened or written.
+        var scene = result.GetValue(options.Scene);
+        if (scene != null)
+        {
+            var known = Launch.SceneNames();
+            if (!known.Contains(scene, StringComparer.Ordinal))
+            {
+                error.WriteLine($"pellowen: unknown scene '{scene}'; known scenes: {string.Join(", ", known)}");
+                return 2;
+            }
+        }
+
+        if (!DesktopHost.DisplayAvailable())
+        {
+            error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 1;
+        }
+
+        var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
+        if (store == null)
+        {
+            return 1;
+        }
+
+        using (store)
+        {
+            var world = Launch.CreateWorld(store, Launch.SeedOf(result, options), options.IsDevelopment(result));
+            foreach (var p in playOptions)
+            {
+                scene = p.Prepare(result, world) ?? scene;
+            }
+
+            world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+            var host = new HostOptions { ScreenshotFile = result.GetValue(options.Screenshot), Frames = frames };
+            return DesktopHost.Run(world, host, error);
+        }
+    }
+}

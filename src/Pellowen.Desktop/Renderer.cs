@@ -1,0 +1,324 @@
+using System.Numerics;
+using System.Text;
+using Pellowen.Engine;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+
+namespace Pellowen.Desktop;
+
+/// <summary>
+/// Paints the world's drawing model into the window: the world through the main camera, then the
+/// interface. Building the list is pure (<see cref="DrawList"/>); this class only issues the calls.
+/// Call <see cref="Build"/> and then <see cref="Draw"/> between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed unsafe class Renderer : IDisposable
+{
+    /// <summary>The scene in which missing pictures are marked.</summary>
+    public const string DevelopmentScene = "DevScene";
+
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
+        new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
+    ];
+
+    private readonly TextureStore textures = new();
+    private readonly FontStore fonts;
+    private byte[] utf8 = new byte[256];
+    private int activeClip = -1;
+    private World? attached;
+
+    public Renderer(string? assetsRoot) => fonts = new FontStore(assetsRoot);
+
+    public DrawList List { get; } = new();
+
+    public TextureStore Textures => textures;
+
+    /// <summary>Listens for scene switches so that a scene's pictures can be let go.</summary>
+    public void Attach(World world)
+    {
+        if (attached != null)
+        {
+            attached.SceneLoaded -= OnSceneLoaded;
+        }
+
+        attached = world;
+        world.SceneLoaded += OnSceneLoaded;
+    }
+
+    private void OnSceneLoaded(string name) => textures.SceneChanged();
+
+    /// <summary>Builds this frame's list from the world (no window calls).</summary>
+    public void Build(World world)
+    {
+        List.MarkMissing = world.ActiveSceneName == DevelopmentScene;
+        List.Build(world);
+    }
+
+    /// <summary>Paints the list built last.</summary>
+    public void Draw()
+    {
+        var list = List;
+        var clear = list.ClearColor;
+        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
+        activeClip = -1;
+        DrawAll(list.World, list);
+        DrawAll(list.Ui, list);
+        SetClip(-1, list);
+        textures.EndFrame();
+    }
+
+    private void DrawAll(ReadOnlySpan<DrawCommand> commands, DrawList list)
+    {
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.Clip != activeClip)
+            {
+                SetClip(cmd.Clip, list);
+            }
+
+            switch (cmd.Kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(in cmd, list);
+                    break;
+                case DrawKind.Fan:
+                    DrawFan(in cmd, list);
+                    break;
+                case DrawKind.Text:
+                    DrawText(in cmd);
+                    break;
+                case DrawKind.Outline:
+                    DrawOutline(in cmd);
+                    break;
+            }
+        }
+    }
+
+    private void SetClip(int clip, DrawList list)
+    {
+        if (clip == activeClip)
+        {
+            return;
+        }
+
+        if (activeClip >= 0)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        activeClip = clip;
+        if (clip >= 0)
+        {
+            var r = list.Clips[clip];
+            var x0 = (int)MathF.Round(r.X);
+            var y0 = (int)MathF.Round(r.Y);
+            var x1 = (int)MathF.Round(r.X + r.W);
+            var y1 = (int)MathF.Round(r.Y + r.H);
+            Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    private static RlColor Rl(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private void DrawQuad(in DrawCommand cmd, DrawList list)
+    {
+        Texture2D tex;
+        Rectangle src;
+        if (cmd.Texture == null)
+        {
+            tex = Raylib.GetShapesTexture();
+            src = Raylib.GetShapesTextureRectangle();
+        }
+        else if (textures.Get(cmd.Texture, cmd.AtlasPage) is { } gpu)
+        {
+            tex = gpu.Texture;
+            src = new Rectangle(cmd.SrcX, cmd.SrcY, cmd.SrcW, cmd.SrcH);
+        }
+        else
+        {
+            if (list.MarkMissing)
+            {
+                DrawOutline(in cmd);
+            }
+
+            return;
+        }
+
+        Raylib.DrawTexturePro(tex, src, new Rectangle(cmd.X, cmd.Y, cmd.W, cmd.H), new Vector2(cmd.OriginX, cmd.OriginY), cmd.Rotation, Rl(cmd.Color));
+    }
+
+    private void DrawFan(in DrawCommand cmd, DrawList list)
+    {
+        if (cmd.Texture == null || textures.Get(cmd.Texture, cmd.AtlasPage) is not { } gpu)
+        {
+            return;
+        }
+
+        var v = list.Vertices.Slice(cmd.VertexStart, cmd.VertexCount);
+        if (v.Length < 3)
+        {
+            return;
+        }
+
+        var c = cmd.Color;
+        Rlgl.SetTexture(gpu.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var centre = v[0];
+        for (var i = 1; i + 1 < v.Length; i++)
+        {
+            var a = v[i];
+            var b = v[i + 1];
+            // The window culls back faces: keep every triangle the same way round on screen.
+            var cross = ((a.X - centre.X) * (b.Y - centre.Y)) - ((a.Y - centre.Y) * (b.X - centre.X));
+            if (cross > 0f)
+            {
+                (a, b) = (b, a);
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Vertex(centre);
+            Vertex(a);
+            Vertex(b);
+            Vertex(b);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(FanVertex v)
+    {
+        Rlgl.TexCoord2f(v.U, v.V);
+        Rlgl.Vertex2f(v.X, v.Y);
+    }
+
+    private static void DrawOutline(in DrawCommand cmd) =>
+        Raylib.DrawRectangleLinesEx(new Rectangle(cmd.X, cmd.Y, cmd.W, cmd.H), 2f, Rl(cmd.Color));
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        var text = cmd.Text;
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < need)
+        {
+            utf8 = new byte[Math.Max(need, utf8.Length * 2)];
+        }
+
+        var len = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[len] = 0;
+        var face = fonts.Get(cmd.Font);
+        var size = cmd.FontSize;
+        fixed (byte* p = utf8)
+        {
+            var s = (sbyte*)p;
+            var spacing = face.Spacing(size);
+            var measured = Raylib.MeasureTextEx(face.Font, s, size, spacing);
+            if (cmd.Shrink && cmd.W > 0f && measured.X > cmd.W)
+            {
+                var k = cmd.W / measured.X;
+                size *= k;
+                spacing = face.Spacing(size);
+                measured *= k;
+            }
+
+            var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
+            var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
+            var ow = cmd.OutlineWidth;
+            if (ow > 0.1f && cmd.OutlineColor.A > 0)
+            {
+                var oc = Rl(cmd.OutlineColor);
+                foreach (var d in OutlineDirections)
+                {
+                    Raylib.DrawTextEx(face.Font, s, new Vector2(x + (d.X * ow), y + (d.Y * ow)), size, spacing, oc);
+                }
+
+                if (ow > 2.5f)
+                {
+                    // A thick outline also needs its inner ring, or the letters show gaps at the corners.
+                    var half = ow * 0.5f;
+                    foreach (var d in OutlineDirections)
+                    {
+                        Raylib.DrawTextEx(face.Font, s, new Vector2(x + (d.X * half), y + (d.Y * half)), size, spacing, oc);
+                    }
+                }
+            }
+
+            Raylib.DrawTextEx(face.Font, s, new Vector2(x, y), size, spacing, Rl(cmd.Color));
+        }
+    }
+
+    private static float Factor(TextAlign a) => a switch
+    {
+        TextAlign.Start => 0f,
+        TextAlign.End => 1f,
+        _ => 0.5f,
+    };
+
+    public void Dispose()
+    {
+        if (attached != null)
+        {
+            attached.SceneLoaded -= OnSceneLoaded;
+            attached = null;
+        }
+
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}
+
+/// <summary>The two text faces; Raylib's own font stands in for a missing file.</summary>
+internal sealed class FontStore(string? assetsRoot) : IDisposable
+{
+    private readonly Face?[] faces = new Face?[2];
+
+    public sealed class Face(Font font, bool isDefault)
+    {
+        public Font Font { get; } = font;
+        public bool IsDefault { get; } = isDefault;
+
+        /// <summary>Raylib's own font needs room between letters; ours carries it in the advance.</summary>
+        public float Spacing(float size) => IsDefault ? size / 10f : 0f;
+    }
+
+    public Face Get(TextFont font) => faces[(int)font] ??= Load(font);
+
+    private Face Load(TextFont font)
+    {
+        var name = font == TextFont.Label ? "Label" : "Damage";
+        var file = assetsRoot == null ? null : Path.Combine(assetsRoot, "Font", name + ".fnt");
+        if (file != null && File.Exists(file))
+        {
+            var f = Raylib.LoadFont(file);
+            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                return new Face(f, false);
+            }
+        }
+
+        return new Face(Raylib.GetFontDefault(), true);
+    }
+
+    public void Dispose()
+    {
+        for (var i = 0; i < faces.Length; i++)
+        {
+            if (faces[i] is { IsDefault: false } f)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+
+            faces[i] = null;
+        }
+    }
+}
