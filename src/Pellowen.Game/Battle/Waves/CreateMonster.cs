@@ -1,0 +1,261 @@
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+using Pellowen.Game.Layout;
+
+namespace Pellowen.Game.Battle.Waves;
+
+/// <summary>
+/// The campaign's wave spawner: reads the stage, loads each slot's monster template once, then sends
+/// every slot's monster on its endless timetable and the boss once. It stops with game time.
+/// </summary>
+public sealed class CreateMonster : Component
+{
+    public Transform? groundMonster;
+    public GameSceneScale? gameSceneScale;
+    public GameObject? monsterLoad1;
+    public GameObject? monsterLoad2;
+    public GameObject? monsterLoad3;
+    public GameObject? monsterLoad4;
+    public GameObject? bossMonster;
+    public int createMonsterSecond1;
+    public int createMonsterSecond2;
+    public int createMonsterSecond3;
+    public int createMonsterSecond4;
+
+    [NonCopied] private readonly int[] slotMonster = new int[5];
+    [NonCopied] private int bossNumber;
+
+    protected override void Start()
+    {
+        var row = WaveTable.Stage(World.Prefs.GetInt(SaveKeys.NowStageNumber));
+        if (row == null)
+        {
+            return;
+        }
+
+        for (var k = 1; k <= row.Slots.Count; k++)
+        {
+            var slot = row.Slots[k - 1];
+            slotMonster[k] = slot.Monster;
+            var template = MonsterSpawn.Load(World, slot.Monster);
+            switch (k)
+            {
+                case 1:
+                    monsterLoad1 = template;
+                    createMonsterSecond1 = slot.Period;
+                    break;
+                case 2:
+                    monsterLoad2 = template;
+                    createMonsterSecond2 = slot.Period;
+                    break;
+                case 3:
+                    monsterLoad3 = template;
+                    createMonsterSecond3 = slot.Period;
+                    break;
+                default:
+                    monsterLoad4 = template;
+                    createMonsterSecond4 = slot.Period;
+                    break;
+            }
+
+            if (k == 1 && slot.First == 0)
+            {
+                // The first monster exists before the set-up ends.
+                VoidCreateMonster1();
+            }
+            else
+            {
+                Invoke(MonsterSpawn.SlotMethods[k], slot.First);
+            }
+        }
+
+        if (row.HasBoss)
+        {
+            bossNumber = row.BossMonster;
+            bossMonster = MonsterSpawn.Load(World, row.BossMonster);
+            Invoke(nameof(VoidBossMonster), row.BossTime);
+        }
+    }
+
+    public void VoidCreateMonster1()
+    {
+        Spawn(monsterLoad1, 1);
+        Invoke(nameof(VoidCreateMonster1), createMonsterSecond1);
+    }
+
+    public void VoidCreateMonster2()
+    {
+        Spawn(monsterLoad2, 2);
+        Invoke(nameof(VoidCreateMonster2), createMonsterSecond2);
+    }
+
+    public void VoidCreateMonster3()
+    {
+        Spawn(monsterLoad3, 3);
+        Invoke(nameof(VoidCreateMonster3), createMonsterSecond3);
+    }
+
+    public void VoidCreateMonster4()
+    {
+        Spawn(monsterLoad4, 4);
+        Invoke(nameof(VoidCreateMonster4), createMonsterSecond4);
+    }
+
+    /// <summary>The boss comes once, on the front lane.</summary>
+    public void VoidBossMonster()
+    {
+        if (bossMonster == null)
+        {
+            return;
+        }
+
+        var boss = World.Instantiate(bossMonster);
+        boss.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
+        MonsterSpawn.SetSortingOrder(boss, MonsterSpawn.LaneSortingOrder[0]);
+        boss.Transform.Position = groundMonster?.Position ?? Vector3.Zero;
+        BattleEvents.MonsterSpawned(World, bossNumber, 0);
+    }
+
+    /// <summary>Puts a fresh monster on one of the three lanes, at random.</summary>
+    public void VoidMonsterPosition(GameObject monsterPosition) =>
+        MonsterSpawn.Place(World, monsterPosition, groundMonster);
+
+    private void Spawn(GameObject? template, int slot)
+    {
+        if (template == null)
+        {
+            return;
+        }
+
+        var monster = World.Instantiate(template);
+        monster.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
+        var lane = MonsterSpawn.Place(World, monster, groundMonster);
+        BattleEvents.MonsterSpawned(World, slotMonster[slot], lane);
+    }
+}
+
+/// <summary>
+/// The day adventure's wave spawner: the same mechanics as the campaign's, with three slots and
+/// no boss, chosen by the day level.
+/// </summary>
+public sealed class DayCreateMonster : Component
+{
+    public Transform? groundMonster;
+    public GameSceneScale? gameSceneScale;
+    public GameObject? monsterLoad1;
+    public GameObject? monsterLoad2;
+    public GameObject? monsterLoad3;
+    public int createMonsterSecond1;
+    public int createMonsterSecond2;
+    public int createMonsterSecond3;
+
+    [NonCopied] private readonly int[] slotMonster = new int[4];
+
+    protected override void Start()
+    {
+        var row = WaveTable.Day(World.Prefs.GetInt(SaveKeys.DayChoiceLevel));
+        if (row == null)
+        {
+            return;
+        }
+
+        for (var k = 1; k <= row.Slots.Count; k++)
+        {
+            var slot = row.Slots[k - 1];
+            slotMonster[k] = slot.Monster;
+            var template = MonsterSpawn.Load(World, slot.Monster);
+            switch (k)
+            {
+                case 1:
+                    monsterLoad1 = template;
+                    createMonsterSecond1 = slot.Period;
+                    break;
+                case 2:
+                    monsterLoad2 = template;
+                    createMonsterSecond2 = slot.Period;
+                    break;
+                default:
+                    monsterLoad3 = template;
+                    createMonsterSecond3 = slot.Period;
+                    break;
+            }
+
+            if (k == 1 && slot.First == 0)
+            {
+                VoidCreateMonster1();
+            }
+            else
+            {
+                Invoke(MonsterSpawn.SlotMethods[k], slot.First);
+            }
+        }
+    }
+
+    public void VoidCreateMonster1()
+    {
+        Spawn(monsterLoad1, 1);
+        Invoke(nameof(VoidCreateMonster1), createMonsterSecond1);
+    }
+
+    public void VoidCreateMonster2()
+    {
+        Spawn(monsterLoad2, 2);
+        Invoke(nameof(VoidCreateMonster2), createMonsterSecond2);
+    }
+
+    public void VoidCreateMonster3()
+    {
+        Spawn(monsterLoad3, 3);
+        Invoke(nameof(VoidCreateMonster3), createMonsterSecond3);
+    }
+
+    public void VoidMonsterPosition(GameObject monsterPosition) =>
+        MonsterSpawn.Place(World, monsterPosition, groundMonster);
+
+    private void Spawn(GameObject? template, int slot)
+    {
+        if (template == null)
+        {
+            return;
+        }
+
+        var monster = World.Instantiate(template);
+        monster.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
+        var lane = MonsterSpawn.Place(World, monster, groundMonster);
+        BattleEvents.MonsterSpawned(World, slotMonster[slot], lane);
+    }
+}
+
+/// <summary>What both spawners share: the template paths, the three lanes and the placing.</summary>
+public static class MonsterSpawn
+{
+    /// <summary>Lane r: sorting order (lower lanes drawn in front) and height above the spawn point.</summary>
+    public static readonly int[] LaneSortingOrder = [4, 3, 2];
+
+    public static readonly float[] LaneHeight = [0f, 0.08f, 0.16f];
+
+    internal static readonly string[] SlotMethods = ["", "VoidCreateMonster1", "VoidCreateMonster2", "VoidCreateMonster3", "VoidCreateMonster4"];
+
+    public static string TemplatePath(int monster) => "Prefabs/Monster/Monster" + monster.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    internal static GameObject? Load(World world, int monster) => world.Resources.Load(TemplatePath(monster));
+
+    /// <summary>Draws the lane, sets the body's sorting order and the position; returns the lane.</summary>
+    internal static int Place(World world, GameObject monster, Transform? groundMonster)
+    {
+        var r = world.Random.Range(0, 3);
+        SetSortingOrder(monster, LaneSortingOrder[r]);
+        var p = groundMonster?.Position ?? Vector3.Zero;
+        monster.Transform.Position = new Vector3(p.x, p.y + LaneHeight[r], p.z);
+        return r;
+    }
+
+    internal static void SetSortingOrder(GameObject monster, int order)
+    {
+        var renderer = monster.Transform.Find("AnimalRenderer")?.GameObject.GetComponent<SpriteRenderer>();
+        if (renderer != null)
+        {
+            renderer.sortingOrder = order;
+        }
+    }
+}
