@@ -82,7 +82,7 @@ internal static class Cli
         root.Add(options.AuditAssets);
 
         // Further play options go in this list, one line each.
-        IPlayOption[] playOptions = [];
+        IPlayOption[] playOptions = [new BattlePlayOptions()];
         foreach (var p in playOptions)
         {
             p.AddTo(root);
@@ -92,6 +92,7 @@ internal static class Cli
 
         // Further commands go here, one line each.
         root.Add(PrefsCommand.Create(options));
+        root.Add(SimulateCommand.Create(options));
         return root;
     }
 }

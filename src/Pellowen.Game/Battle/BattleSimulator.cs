@@ -1,0 +1,166 @@
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+
+namespace Pellowen.Game.Battle;
+
+/// <summary>What to simulate. Neither a stage nor a day level: the saved "NowStageNumber".</summary>
+public sealed record SimulationSettings
+{
+    public int? Stage { get; init; }
+
+    /// <summary>Day adventure level 0..2.</summary>
+    public int? Day { get; init; }
+
+    /// <summary>Unit numbers for the selected lineup's slots 1..8 (the rest are emptied).</summary>
+    public IReadOnlyList<int>? Lineup { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Game minutes after which the battle is called a timeout.</summary>
+    public double MaxMinutes { get; init; } = 10;
+}
+
+/// <summary>How a simulated battle ended.</summary>
+public sealed record SimulationResult(
+    string Outcome,
+    float GameSeconds,
+    long Steps,
+    int UnitsDeployed,
+    int MonstersSpawned,
+    int PlayerBuildingHP,
+    int EnemyBuildingHP);
+
+/// <summary>
+/// Plays one real battle scene headless with the auto-player, on a given store. The store is
+/// changed as a played battle changes it: rewards, cleared stage, awarded unit, guide step.
+/// </summary>
+public static class BattleSimulator
+{
+    /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
+    public static string? Validate(PrefStore prefs, SimulationSettings settings)
+    {
+        if (settings.Stage != null && settings.Day != null)
+        {
+            return "choose either --stage or --day, not both";
+        }
+
+        if (settings.Day is { } day && day is < 0 or > 2)
+        {
+            return $"--day must be 0, 1 or 2 (got {day})";
+        }
+
+        if (settings.MaxMinutes <= 0)
+        {
+            return "--max-minutes must be above 0";
+        }
+
+        if (settings.Lineup is { } lineup)
+        {
+            if (lineup.Count is 0 or > SaveKeys.LineupSlots)
+            {
+                return $"--lineup takes 1 to {SaveKeys.LineupSlots} unit numbers";
+            }
+
+            foreach (var n in lineup)
+            {
+                if (n < 1 || n >= Tavenor.Instance.AnimalAbility.Length)
+                {
+                    return $"--lineup: there is no unit {n} (units are 1 to {Tavenor.Instance.AnimalAbility.Length - 1})";
+                }
+
+                if (prefs.GetString(SaveKeys.Animal(n)).Length == 0)
+                {
+                    return $"--lineup: unit {n} is not owned in this save";
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Runs the battle to its end or to the time limit. Throws <see cref="ArgumentException"/>
+    /// when <see cref="Validate"/> would refuse the settings.</summary>
+    public static SimulationResult Run(PrefStore prefs, Resources resources, SimulationSettings settings, IGameClock? clock = null, Action<BattleEvent>? onEvent = null)
+    {
+        // A new store starts as a first start would leave it.
+        NewGame.InitialiseIfNew(prefs);
+        var problem = Validate(prefs, settings);
+        if (problem != null)
+        {
+            throw new ArgumentException(problem, nameof(settings));
+        }
+
+        if (settings.Lineup is { } lineup)
+        {
+            var deploy = prefs.GetInt(SaveKeys.DeployNumber) == 1 ? 1 : 0;
+            prefs.SetInt(SaveKeys.DeployNumber, deploy);
+            for (var slot = 1; slot <= SaveKeys.LineupSlots; slot++)
+            {
+                prefs.SetInt(SaveKeys.LineupSlot(deploy, slot), slot <= lineup.Count ? lineup[slot - 1] : 0);
+            }
+        }
+
+        if (settings.Stage is { } stage)
+        {
+            prefs.SetInt(SaveKeys.NowStageNumber, stage);
+        }
+
+        var dayBattle = settings.Day != null;
+        if (settings.Day is { } level)
+        {
+            prefs.SetInt(SaveKeys.DayChoiceLevel, level);
+        }
+
+        var world = GameBoot.CreateWorld(prefs, resources, settings.Seed, clock);
+        Tavenor.Instance.intGameSceneDAYScene = dayBattle ? 1 : 0;
+
+        var deployed = 0;
+        var spawned = 0;
+        string? outcome = null;
+        void Listen(BattleEvent e)
+        {
+            switch (e.Kind)
+            {
+                case "unitDeployed":
+                    deployed++;
+                    break;
+                case "monsterSpawned":
+                    spawned++;
+                    break;
+                case "outcome":
+                    outcome ??= e.Outcome;
+                    break;
+            }
+
+            onEvent?.Invoke(e);
+        }
+
+        BattleEvents.Subscribe(world, Listen);
+        try
+        {
+            world.LoadSceneImmediately(dayBattle ? BattleScenes.DayAdventureScene : BattleScenes.GameScene);
+            AutoPlayer.AddTo(world);
+            var limit = (float)(settings.MaxMinutes * 60.0);
+            long steps = 0;
+            while (outcome == null && world.Time < limit)
+            {
+                world.Step();
+                steps++;
+            }
+
+            var gm = world.FindObjectOfType<GameManager>();
+            return new SimulationResult(
+                outcome ?? "timeout",
+                world.Time,
+                steps,
+                deployed,
+                spawned,
+                gm?.playerBuilding?.intAbilityNowHP ?? 0,
+                gm?.enemyBuilding?.intAbilityNowHP ?? 0);
+        }
+        finally
+        {
+            BattleEvents.Unsubscribe(world, Listen);
+        }
+    }
+}
