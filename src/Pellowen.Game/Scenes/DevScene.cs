@@ -41,21 +41,21 @@ public static class DevScene
         {
             var ground = world.CreateObject("Ground");
             ground.Transform.LocalPosition = new Vector3(0f, -1f);
-            ground.Transform.LocalScale = new Vector3(16f, 2.3f, 1f);
+            ground.Transform.LocalScale = new Vector3(16f, 0.5f / 0.28f, 1f);
             var sr = ground.AddComponent<SpriteRenderer>();
             sr.sprite = Square(world, 0.28f);
             sr.color = Color.FromRgb(0x6E9E4E);
             sr.sortingOrder = -1000;
         }
 
-        float[] lanes = [-0.42f, -0.5f, -0.58f];
+        float[] lanes = [-0.7f, -0.78f, -0.86f];
         for (var i = 0; i < 4; i++)
         {
             var n = 1 + (i * 7);
             AddFighter(world, $"Animal{n}", "Animal" + n, lanes[i % 3], -1.5f + (i * 0.55f), 1f, Color.FromRgb(0xF2C14E), i);
         }
 
-        int[] monsters = [14, 5, 33];
+        int[] monsters = [14, 33, 47];
         for (var i = 0; i < monsters.Length; i++)
         {
             var n = monsters[i];
@@ -63,7 +63,7 @@ public static class DevScene
         }
 
         var number = world.CreateObject("DamageNumber");
-        number.Transform.LocalPosition = new Vector3(0.35f, -0.3f);
+        number.Transform.LocalPosition = new Vector3(-0.9f, -0.45f);
         var text = number.AddComponent<TextMesh>();
         text.text = "128";
         text.characterSize = 0.12f;
@@ -140,7 +140,7 @@ public static class DevScene
         root.AddComponent<UIRoot>();
         var ui = root.Transform;
 
-        var title = Label(ui, "Title", 0f, 320f, "Pellowen development scene", 40f);
+        var title = Label(ui, "Title", 0f, 325f, "Pellowen development scene", 40f);
         title.width = 900f;
 
         BuildPanel(ui);
@@ -151,14 +151,14 @@ public static class DevScene
 
     private static void BuildPanel(Transform ui)
     {
-        var panel = Sprite(ui, "Panel", -430f, 70f, "Panel", 380f, 380f);
+        var panel = Sprite(ui, "Panel", -440f, 120f, "Panel", 360f, 330f);
         panel.type = UISpriteType.Sliced;
         panel.depth = 0;
         var p = panel.Transform;
-        Label(p, "Left", 0f, 150f, "Left aligned", 28f, UILabelAlignment.Left).width = 320f;
-        Label(p, "Centre", 0f, 110f, "Centred", 28f).width = 320f;
-        Label(p, "Right", 0f, 70f, "Right aligned", 28f, UILabelAlignment.Right).width = 320f;
-        var longLabel = Label(p, "Shrunk", 0f, 30f, "This long line shrinks to fit its width", 28f);
+        Label(p, "Left", 0f, 130f, "Left aligned", 28f, UILabelAlignment.Left).width = 320f;
+        Label(p, "Centre", 0f, 95f, "Centred", 28f).width = 320f;
+        Label(p, "Right", 0f, 60f, "Right aligned", 28f, UILabelAlignment.Right).width = 320f;
+        var longLabel = Label(p, "Shrunk", 0f, 25f, "This long line shrinks to fit its width", 28f);
         longLabel.width = 320f;
         var tinted = Label(p, "Tinted", 0f, -10f, "Tinted and half clear", 28f);
         tinted.width = 320f;
@@ -167,30 +167,30 @@ public static class DevScene
         string[] icons = ["RSP1", "RSP2", "RSP3", "GoldIcon", "JewelIcon"];
         for (var i = 0; i < icons.Length; i++)
         {
-            Sprite(p, icons[i], -140f + (i * 70f), -70f, icons[i], 60f, 60f).depth = 1;
+            Sprite(p, icons[i], -130f + (i * 65f), -65f, icons[i], 56f, 56f).depth = 1;
         }
 
         string[] ranks = ["RankD", "RankC", "RankB", "RankA", "RankR"];
         for (var i = 0; i < ranks.Length; i++)
         {
-            Sprite(p, ranks[i], -140f + (i * 70f), -140f, ranks[i], 60f, 60f).depth = 1;
+            Sprite(p, ranks[i], -130f + (i * 65f), -125f, ranks[i], 56f, 56f).depth = 1;
         }
     }
 
     private static void BuildButtons(Transform ui)
     {
-        var counter = Label(ui, "ClickCount", -60f, -150f, "Clicks: 0", 30f);
+        var counter = Label(ui, "ClickCount", -100f, -45f, "Clicks: 0", 28f);
         counter.width = 260f;
 
-        var button = Sprite(ui, "CountButton", -60f, -220f, "Button1", 240f, 90f);
+        var button = Sprite(ui, "CountButton", -100f, -105f, "Button1", 200f, 70f);
         button.type = UISpriteType.Sliced;
         button.depth = 2;
         button.GameObject.AddComponent<UIButton>();
         var count = counter.GameObject.AddComponent<DevCount>();
         button.GameObject.AddComponent<DevClickCounter>().count = count;
-        Label(button.Transform, "Label", 0f, 0f, "Click me", 30f).depth = 3;
+        Label(button.Transform, "Label", 0f, 0f, "Click me", 28f).depth = 3;
 
-        var reset = Sprite(ui, "ResetButton", -60f, -305f, "ButtonRed", 180f, 64f);
+        var reset = Sprite(ui, "ResetButton", 100f, -105f, "ButtonRed", 150f, 60f);
         reset.type = UISpriteType.Sliced;
         reset.depth = 2;
         reset.GameObject.AddComponent<UIButton>();
@@ -199,48 +199,48 @@ public static class DevScene
         resetter.resets = true;
         Label(reset.Transform, "Label", 0f, 0f, "Reset", 26f).depth = 3;
 
-        var missing = Sprite(ui, "MissingSprite", -540f, -250f, "NoSuchSprite", 90f, 90f);
+        var missing = Sprite(ui, "MissingSprite", 190f, -10f, "NoSuchSprite", 50f, 50f);
         missing.depth = 1;
-        Label(ui, "MissingLabel", -540f, -315f, "missing", 22f).width = 140f;
+        Label(ui, "MissingLabel", 190f, -50f, "missing", 20f).width = 120f;
 
-        var texture = Widget<UITexture>(ui, "Texture", -380f, -250f, 150f, 100f);
+        var texture = Widget<UITexture>(ui, "Texture", 160f, 110f, 130f, 80f);
         texture.SetTexture("Loading/Loading1");
         if (texture.mainTexture == null)
         {
             texture.SetTexture("Background/Background3");
         }
 
-        Label(ui, "TextureLabel", -380f, -315f, "texture", 22f).width = 160f;
+        Label(ui, "TextureLabel", 160f, 55f, "texture", 20f).width = 140f;
     }
 
     private static void BuildBars(Transform ui)
     {
-        var back = Sprite(ui, "BarBack", -60f, 200f, "HpBarBack", 300f, 36f);
+        var back = Sprite(ui, "BarBack", -50f, 255f, "HpBarBack", 300f, 36f);
         back.type = UISpriteType.Sliced;
         back.depth = 1;
-        var fill = Sprite(ui, "BarFill", -60f, 200f, "HpBarFillPlayer", 292f, 28f);
+        var fill = Sprite(ui, "BarFill", -50f, 255f, "HpBarFillPlayer", 292f, 28f);
         fill.type = UISpriteType.Filled;
         fill.fillDirection = UIFillDirection.Horizontal;
         fill.depth = 2;
         fill.GameObject.AddComponent<DevFillAnimator>().period = 4f;
 
-        var enemy = Sprite(ui, "EnemyFill", -60f, 150f, "HpBarFillEnemy", 292f, 28f);
+        var enemy = Sprite(ui, "EnemyFill", -50f, 210f, "HpBarFillEnemy", 292f, 28f);
         enemy.type = UISpriteType.Filled;
         enemy.fillDirection = UIFillDirection.Horizontal;
         enemy.invert = true;
         enemy.depth = 2;
         enemy.GameObject.AddComponent<DevFillAnimator>().period = 3f;
 
-        var tall = Sprite(ui, "VerticalFill", 130f, 40f, "HpBarFillPlayer", 36f, 160f);
+        var tall = Sprite(ui, "VerticalFill", 20f, 100f, "HpBarFillPlayer", 30f, 130f);
         tall.type = UISpriteType.Filled;
         tall.fillDirection = UIFillDirection.Vertical;
         tall.depth = 2;
         tall.GameObject.AddComponent<DevFillAnimator>().period = 5f;
 
-        var slot = Sprite(ui, "Slot", -60f, 40f, "SlotBack1", 140f, 140f);
+        var slot = Sprite(ui, "Slot", -120f, 105f, "SlotBack1", 120f, 120f);
         slot.type = UISpriteType.Sliced;
         slot.depth = 1;
-        var cooldown = Sprite(slot.Transform, "Cooldown", 0f, 0f, "DeployCooldown", 120f, 120f);
+        var cooldown = Sprite(slot.Transform, "Cooldown", 0f, 0f, "DeployCooldown", 104f, 104f);
         if (cooldown.Sprite == null)
         {
             cooldown.spriteName = "White";
@@ -252,9 +252,9 @@ public static class DevScene
         cooldown.fillDirection = UIFillDirection.Radial360;
         cooldown.depth = 2;
         cooldown.GameObject.AddComponent<DevFillAnimator>().period = 2.5f;
-        Label(slot.Transform, "Label", 0f, -90f, "radial", 22f).width = 140f;
+        Label(slot.Transform, "Label", 0f, -78f, "radial", 20f).width = 140f;
 
-        var turning = Sprite(ui, "Turning", 130f, 200f, "StarIcon", 64f, 64f);
+        var turning = Sprite(ui, "Turning", 160f, 235f, "StarIcon", 64f, 64f);
         turning.depth = 2;
         turning.GameObject.AddComponent<DevSpinner>();
     }
@@ -263,18 +263,18 @@ public static class DevScene
     {
         const int Items = 20;
         const float ItemHeight = 56f;
-        const float ClipHeight = 400f;
-        var frame = Sprite(ui, "ListFrame", 420f, 40f, "PanelDark", 360f, 440f);
+        const float ClipHeight = 330f;
+        var frame = Sprite(ui, "ListFrame", 440f, 120f, "PanelDark", 340f, 360f);
         frame.type = UISpriteType.Sliced;
         frame.depth = 0;
 
         var viewObject = ui.GameObject.World.CreateObject("ScrollView", ui);
-        viewObject.Transform.LocalPosition = new Vector3(400f, 40f);
+        viewObject.Transform.LocalPosition = new Vector3(425f, 120f);
         var content = ui.GameObject.World.CreateObject("Content", viewObject.Transform);
         for (var i = 0; i < Items; i++)
         {
             var y = (ClipHeight * 0.5f) - (ItemHeight * 0.5f) - 4f - (i * ItemHeight);
-            var item = Sprite(content.Transform, "Item" + (i + 1), 0f, y, i % 2 == 0 ? "MenuBack" : "MenuChoiceBack", 280f, ItemHeight - 6f);
+            var item = Sprite(content.Transform, "Item" + (i + 1), 0f, y, i % 2 == 0 ? "MenuBack" : "MenuChoiceBack", 270f, ItemHeight - 6f);
             item.type = UISpriteType.Sliced;
             item.depth = 4;
             item.GameObject.AddComponent<UIButton>();
@@ -282,12 +282,12 @@ public static class DevScene
         }
 
         var view = viewObject.AddComponent<UIScrollView>();
-        view.clipWidth = 300f;
+        view.clipWidth = 290f;
         view.clipHeight = ClipHeight;
         view.contentLength = (Items * ItemHeight) + 8f;
 
         var barObject = ui.GameObject.World.CreateObject("ScrollBar", ui);
-        barObject.Transform.LocalPosition = new Vector3(575f, 40f);
+        barObject.Transform.LocalPosition = new Vector3(582f, 120f);
         var bar = barObject.AddComponent<UIScrollBar>();
         bar.width = 16f;
         bar.height = ClipHeight;
