@@ -1,4 +1,3 @@
-using Pellowen.AssetGen.Output;
 using SkiaSharp;
 
 namespace Pellowen.AssetGen.Captions;
@@ -22,7 +21,7 @@ public static class CaptionGenerator
         Parallel.For(0, jobs.Count, i =>
         {
             using var bitmap = Render(jobs[i], out float overflow);
-            pictures[i] = PngOut.Encode(bitmap);
+            pictures[i] = CaptionPng.Encode(bitmap);
             if (overflow > 1.3f)
             {
                 wide.Add($"{jobs[i].Language.Folder}/{jobs[i].Entry.Key} is {overflow:0.0}x its width");

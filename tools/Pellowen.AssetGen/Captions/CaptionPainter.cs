@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Style;
 
 namespace Pellowen.AssetGen.Captions;
@@ -49,7 +48,7 @@ public static class CaptionPainter
         int width = (int)MathF.Ceiling(bounds.Right - left);
         int height = (int)MathF.Ceiling(bounds.Bottom - top);
 
-        var bitmap = PngOut.NewBitmap(width, height);
+        var bitmap = CaptionPng.NewBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
         canvas.Translate(-left, -top);
 

@@ -1,4 +1,3 @@
-using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Style;
 using SkiaSharp;
 
@@ -6,7 +5,8 @@ namespace Pellowen.AssetGen.Captions;
 
 /// <summary>
 /// Review sheets in docs/art: languages.png shows the quit question, one unit name and the logo in
-/// all eight languages; languages_all_{Language}.png shows every picture of one language.
+/// all eight languages; with PELLOWEN_CAPTION_SHEETS=all, languages_all_{Language}.png shows
+/// every picture of one language.
 /// </summary>
 public static class LanguageSheets
 {
@@ -18,9 +18,15 @@ public static class LanguageSheets
         Directory.CreateDirectory(docsArt);
         var jobs = CaptionGenerator.Jobs(tables);
         WriteOverview(Path.Combine(docsArt, "languages.png"), jobs);
-        Parallel.ForEach(Languages.All, language =>
-            WriteAll(Path.Combine(docsArt, $"languages_all_{language.Folder}.png"), jobs.Where(j => j.Language == language).ToList()));
-        progress($"captions: review sheets in {docsArt}");
+        progress($"captions: review sheet {Path.Combine(docsArt, "languages.png")}");
+
+        // The full sheets weigh about 2 MB each, so they are drawn only on request and not kept.
+        if (Environment.GetEnvironmentVariable("PELLOWEN_CAPTION_SHEETS") == "all")
+        {
+            Parallel.ForEach(Languages.All, language =>
+                WriteAll(Path.Combine(docsArt, $"languages_all_{language.Folder}.png"), jobs.Where(j => j.Language == language).ToList()));
+            progress($"captions: every caption of each language in {docsArt}/languages_all_*.png");
+        }
     }
 
     private static void WriteOverview(string path, List<CaptionGenerator.CaptionJob> jobs)
@@ -29,7 +35,7 @@ public static class LanguageSheets
         const int labelWidth = 190;
         int width = 1900;
         int height = 20 + (Languages.All.Count * rowHeight);
-        using var sheet = PngOut.NewBitmap(width, height);
+        using var sheet = CaptionPng.NewBitmap(width, height);
         using var canvas = new SKCanvas(sheet);
         Backdrop(canvas, width, height);
         int y = 10;
@@ -56,7 +62,7 @@ public static class LanguageSheets
         }
 
         canvas.Flush();
-        PngOut.Save(sheet, path);
+        CaptionPng.Save(sheet, path);
     }
 
     private static void WriteAll(string path, List<CaptionGenerator.CaptionJob> jobs)
@@ -89,7 +95,7 @@ public static class LanguageSheets
             }
 
             int height = (int)(y + rowHeight + gap);
-            using var sheet = PngOut.NewBitmap(width, height);
+            using var sheet = CaptionPng.NewBitmap(width, height);
             using var canvas = new SKCanvas(sheet);
             Backdrop(canvas, width, height);
             using var font = new SKFont(CaptionFonts.Typeface(FontFace.Latin), 13);
@@ -104,7 +110,7 @@ public static class LanguageSheets
             }
 
             canvas.Flush();
-            PngOut.Save(sheet, path);
+            CaptionPng.Save(sheet, path);
         }
         finally
         {
@@ -115,13 +121,11 @@ public static class LanguageSheets
         }
     }
 
-    /// <summary>A mid-tone sky so that white text, its outline and its shadow all show.</summary>
+    /// <summary>A flat mid-tone sky so that white text, its outline and its shadow all show
+    /// (flat, so the sheets stay small in the repository).</summary>
     private static void Backdrop(SKCanvas canvas, int width, int height)
     {
-        using var shader = SKShader.CreateLinearGradient(
-            new SKPoint(0, 0), new SKPoint(0, height), [Palette.SkyDeep, Palette.Night], SKShaderTileMode.Clamp);
-        using var paint = new SKPaint { Shader = shader };
-        canvas.DrawRect(0, 0, width, height, paint);
+        canvas.DrawColor(Palette.Mix(Palette.SkyDeep, Palette.Night, 0.35f));
     }
 
     private static void Label(SKCanvas canvas, string text, float x, float cy)

@@ -1,5 +1,4 @@
 using SkiaSharp;
-using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Style;
 
 namespace Pellowen.AssetGen.Captions;
@@ -18,12 +17,12 @@ public static class LogoPainter
     private const int FaceLetter = 4;
 
     // A little bounce: each letter tilts and hops by its own amount.
-    private static readonly float[] Tilt = [-7f, 4f, -3f, 5f, 0f, -4f, 4f, -5f];
+    private static readonly float[] Tilt = [-7f, 4f, -2f, -4f, 0f, -4f, 4f, -5f];
     private static readonly float[] Hop = [-4f, 3f, -5f, 2f, -2f, 4f, -3f, 1f];
 
     public static SKBitmap Paint(string tagline, CaptionLanguage language)
     {
-        var bitmap = PngOut.NewBitmap(Width, Height);
+        var bitmap = CaptionPng.NewBitmap(Width, Height);
         using var canvas = new SKCanvas(bitmap);
 
         var letters = BuildLetters(out float size);
@@ -117,7 +116,7 @@ public static class LogoPainter
             using var glyph = font.GetGlyphPath((ushort)shaped.Codepoints[i]);
             // Room on both sides of the cat's face, so its ears do not hide the "l".
             float room = i < FaceLetter ? 0 : i == FaceLetter ? size * 0.07f : size * 0.14f;
-            glyph.Transform(SKMatrix.CreateTranslation((shaped.Points[i].X * 0.97f) + room, shaped.Points[i].Y));
+            glyph.Transform(SKMatrix.CreateTranslation((shaped.Points[i].X * 1.01f) + room, shaped.Points[i].Y));
             var body = glyph.TightBounds;
             SKPath shape;
             if (i == FaceLetter)

@@ -135,6 +135,13 @@ public static class CaptionShaper
                 continue;
             }
 
+            // A hyphenated word may break after its hyphen, which stays on the first line.
+            if (line[i - 1] == '-' && i > 1 && char.IsLetter(line[i - 2]) && char.IsLetter(line[i]))
+            {
+                yield return (i, 0, true);
+                continue;
+            }
+
             if (language.Breaking == LineBreaking.Spaces || hasSpace || char.IsLowSurrogate(line[i]))
             {
                 continue;
