@@ -1,9 +1,12 @@
 using Pellowen.AssetGen.Captions;
+using Pellowen.AssetGen.Fighters;
 using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Ui;
 using SkiaSharp;
 
-var root = Path.GetFullPath(args.Length > 0 ? args[0] : FindAssetsRoot());
+var paths = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+var root = Path.GetFullPath(paths.Length > 0 ? paths[0] : FindAssetsRoot());
+bool captions = !args.Contains("--no-captions");
 var repo = Path.GetDirectoryName(root)!;
 var art = Path.Combine(repo, "docs", "art");
 Directory.CreateDirectory(art);
@@ -17,8 +20,33 @@ atlas.AddRun(ui, sortByHeight: true);
 ContactSheet.Write(Path.Combine(art, "ui.png"), ui.Select(s => (s.Name, s.Bitmap)).ToList(), 150, 14,
     new SKColor(0x4A, 0x3E, 0x6A));
 
+var fighters = FighterSheets.Render(root, progress);
+atlas.AddRun(fighters.Select(f => f.Preview));
+bool first = true;
+foreach (var f in fighters)
+{
+    atlas.AddRun(f.Frames, newPage: first);
+    first = false;
+}
+
+File.WriteAllText(Path.Combine(repo, "tools", "Pellowen.AssetGen", "fighters.tsv"), FighterTable.Tsv());
+ContactSheet.Write(Path.Combine(art, "fighters.png"), fighters.Select(f => (f.Look.Key, f.Portrait)).ToList(), 112, 20,
+    new SKColor(0x4A, 0x3E, 0x6A));
+ContactSheet.Write(Path.Combine(art, "fighters-64.png"), fighters.Select(f => (f.Look.Key, PngOut.Resize(f.Portrait, 64, 64))).ToList(), 72, 30,
+    new SKColor(0x6A, 0x8E, 0x5A));
+var poseSheet = new List<(string, SKBitmap)>();
+foreach (var key in new[] { "Animal1", "AnimalEvol1", "Animal3", "Animal5", "Animal14", "AnimalEvol94", "Monster14", "Monster56", "Monster5", "Monster2" })
+{
+    var f = fighters.First(x => x.Look.Key == key);
+    poseSheet.AddRange(f.Frames.Select(fr => (fr.Name.Replace(key + "_", key + " "), fr.Bitmap)));
+}
+
+ContactSheet.Write(Path.Combine(art, "poses.png"), poseSheet, 150, 11, new SKColor(0x7A, 0xA8, 0xD8));
 atlas.Write(root, progress);
-CaptionGenerator.Generate(root, progress);
+if (captions)
+{
+    CaptionGenerator.Generate(root, progress);
+}
 progress("done");
 
 static string FindAssetsRoot()

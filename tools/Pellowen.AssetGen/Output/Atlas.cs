@@ -108,9 +108,9 @@ public sealed class Atlas
                 s.Page = page;
                 s.X = x;
                 s.Y = y;
+                usedW = Math.Max(usedW, x + w);
                 x += w + Gap;
                 shelfH = Math.Max(shelfH, h);
-                usedW = Math.Max(usedW, x);
                 all.Add(s);
             }
         }
@@ -136,7 +136,7 @@ public sealed class Atlas
                 }
             }
 
-            PngOut.Save(bitmap, Path.Combine(dir, $"page{p}.png"));
+            PngOut.Save(bitmap, Path.Combine(dir, $"page{p}.png"), quantize: 4);
         });
 
         var byName = all.ToDictionary(s => s.Name, StringComparer.Ordinal);

@@ -21,10 +21,50 @@ public static class PngOut
         return data.ToArray();
     }
 
-    public static void Save(SKBitmap bitmap, string path)
+    public static void Save(SKBitmap bitmap, string path, int quantize = 0)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (quantize > 1)
+        {
+            using var flat = Quantized(bitmap, quantize);
+            File.WriteAllBytes(path, Encode(flat));
+            return;
+        }
+
         File.WriteAllBytes(path, Encode(bitmap));
+    }
+
+    /// <summary>
+    /// Rounds colour channels to multiples of the step (unpremultiplied): invisible on soft shading,
+    /// but it lets the PNG compressor find far more repeats in gradients.
+    /// </summary>
+    public static SKBitmap Quantized(SKBitmap source, int step)
+    {
+        var info = new SKImageInfo(source.Width, source.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var result = new SKBitmap(info);
+        using (var pixmap = result.PeekPixels())
+        using (var src = source.PeekPixels())
+        {
+            src.ReadPixels(pixmap);
+        }
+
+        var bytes = result.GetPixelSpan();
+        for (int i = 0; i < bytes.Length; i += 4)
+        {
+            if (bytes[i + 3] == 0)
+            {
+                bytes[i] = bytes[i + 1] = bytes[i + 2] = 0;
+                continue;
+            }
+
+            for (int k = 0; k < 3; k++)
+            {
+                int v = ((bytes[i + k] + (step / 2)) / step) * step;
+                bytes[i + k] = (byte)Math.Min(255, v);
+            }
+        }
+
+        return result;
     }
 
     /// <summary>Downscales with good filtering (mipmaps), for sheets and previews.</summary>
