@@ -185,7 +185,7 @@ internal sealed class BattlePlayOptions : IPlayOption
 
         if (play)
         {
-            AutoPlayer.Attach(world);
+            AutoPlayer.Attach(world, followFight: true);
         }
 
         if (n == null)
