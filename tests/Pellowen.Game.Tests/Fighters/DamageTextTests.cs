@@ -1,0 +1,85 @@
+using Pellowen.Engine;
+using Pellowen.Game.Battle.Effects;
+
+namespace Pellowen.Game.Tests.Fighters;
+
+public class DamageTextTests
+{
+    private static (FighterField Field, GameDamageText Number) Hit()
+    {
+        var field = FighterField.Create();
+        field.Unit(1, 1f);
+        var target = FighterField.Record(FighterField.Standing(field.Monster(14, 1.17f)));
+        target.intAbilityMaxHP = target.intAbilityNowHP = 1000;
+        var body = target.Transform.Parent!.GameObject;
+        GameDamageText? number = null;
+        Assert.True(field.Host.StepUntil(() => (number = body.GetComponentInChildren<GameDamageText>()) != null, 120));
+        Assert.Equal("DamagePosition", number!.Transform.Parent!.Name);
+        return (field, number);
+    }
+
+    [Fact]
+    public void A_damage_number_rises_0_001_a_frame_and_is_removed_1_2_s_after_it_appeared()
+    {
+        var (field, number) = Hit();
+        var appeared = field.Now;
+        Assert.Equal("20", number.GameObject.GetComponent<TextMesh>()!.text);
+        field.Host.Step();
+        var y0 = number.Transform.LocalPosition.y;
+        Assert.Equal(8, number.Transform.ChildCount);
+        field.Host.Step(60);
+        Assert.Equal(0.06f, number.Transform.LocalPosition.y - y0, 3);
+        Assert.True(field.Host.StepUntil(() => !number.IsAlive, 120));
+        Assert.InRange(field.Now - appeared, 1.2f, 1.2f + (3f / 60f));
+    }
+
+    [Fact]
+    public void While_paused_a_number_keeps_rising_and_stays()
+    {
+        var (field, number) = Hit();
+        field.World.TimeScale = 0f;
+        var y0 = number.Transform.LocalPosition.y;
+        field.Host.Step(200);
+        Assert.True(number.IsAlive);
+        Assert.True(number.Transform.LocalPosition.y - y0 > 0.19f);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, true, 1.0f)]
+    [InlineData(1920, 1080, false, 0.5f)]
+    [InlineData(1000, 600, true, 0.5f)]
+    public void The_outline_is_half_a_pixel_doubled_on_large_screens_when_asked(int width, int height, bool dependant, float thickness)
+    {
+        var (field, number) = Hit();
+        field.World.ScreenWidth = width;
+        field.World.ScreenHeight = height;
+        number.resolutionDependant = dependant;
+        Assert.Equal(thickness, number.OutlineThickness);
+
+        // The outline copies sit that many pixels around the main text, in their eight directions.
+        field.Host.Step(2);
+        var cam = field.World.MainCamera!;
+        var main = cam.WorldToScreenPoint(number.Transform.Position);
+        for (var i = 0; i < 8; i++)
+        {
+            var at = cam.WorldToScreenPoint(number.Transform.GetChild(i).Position);
+            var dir = GameDamageText.GetOffset(i);
+            Assert.Equal(main.x + (dir.x * thickness), at.x, 2);
+            Assert.Equal(main.y + (dir.y * thickness), at.y, 2);
+        }
+    }
+
+    [Fact]
+    public void Outline_copies_take_the_text_and_the_square_of_its_alpha()
+    {
+        var (field, number) = Hit();
+        var text = number.GameObject.GetComponent<TextMesh>()!;
+        text.color = text.color.WithAlpha(0.5f);
+        field.Host.Step(2);
+        var copy = number.Transform.GetChild(3).GameObject.GetComponent<TextMesh>()!;
+        Assert.Equal(0.25f, copy.color.a, 4);
+        Assert.Equal(text.text, copy.text);
+        Assert.Equal(Vector3.Zero, GameDamageText.GetOffset(-1));
+        Assert.Equal(GameDamageText.GetOffset(1), GameDamageText.GetOffset(9));
+    }
+}
