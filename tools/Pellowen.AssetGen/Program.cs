@@ -1,4 +1,6 @@
+using Pellowen.AssetGen.Battlefield;
 using Pellowen.AssetGen.Captions;
+using Pellowen.AssetGen.Screens;
 using Pellowen.AssetGen.Fighters;
 using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Ui;
@@ -14,13 +16,15 @@ Console.WriteLine($"Pellowen asset generator: writing into {root}");
 Action<string> progress = line => Console.WriteLine(line);
 
 var atlas = new Atlas();
-var ui = UiSprites.All().Concat(MenuPictures.All()).ToList();
+var ui = UiSprites.All().Concat(MenuPictures.All()).Concat(BattleSprites.All()).ToList();
 progress($"interface: {ui.Count} sprites drawn");
 atlas.AddRun(ui, sortByHeight: true);
 ContactSheet.Write(Path.Combine(art, "ui.png"), ui.Select(s => (s.Name, s.Bitmap)).ToList(), 150, 14,
     new SKColor(0x4A, 0x3E, 0x6A));
 
 var fighters = FighterSheets.Render(root, progress);
+Backgrounds.Generate(root, progress);
+Screens.Generate(root, fighters, progress);
 atlas.AddRun(fighters.Select(f => f.Preview));
 bool first = true;
 foreach (var f in fighters)
