@@ -29,7 +29,7 @@ public static class RenderFrameBench
             return 1;
         }
 
-        NativeMemory.KeepFreedMemory();
+        Posix.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen render bench");
         if (!Raylib.IsWindowReady())

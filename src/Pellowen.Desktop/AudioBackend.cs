@@ -24,7 +24,7 @@ internal sealed class AudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; says so once on the error stream when there is none.</summary>
     public static AudioBackend Open(TextWriter error)
     {
-        Raylib.InitAudioDevice();
+        Posix.WithoutNativeOutput(Raylib.InitAudioDevice);
         if (Raylib.IsAudioDeviceReady())
         {
             return new AudioBackend(true);

@@ -56,7 +56,7 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        NativeMemory.KeepFreedMemory();
+        Posix.KeepFreedMemory();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

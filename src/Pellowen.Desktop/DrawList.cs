@@ -42,8 +42,6 @@ internal struct DrawCommand
     public DrawKind Kind;
     public Texture2D? Texture;
 
-    /// <summary>The texture is an atlas page (kept across scenes).</summary>
-    public bool AtlasPage;
     public float SrcX, SrcY, SrcW, SrcH;
     public float X, Y, W, H;
     public float OriginX, OriginY;
@@ -486,7 +484,6 @@ internal sealed class DrawList
                 ref var cmd = ref NextUi(UiKey(widget.depth));
                 cmd.Kind = DrawKind.Quad;
                 cmd.Texture = s.Page;
-                cmd.AtlasPage = true;
                 cmd.SrcX = sxs[col];
                 cmd.SrcY = sys[row];
                 cmd.SrcW = sw;
@@ -526,7 +523,6 @@ internal sealed class DrawList
         ref var cmd = ref NextUi(UiKey(widget.depth));
         cmd.Kind = DrawKind.Quad;
         cmd.Texture = s.Page;
-        cmd.AtlasPage = true;
         cmd.Color = rgba;
         cmd.Clip = clip;
         cmd.SrcX = s.X;
@@ -592,7 +588,6 @@ internal sealed class DrawList
         ref var cmd = ref NextUi(UiKey(widget.depth));
         cmd.Kind = DrawKind.Fan;
         cmd.Texture = s.Page;
-        cmd.AtlasPage = true;
         cmd.VertexStart = start;
         cmd.VertexCount = vertexCount - start;
         cmd.Color = rgba;
@@ -733,7 +728,6 @@ internal sealed class DrawList
         {
             // The atlas's white square keeps the batch on the atlas page; sample its middle.
             cmd.Texture = white.Page;
-            cmd.AtlasPage = true;
             cmd.SrcX = white.X + (white.Width * 0.5f) - 0.5f;
             cmd.SrcY = white.Y + (white.Height * 0.5f) - 0.5f;
             cmd.SrcW = 1f;
@@ -763,7 +757,6 @@ internal sealed class DrawList
     private static void SetSource(ref DrawCommand cmd, Sprite s, bool flipX, bool flipY)
     {
         cmd.Texture = s.Page;
-        cmd.AtlasPage = true;
         cmd.SrcX = s.X;
         cmd.SrcY = s.Y;
         cmd.SrcW = flipX ? -s.Width : s.Width;

@@ -132,7 +132,7 @@ internal sealed unsafe class Renderer : IDisposable
             tex = Raylib.GetShapesTexture();
             src = Raylib.GetShapesTextureRectangle();
         }
-        else if (textures.Get(cmd.Texture, cmd.AtlasPage) is { } gpu)
+        else if (textures.Get(cmd.Texture) is { } gpu)
         {
             tex = gpu.Texture;
             src = new Rectangle(cmd.SrcX, cmd.SrcY, cmd.SrcW, cmd.SrcH);
@@ -141,7 +141,9 @@ internal sealed unsafe class Renderer : IDisposable
         {
             if (list.MarkMissing)
             {
-                DrawOutline(in cmd);
+                // The picture's file would not load: mark where it should be.
+                var r = new Rectangle(cmd.X - cmd.OriginX, cmd.Y - cmd.OriginY, cmd.W, cmd.H);
+                Raylib.DrawRectangleLinesEx(r, 2f, Rl(Rgba.Magenta));
             }
 
             return;
@@ -152,7 +154,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawFan(in DrawCommand cmd, DrawList list)
     {
-        if (cmd.Texture == null || textures.Get(cmd.Texture, cmd.AtlasPage) is not { } gpu)
+        if (cmd.Texture == null || textures.Get(cmd.Texture) is not { } gpu)
         {
             return;
         }

@@ -24,20 +24,23 @@ internal sealed class TextureStore : IDisposable
     private long sceneFrame = -1;
 
     /// <summary>The picture ready to draw, or null when its file cannot be loaded.</summary>
-    public GpuTexture? Get(EngineTexture tex, bool atlasPage)
+    public GpuTexture? Get(EngineTexture tex)
     {
         if (tex.Native is not GpuTexture gpu)
         {
-            gpu = Load(tex, atlasPage);
+            gpu = Load(tex);
         }
 
         gpu.LastUsedFrame = frame;
         return gpu.Valid ? gpu : null;
     }
 
-    private GpuTexture Load(EngineTexture tex, bool atlasPage)
+    /// <summary>Atlas pages are named by their place in the assets folder ("atlas/page0").</summary>
+    public static bool IsAtlasPage(EngineTexture tex) => tex.Path.StartsWith("atlas/", StringComparison.Ordinal);
+
+    private GpuTexture Load(EngineTexture tex)
     {
-        var gpu = new GpuTexture { AtlasPage = atlasPage };
+        var gpu = new GpuTexture { AtlasPage = IsAtlasPage(tex) };
         if (File.Exists(tex.File))
         {
             gpu.Texture = Raylib.LoadTexture(tex.File);

@@ -136,7 +136,6 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal((0.25f * 720f, 180f), (cmd.OriginX, cmd.OriginY));
         Assert.Equal((10f, 20f, 100f, 50f), (cmd.SrcX, cmd.SrcY, cmd.SrcW, cmd.SrcH));
         Assert.Equal(-30f, cmd.Rotation);
-        Assert.True(cmd.AtlasPage);
 
         // Mirrored by the flag or by a negative scale: the picture turns and the pivot follows it.
         sr!.flipX = true;

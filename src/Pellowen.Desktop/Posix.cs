@@ -1,0 +1,117 @@
+using System.Runtime.InteropServices;
+
+namespace Pellowen.Desktop;
+
+/// <summary>Small fixes to the native libraries under the window and the sound (Linux only).</summary>
+internal static partial class Posix
+{
+    private const int MTrimThreshold = -1;
+    private const int TrimThresholdBytes = 256 * 1024 * 1024;
+    private const int StandardOutput = 1;
+    private const int StandardError = 2;
+    private const int WriteOnly = 1;
+
+    /// <summary>
+    /// The software renderer frees and re-takes large buffers every frame; with glibc's default trim
+    /// threshold each of those goes back to the system and faults in again. Raising it once keeps them.
+    /// </summary>
+    public static void KeepFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = Mallopt(MTrimThreshold, TrimThresholdBytes);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl): nothing to tune.
+        }
+    }
+
+    /// <summary>
+    /// Runs a call with the process's output and error streams sent to /dev/null: the sound library
+    /// prints a page of complaints when a machine has no sound card, and the game says it in one line.
+    /// </summary>
+    public static void WithoutNativeOutput(Action call)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            call();
+            return;
+        }
+
+        Console.Out.Flush();
+        Console.Error.Flush();
+        Span<int> streams = [StandardOutput, StandardError];
+        Span<int> saved = [-1, -1];
+        var devNull = -1;
+        try
+        {
+            devNull = Open("/dev/null", WriteOnly);
+            if (devNull >= 0)
+            {
+                for (var i = 0; i < streams.Length; i++)
+                {
+                    saved[i] = Dup(streams[i]);
+                    if (saved[i] >= 0)
+                    {
+                        _ = Dup2(devNull, streams[i]);
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not a C library we know: let it talk.
+        }
+
+        try
+        {
+            call();
+        }
+        finally
+        {
+            if (devNull >= 0)
+            {
+                // What the C library still holds in its buffers belongs to the silenced part.
+                _ = Fflush(IntPtr.Zero);
+            }
+
+            for (var i = 0; i < streams.Length; i++)
+            {
+                if (saved[i] >= 0)
+                {
+                    _ = Dup2(saved[i], streams[i]);
+                    _ = Close(saved[i]);
+                }
+            }
+
+            if (devNull >= 0)
+            {
+                _ = Close(devNull);
+            }
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int param, int value);
+
+    [LibraryImport("libc", EntryPoint = "dup")]
+    private static partial int Dup(int fd);
+
+    [LibraryImport("libc", EntryPoint = "dup2")]
+    private static partial int Dup2(int fd, int fd2);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fflush")]
+    private static partial int Fflush(IntPtr stream);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int fd);
+}
