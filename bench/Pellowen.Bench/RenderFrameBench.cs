@@ -54,11 +54,18 @@ public static class RenderFrameBench
             }
 
             Console.WriteLine($"render bench: {fighters} fighters, {frames} frames, {sprites.Length} sprites from the {source}, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-            var engine = RunEngine(prefs, resources, sprites, fighters, frames);
-            var bare = RunBare(sprites, fighters, frames);
-            Report("engine", engine);
-            Report("bare raylib", bare);
-            Console.WriteLine($"engine / bare (mean frame): {engine.Frame.Mean / bare.Frame.Mean:F2}   engine CPU per frame (logic + draw list): mean {engine.Cpu.Mean:F3} ms, p99 {engine.Cpu.P99:F3} ms   allocated per frame: {engine.BytesPerFrame:F0} B");
+            // Two rounds, taking turns, so that neither side alone gets a quiet or a busy machine.
+            Result? engine = null, bare = null;
+            for (var round = 1; round <= 2; round++)
+            {
+                bare = RunBare(sprites, fighters, frames);
+                engine = RunEngine(prefs, resources, sprites, fighters, frames);
+                Report($"round {round} bare raylib", bare);
+                Report($"round {round} engine", engine);
+            }
+
+            Console.WriteLine($"engine / bare (mean frame, last round): {engine!.Frame.Mean / bare!.Frame.Mean:F2}");
+            Console.WriteLine($"engine CPU per frame (logic + draw list): mean {engine.Cpu.Mean:F3} ms, p99 {engine.Cpu.P99:F3} ms; managed bytes allocated per frame: {engine.BytesPerFrame:F0}");
             return 0;
         }
         finally
@@ -76,7 +83,7 @@ public static class RenderFrameBench
     private sealed record Result(Figures Frame, Figures Cpu, double BytesPerFrame);
 
     private static void Report(string name, Result r) =>
-        Console.WriteLine($"{name,-12} frame: mean {r.Frame.Mean:F3} ms, p99 {r.Frame.P99:F3} ms");
+        Console.WriteLine($"{name,-20} frame: mean {r.Frame.Mean:F3} ms, p99 {r.Frame.P99:F3} ms");
 
     private static Figures Summarise(double[] ms)
     {
@@ -209,17 +216,13 @@ public static class RenderFrameBench
             world.Step();
             renderer.Build(world);
             var built = Stopwatch.GetTimestamp();
-            if (i >= 0)
-            {
-                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
-            }
-
             Raylib.BeginDrawing();
             renderer.Draw();
             Raylib.EndDrawing();
             var end = Stopwatch.GetTimestamp();
             if (i >= 0)
             {
+                allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
                 cpu[i] = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds;
                 frame[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
             }
@@ -278,7 +281,8 @@ public static class RenderFrameBench
             for (var k = 0; k < fighters; k++)
             {
                 var idx = order[k];
-                var s = sprites[idx % sprites.Length];
+                // Every other fighter walks through the first four frames, as the engine's animator shows them.
+                var s = sprites.Length >= 4 && idx % 2 == 0 ? sprites[(i + WarmUpFrames) * 8 / 60 % 4] : sprites[idx % sprites.Length];
                 var w = s.Width / s.PixelsPerUnit * ppu;
                 var h = s.Height / s.PixelsPerUnit * ppu;
                 var flip = speeds[idx] < 0f;
