@@ -3,6 +3,7 @@ using Pellowen.AssetGen.Captions;
 using Pellowen.AssetGen.Screens;
 using Pellowen.AssetGen.Sound;
 using Pellowen.AssetGen.Fighters;
+using Pellowen.AssetGen.Fonts;
 using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Ui;
 using SkiaSharp;
@@ -49,6 +50,7 @@ foreach (var key in new[] { "Animal1", "AnimalEvol1", "Animal3", "Animal5", "Ani
 ContactSheet.Write(Path.Combine(art, "poses.png"), poseSheet, 150, 11, new SKColor(0x7A, 0xA8, 0xD8));
 atlas.Write(root, progress);
 Sounds.Generate(root, progress);
+BmFont.Generate(root, progress);
 if (captions)
 {
     CaptionGenerator.Generate(root, progress);
