@@ -41,11 +41,8 @@ internal sealed class DesktopHost : IDisposable
         renderer = new Renderer(world.Resources.AssetsRoot);
     }
 
-    /// <summary>False on Linux without an X or Wayland display: the window library would abort.</summary>
-    public static bool DisplayAvailable() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
+    public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
     public static int Run(World world, HostOptions options, TextWriter error)

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Pellowen.Desktop;
 
 /// <summary>Small fixes to the native libraries under the window and the sound (Linux only).</summary>
-internal static partial class Posix
+internal static unsafe partial class Posix
 {
     private const int MTrimThreshold = -1;
     private const int TrimThresholdBytes = 256 * 1024 * 1024;
@@ -94,6 +94,42 @@ internal static partial class Posix
             {
                 _ = Close(devNull);
             }
+        }
+    }
+
+    /// <summary>
+    /// True when the X display named by DISPLAY answers. The window library only speaks X (a
+    /// Wayland desktop provides it too) and crashes the process when it cannot reach one, so the
+    /// program asks first.
+    /// </summary>
+    public static bool XDisplayAnswers()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !NativeLibrary.TryLoad("libX11.so.6", out var x11))
+        {
+            return false;
+        }
+
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+                || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            {
+                return false;
+            }
+
+            var display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+            if (display == IntPtr.Zero)
+            {
+                return false;
+            }
+
+            _ = ((delegate* unmanaged<IntPtr, int>)close)(display);
+            return true;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
         }
     }
 
