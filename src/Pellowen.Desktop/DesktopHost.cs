@@ -33,12 +33,12 @@ internal sealed class DesktopHost : IDisposable
     private bool pendingEscape;
     private bool pendingPress;
 
-    private DesktopHost(World world, HostOptions options, TextWriter error)
+    private DesktopHost(World world, HostOptions options, TextWriter error, PageDecoder pages)
     {
         this.world = world;
         this.options = options;
         this.error = error;
-        renderer = new Renderer(world.Resources.AssetsRoot);
+        renderer = new Renderer(world.Resources.AssetsRoot, pages);
     }
 
     /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
@@ -56,10 +56,12 @@ internal sealed class DesktopHost : IDisposable
         Posix.KeepFreedMemory();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var pages = PageDecoder.Start(world.Resources);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Pellowen");
         if (!Raylib.IsWindowReady())
         {
+            pages.Dispose();
             error.WriteLine(NoDisplayMessage);
             return 1;
         }
@@ -67,7 +69,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         try
         {
-            using var host = new DesktopHost(world, options, error);
+            using var host = new DesktopHost(world, options, error, pages);
             return host.Loop();
         }
         finally

@@ -23,13 +23,18 @@ internal sealed unsafe class Renderer : IDisposable
         new(-0.7071f, -0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, 0.7071f),
     ];
 
-    private readonly TextureStore textures = new();
+    private readonly TextureStore textures;
     private readonly FontStore fonts;
     private byte[] utf8 = new byte[256];
     private int activeClip = -1;
     private World? attached;
 
-    public Renderer(string? assetsRoot) => fonts = new FontStore(assetsRoot);
+    /// <param name="pages">Atlas pages already being decoded, handed over to the renderer.</param>
+    public Renderer(string? assetsRoot, PageDecoder? pages = null)
+    {
+        fonts = new FontStore(assetsRoot);
+        textures = new TextureStore(pages);
+    }
 
     public DrawList List { get; } = new();
 
@@ -235,7 +240,8 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
-            if (ow > 0.1f && cmd.OutlineColor.A > 0)
+            // Our fonts carry their outline in the glyphs; Raylib's own font needs one drawn round it.
+            if (ow > 0.1f && cmd.OutlineColor.A > 0 && !face.HasOutline)
             {
                 var oc = Rl(cmd.OutlineColor);
                 foreach (var d in OutlineDirections)
@@ -283,10 +289,13 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
 {
     private readonly Face?[] faces = new Face?[2];
 
-    public sealed class Face(Font font, bool isDefault)
+    public sealed class Face(Font font, bool isDefault, bool hasOutline)
     {
         public Font Font { get; } = font;
         public bool IsDefault { get; } = isDefault;
+
+        /// <summary>The glyphs are drawn with their outline (the font file says "outline=N").</summary>
+        public bool HasOutline { get; } = hasOutline;
 
         /// <summary>Raylib's own font needs room between letters; ours carries it in the advance.</summary>
         public float Spacing(float size) => IsDefault ? size / 10f : 0f;
@@ -304,11 +313,27 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return new Face(f, false);
+                return new Face(f, false, BakedOutline(file));
             }
         }
 
-        return new Face(Raylib.GetFontDefault(), true);
+        return new Face(Raylib.GetFontDefault(), true, false);
+    }
+
+    /// <summary>Reads "outline=N" from the font file's info line.</summary>
+    internal static bool BakedOutline(string fntFile)
+    {
+        using var reader = new StreamReader(fntFile);
+        var info = reader.ReadLine() ?? "";
+        foreach (var part in info.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part.StartsWith("outline=", StringComparison.Ordinal))
+            {
+                return int.TryParse(part.AsSpan(8), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0;
+            }
+        }
+
+        return false;
     }
 
     public void Dispose()
