@@ -159,7 +159,6 @@ public static class FighterTemplates
         var animator = body.AddComponent<Animator>();
         animator.controller = FighterAnimation.Controller(frames, style.MotionTime);
         animator.SetInteger(FighterAI.StateParameter, FighterAI.PoseWalk);
-        body.AddComponent<FighterLook>();
 
         // The sensor point and the record, behaviour and attack sound.
         var holder = world.CreateObject("CharacterAbility", body.Transform);
@@ -176,7 +175,7 @@ public static class FighterTemplates
         var audio = holder.AddComponent<AudioSource>();
         audio.clip = style.AttackSoundPath == null ? null : world.Resources.LoadSound(style.AttackSoundPath);
 
-        // The attack box, shut until a damage moment opens it.
+        // The attack box, closed until a damage moment opens it.
         var range = world.CreateObject("CharacterAttackRange", body.Transform);
         range.Layer = AttackBoxLayer;
         var reach = style.Class == FighterClass.Spear
@@ -187,7 +186,7 @@ public static class FighterTemplates
         rangeBox.isTrigger = true;
         rangeBox.size = new Vector3(L(reach * size), L((BodyTop - BodyBottom) * size), 0f);
         rangeBox.offset = new Vector3(0f, L((BodyTop + BodyBottom) * 0.5f * size), 0f);
-        rangeBox.Enabled = false;
+        // Shut by its component as the copy starts (see AttackRangeRule.Shut).
         if (style.Box == AttackBox.Sweep)
         {
             range.AddComponent<CharacterAttackRange2>();

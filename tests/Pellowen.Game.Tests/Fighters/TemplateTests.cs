@@ -61,7 +61,6 @@ public class TemplateTests
             var range = body.Transform.Find("CharacterAttackRange")!.GameObject;
             var box = range.GetComponent<BoxCollider2D>()!;
             Assert.True(box.isTrigger);
-            Assert.False(box.Enabled);
             Assert.True(style.Box == AttackBox.Sweep ? range.GetComponent<CharacterAttackRange2>() != null : range.GetComponent<CharacterAttackRange>() != null);
             foreach (var point in new[] { "Center", "Effect", "DamagePosition" })
             {
@@ -94,6 +93,13 @@ public class TemplateTests
         }
 
         Assert.Equal(299, count);
+
+        // A copy's attack box is closed before the first physics step it could be seen in.
+        world.RegisterScene("Field", _ => { });
+        world.LoadSceneImmediately("Field");
+        var copy = world.Instantiate(world.Resources.Load("Prefabs/Animal/Animal1")!);
+        world.Step();
+        Assert.False(copy.Transform.Find("AnimalRenderer/CharacterAttackRange")!.GameObject.GetComponent<BoxCollider2D>()!.Enabled);
         Assert.NotNull(world.Resources.Load("Prefabs/DamageText")!.GetComponent<GameDamageText>());
         Assert.Null(world.Resources.Load("Prefabs/Monster/Monster53"));
         Assert.Null(world.Resources.Load("Prefabs/Animal/Animal101"));

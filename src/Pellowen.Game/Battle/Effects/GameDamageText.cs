@@ -22,6 +22,7 @@ public sealed class GameDamageText : Component
     public TextMesh? meshRenderer;
 
     [NonCopied] private bool removalScheduled;
+    [NonCopied] private TextMesh?[] outlines = [];
 
     private static readonly Vector3[] Offsets =
     [
@@ -36,6 +37,7 @@ public sealed class GameDamageText : Component
     {
         textMesh = GetComponent<TextMesh>();
         meshRenderer = textMesh;
+        outlines = new TextMesh?[OutlineCopies];
         for (var i = 0; i < OutlineCopies; i++)
         {
             var outline = World.CreateObject("outline", Transform);
@@ -48,6 +50,8 @@ public sealed class GameDamageText : Component
                 copy.sortingLayerName = meshRenderer.sortingLayerName;
                 copy.sortingOrder = meshRenderer.sortingOrder - 1;
             }
+
+            outlines[i] = copy;
         }
     }
 
@@ -70,13 +74,18 @@ public sealed class GameDamageText : Component
             return;
         }
 
-        var screen = camera.WorldToScreenPoint(Transform.Position);
         outlineColor.a = main.color.a * main.color.a;
-        var thickness = OutlineThickness;
-        for (var i = 0; i < Transform.ChildCount; i++)
+
+        // A screen pixel in world units: the camera's screen and world points are a plain scale apart,
+        // so each copy sits at the number's own point moved by its offset in pixels.
+        var pixel = 2f * camera.orthographicSize / World.ScreenHeight * OutlineThickness;
+        var scale = Transform.LossyScale;
+        var sx = scale.x == 0f ? 0f : pixel / scale.x;
+        var sy = scale.y == 0f ? 0f : pixel / scale.y;
+        var count = Math.Min(Transform.ChildCount, outlines.Length);
+        for (var i = 0; i < count; i++)
         {
-            var child = Transform.GetChild(i);
-            var copy = child.GameObject.GetComponent<TextMesh>();
+            var copy = outlines[i];
             if (copy == null)
             {
                 continue;
@@ -87,10 +96,9 @@ public sealed class GameDamageText : Component
             copy.characterSize = main.characterSize;
             copy.font = main.font;
             copy.color = outlineColor;
-            var offset = GetOffset(i) * thickness;
-            var point = camera.ScreenToWorldPoint(new Vector3(screen.x + offset.x, screen.y + offset.y, screen.z));
-            child.Position = point;
             copy.sortingLayerName = main.sortingLayerName;
+            var offset = GetOffset(i);
+            copy.Transform.LocalPosition = new Vector3(offset.x * sx, offset.y * sy, 0f);
         }
     }
 

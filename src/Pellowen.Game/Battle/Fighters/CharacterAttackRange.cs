@@ -21,6 +21,7 @@ public sealed class CharacterAttackRange : Component
         characterAbility = body?.Transform.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
         gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
         box = GetComponent<BoxCollider2D>();
+        AttackRangeRule.Shut(box);
     }
 
     protected override void OnTriggerEnter2D(BoxCollider2D other)
@@ -57,6 +58,7 @@ public sealed class CharacterAttackRange2 : Component
         body = Transform.Parent?.GameObject;
         characterAbility = body?.Transform.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
         gameManager = World.Find("GameManager")?.GetComponent<GameManager>();
+        AttackRangeRule.Shut(GetComponent<BoxCollider2D>());
     }
 
     protected override void OnTriggerEnter2D(BoxCollider2D other)
@@ -79,6 +81,19 @@ public sealed class CharacterAttackRange2 : Component
 /// <summary>Who an attack box may hit: the other side's bodies and building.</summary>
 internal static class AttackRangeRule
 {
+    /// <summary>
+    /// Shuts the box as the fighter starts, before any physics step can see it. The templates leave
+    /// it switched on because the engine keeps looking, every frame, for switched-off components
+    /// still to start; shut here, the box is just as closed until the first damage moment.
+    /// </summary>
+    public static void Shut(BoxCollider2D? box)
+    {
+        if (box != null)
+        {
+            box.Enabled = false;
+        }
+    }
+
     public static bool IsOpponent(GameObject body, GameObject other)
     {
         if (body.CompareTag("Player"))

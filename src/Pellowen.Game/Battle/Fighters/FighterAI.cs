@@ -30,6 +30,11 @@ public abstract class FighterAI : Component
     public const float DeathPause = 0.6f;
     public const float FadeTime = 0.8f;
 
+    /// <summary>How long a fighter glows after losing hit points.</summary>
+    public const float FlashTime = 0.12f;
+
+    public static readonly Color FlashColor = new(1f, 0.55f, 0.5f, 1f);
+
     public float floatAttackTime;
     public float floatAttackMotionTime;
     public float floatSpeed;
@@ -45,6 +50,11 @@ public abstract class FighterAI : Component
     [NonCopied] private BoxCollider2D? bodyCollider;
     [NonCopied] private AudioSource? attackAudio;
     [NonCopied] private int pose;
+    [NonCopied] private SpriteRenderer? picture;
+    [NonCopied] private int shownHP;
+    [NonCopied] private float flash;
+    [NonCopied] private float fade;
+    [NonCopied] private bool tinted;
 
     /// <summary>The pose last given to the animator (a copy kept so the frame step reads no parameter by name).</summary>
     public int Pose => pose;
@@ -69,6 +79,8 @@ public abstract class FighterAI : Component
         attackAudio = GetComponent<AudioSource>();
         floatSpeed = characterAbility?.floatAbilitySpeed ?? 0f;
         pose = animator?.GetInteger(StateParameter) ?? 0;
+        picture = body?.GameObject.GetComponent<SpriteRenderer>();
+        shownHP = characterAbility?.intAbilityNowHP ?? 0;
     }
 
     protected override void Update()
@@ -128,6 +140,8 @@ public abstract class FighterAI : Component
         {
             return;
         }
+
+        Look(record);
 
         if (record.intAbilityNowHP <= 0)
         {
@@ -213,6 +227,36 @@ public abstract class FighterAI : Component
     {
         pose = value;
         animator?.SetInteger(StateParameter, value);
+    }
+
+    /// <summary>Looks only: a brief warm flash on losing hit points, and the fade of the last 0.8 s.</summary>
+    private void Look(CharacterAbility record)
+    {
+        if (picture == null)
+        {
+            return;
+        }
+
+        var dt = World.DeltaTime;
+        if (record.intAbilityNowHP < shownHP)
+        {
+            flash = FlashTime;
+        }
+
+        shownHP = record.intAbilityNowHP;
+        if (flash > 0f || pose == PoseFade || tinted)
+        {
+            var c = flash > 0f ? FlashColor : Color.White;
+            if (pose == PoseFade)
+            {
+                fade += dt;
+                c.a = Math.Clamp(1f - (fade / FadeTime), 0f, 1f);
+            }
+
+            picture.color = c;
+            tinted = flash > 0f || pose == PoseFade;
+            flash -= dt;
+        }
     }
 
     private void StopOwnSound()
