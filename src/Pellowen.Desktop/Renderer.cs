@@ -38,8 +38,6 @@ internal sealed unsafe class Renderer : IDisposable
 
     public DrawList List { get; } = new();
 
-    public TextureStore Textures => textures;
-
     /// <summary>Listens for scene switches so that a scene's pictures can be let go.</summary>
     public void Attach(World world)
     {

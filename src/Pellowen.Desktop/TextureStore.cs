@@ -107,8 +107,6 @@ internal sealed class TextureStore : IDisposable
         tex.Native = null;
     }
 
-    public int LoadedCount => loaded.Count;
-
     public void Dispose()
     {
         foreach (var tex in loaded)
@@ -147,8 +145,6 @@ internal sealed class PageDecoder : IDisposable
 
         return decoder;
     }
-
-    public int Count => pending.Count;
 
     /// <summary>A page whose decoding has finished and that nobody has taken yet, if any.</summary>
     public EngineTexture? NextReady()
