@@ -1,5 +1,5 @@
-using System.Reflection;
 using Pellowen.Engine;
+using Pellowen.Game.Content;
 
 namespace Pellowen.Desktop;
 
@@ -15,15 +15,7 @@ internal static class AssetAuditCommand
             return 1;
         }
 
-        var audit = typeof(Pellowen.Game.GameBoot).Assembly.GetType("Pellowen.Game.Content.AssetAudit")
-            ?.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, [typeof(string)]);
-        if (audit == null)
-        {
-            error.WriteLine("pellowen: this build has no asset audit");
-            return 1;
-        }
-
-        var problems = (IReadOnlyList<string>)audit.Invoke(null, [root])!;
+        var problems = AssetAudit.Run(root);
         foreach (var p in problems)
         {
             output.WriteLine(p);
