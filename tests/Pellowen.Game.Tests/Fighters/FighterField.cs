@@ -26,9 +26,9 @@ internal sealed class FighterField
     public CharacterAbility PlayerBuilding { get; private set; } = null!;
     public CharacterAbility EnemyBuilding { get; private set; } = null!;
 
-    public static FighterField Create(int stage = 0, int seed = 7, bool manager = true, Action<World>? more = null, int buildingHP = 0)
+    public static FighterField Create(int stage = 0, int seed = 7, bool manager = true, Action<World>? more = null, int buildingHP = 0, bool withAssets = false)
     {
-        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(null), seed);
+        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(withAssets ? Resources.FindAssetsRoot() : null), seed);
         world.Prefs.SetInt(SaveKeys.NowStageNumber, stage);
         world.Prefs.SetString(SaveKeys.SkillLV, "1,1,1,1,1,1,1");
         world.Prefs.SetInt(SaveKeys.intFXSound, 1);
