@@ -91,28 +91,18 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(60);
         audio = AudioBackend.Open(error);
         world.Audio.Backend = audio;
-        var step = (double)world.StepSeconds;
+        var stepper = new FixedStepper(world.StepSeconds, MaxStepsPerFrame);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
-        var owed = step;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
-            owed += Math.Min(now - last, 0.25);
+            var steps = stepper.Advance(now - last);
             last = now;
             ReadFrameInput();
-            var steps = 0;
-            while (owed >= step && steps < MaxStepsPerFrame && !world.QuitRequested)
+            for (var i = 0; i < steps && !world.QuitRequested; i++)
             {
                 StepOnce(feedPointer: true);
-                owed -= step;
-                steps++;
-            }
-
-            // A long stall is not made up: the game slows down rather than racing.
-            if (steps == MaxStepsPerFrame && owed > step)
-            {
-                owed = step;
             }
 
             audio.Update();
