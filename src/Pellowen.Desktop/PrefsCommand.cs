@@ -18,7 +18,14 @@ internal static class PrefsCommand
         {
             var output = result.InvocationConfiguration.Output;
             var error = result.InvocationConfiguration.Error;
-            var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
+            var dataDir = result.GetValue(options.DataDir)!;
+            if (!File.Exists(Path.Combine(dataDir, PrefStore.FileName)))
+            {
+                // Nothing saved yet; looking must not create a save file.
+                return 0;
+            }
+
+            var store = Launch.OpenStore(dataDir, error);
             if (store == null)
             {
                 return 1;

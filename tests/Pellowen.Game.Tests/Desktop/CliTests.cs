@@ -66,11 +66,12 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
-    public void PrefsOfAnEmptyFolderPrintsNothing()
+    public void PrefsWithoutASaveFilePrintsNothingAndCreatesNothing()
     {
         var (code, output, _) = Run("prefs", "--data-dir", dataDir);
         Assert.Equal(0, code);
         Assert.Equal("", output);
+        Assert.False(Directory.Exists(dataDir));
     }
 
     [Theory]
