@@ -21,7 +21,7 @@ var atlas = new Atlas();
 var ui = UiSprites.All().Concat(MenuPictures.All()).Concat(BattleSprites.All()).ToList();
 progress($"interface: {ui.Count} sprites drawn");
 atlas.AddRun(ui, sortByHeight: true);
-ContactSheet.Write(Path.Combine(art, "ui.png"), ui.Select(s => (s.Name, s.Bitmap)).ToList(), 150, 14,
+ContactSheet.Write(Path.Combine(art, "ui.png"), ui.Select(s => (s.Name, s.Bitmap)).ToList(), 150, 16,
     new SKColor(0x4A, 0x3E, 0x6A));
 
 var fighters = FighterSheets.Render(root, progress);
@@ -38,7 +38,7 @@ foreach (var f in fighters)
 File.WriteAllText(Path.Combine(repo, "tools", "Pellowen.AssetGen", "fighters.tsv"), FighterTable.Tsv());
 ContactSheet.Write(Path.Combine(art, "fighters.png"), fighters.Select(f => (f.Look.Key, f.Portrait)).ToList(), 112, 20,
     new SKColor(0x4A, 0x3E, 0x6A));
-ContactSheet.Write(Path.Combine(art, "fighters-64.png"), fighters.Select(f => (f.Look.Key, PngOut.Resize(f.Portrait, 64, 64))).ToList(), 72, 30,
+ContactSheet.Write(Path.Combine(art, "fighters-64.png"), fighters.Select(f => (f.Look.Key, PngOut.Resize(f.Portrait, 64, 64))).ToList(), 88, 24,
     new SKColor(0x6A, 0x8E, 0x5A));
 var poseSheet = new List<(string, SKBitmap)>();
 foreach (var key in new[] { "Animal1", "AnimalEvol1", "Animal3", "Animal5", "Animal14", "AnimalEvol94", "Monster14", "Monster56", "Monster5", "Monster2" })

@@ -454,7 +454,7 @@ public static partial class Painter
                     float w = look.Snout == Snout.Wide ? r * 0.5f : r * 0.38f;
                     float h = look.Snout == Snout.Wide ? r * 0.33f : r * 0.27f;
                     using var muz = Ink.Oval(hx + (r * 0.6f), hy + (r * 0.36f), w, h);
-                    var muzCol = look.Species is "Sheep" ? look.Fur : look.Pattern == Pattern.Patches ? SKColors.White : look.Species == "Calf" ? look.Belly : Palette.Lighten(look.Belly, 0.2f);
+                    var muzCol = look.Species is "Sheep" ? look.Fur : look.Species == "Red Panda" ? look.Accent : look.Pattern == Pattern.Patches ? SKColors.White : look.Species == "Calf" ? look.Belly : Palette.Lighten(look.Belly, 0.2f);
                     Ink.Outlined(c, muz, muzCol, OL * 0.8f, ball: true);
                     if (look.Snout == Snout.Wide && look.Species is "Hippo" or "Calf" or "Walrus")
                     {
@@ -759,7 +759,7 @@ public static partial class Painter
 
         bool evolvedCrown = look.Evolved && look.EvolveStyle != 0;
         bool helmet = look.Extras.HasFlag(Extra.Helmet) || (look.Evolved && look.EvolveStyle == 0) || look.Kind == Kind.Knight;
-        if (helmet && !look.Extras.HasFlag(Extra.Crown))
+        if (helmet && (!look.Extras.HasFlag(Extra.Crown) || look.Kind == Kind.Knight))
         {
             DrawHelmet(c, look, hx, hy, r);
         }
@@ -781,8 +781,10 @@ public static partial class Painter
 
     private static void DrawHelmet(SKCanvas c, Look look, float hx, float hy, float r)
     {
+        // a cap over the crown of the head, its rim well above the eyes
+        float rimY = hy - (r * 0.42f);
         using var dome = new SKPath();
-        dome.AddArc(new SKRect(hx - r - 1, hy - r - 3, hx + r + 1, hy + r - 3), 180, 180);
+        dome.AddArc(new SKRect(hx - r - 1, hy - r - 5, hx + r + 1, rimY + ((rimY - (hy - r - 5)) * 0.9f)), 180, 180);
         dome.Close();
         var metal = look.Kind == Kind.Animal ? Metal(look) : look.Kind == Kind.Knight ? Palette.Lighten(look.Fur, 0.2f) : new SKColor(0x8A, 0x8A, 0x9A);
         if (look.Kind == Kind.Animal && look.Rank == 'R')
@@ -795,18 +797,18 @@ public static partial class Painter
             Ink.Outlined(c, dome, metal, OL);
         }
 
-        using var rim = Ink.RoundRect(new SKRect(hx - r - 2, hy - 6, hx + r + 2, hy), 3);
+        using var rim = Ink.RoundRect(new SKRect(hx - r - 2, rimY - 3, hx + r + 2, rimY + 3), 3);
         Ink.Outlined(c, rim, Palette.Darken(metal, 0.1f), OL * 0.8f);
         if (look.Kind == Kind.Knight)
         {
             using var visor = Ink.Fill(Palette.Outline);
-            c.DrawRect(hx, hy - 2, r * 0.9f, 5, visor);
+            c.DrawRect(hx + (r * 0.1f), rimY + 2, r * 0.85f, 3.5f, visor);
             using var plume = Ink.Smooth(3, new SKPoint(hx - 4, hy - r - 2), new SKPoint(hx - 20, hy - r - 14), new SKPoint(hx - 26, hy - r + 6), new SKPoint(hx - 8, hy - r + 4));
             Ink.Outlined(c, plume, look.Accent, OL * 0.8f);
         }
         else
         {
-            using var gem = Ink.Circle(hx + (r * 0.2f), hy - (r * 0.55f), 3.4f);
+            using var gem = Ink.Circle(hx + (r * 0.2f), rimY - (r * 0.25f), 3.4f);
             Ink.OutlinedFlat(c, gem, Palette.Attribute(look.Attribute), 1.2f);
         }
     }

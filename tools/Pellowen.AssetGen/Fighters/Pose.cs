@@ -96,12 +96,12 @@ public readonly record struct Pose(
 
     public static (float Arm, float Weapon) Rest(Weapon weapon) => weapon switch
     {
-        Weapon.Bow => (55, 170),
-        Weapon.Staff => (45, 172),
-        Weapon.Wand => (55, 150),
-        Weapon.Spear => (50, 135),
+        Weapon.Bow => (60, 172),
+        Weapon.Staff => (78, 158),
+        Weapon.Wand => (70, 125),
+        Weapon.Spear => (55, 118),
         Weapon.Shield => (60, 180),
         Weapon.None => (30, 150),
-        _ => (40, 150),
+        _ => (62, 122),
     };
 }

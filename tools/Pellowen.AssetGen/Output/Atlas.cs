@@ -72,15 +72,16 @@ public sealed class Atlas
     {
         // Shelf packing in the given order.
         var pages = new List<(int UsedW, int UsedH)>();
-        int page = 0, x = 0, y = 0, shelfH = 0, usedW = 0;
+        int page = 0, x = Gap, y = Gap, shelfH = 0, usedW = 0;
         var all = new List<AtlasSprite>();
         for (int r = 0; r < runs.Count; r++)
         {
-            if (newPageBefore[r] && (x > 0 || y > 0))
+            if (newPageBefore[r] && (x > Gap || y > Gap))
             {
                 pages.Add((usedW, y + shelfH));
                 page++;
-                x = y = shelfH = usedW = 0;
+                x = y = Gap;
+                shelfH = usedW = 0;
             }
 
             foreach (var s in runs[r])
@@ -91,18 +92,19 @@ public sealed class Atlas
                     throw new InvalidOperationException($"sprite {s.Name} larger than a page");
                 }
 
-                if (x + w > MaxPage)
+                if (x + w + Gap > MaxPage)
                 {
-                    x = 0;
+                    x = Gap;
                     y += shelfH + Gap;
                     shelfH = 0;
                 }
 
-                if (y + h > MaxPage)
+                if (y + h + Gap > MaxPage)
                 {
-                    pages.Add((usedW, y));
+                    pages.Add((usedW, y + shelfH));
                     page++;
-                    x = y = shelfH = usedW = 0;
+                    x = y = Gap;
+                    shelfH = usedW = 0;
                 }
 
                 s.Page = page;
@@ -130,9 +132,11 @@ public sealed class Atlas
             using var bitmap = PngOut.NewBitmap(sizes[p].W, sizes[p].H);
             using (var canvas = new SKCanvas(bitmap))
             {
+                using var copy = new SKPaint { BlendMode = SKBlendMode.Src };
                 foreach (var s in all.Where(s => s.Page == p))
                 {
-                    canvas.DrawBitmap(s.Bitmap, s.X, s.Y);
+                    canvas.DrawBitmap(s.Bitmap, s.X, s.Y, copy);
+                    Extrude(canvas, s, copy);
                 }
             }
 
@@ -170,6 +174,24 @@ public sealed class Atlas
         }
 
         return entries.Select(e => e.Item1).ToList();
+    }
+
+    /// <summary>
+    /// Repeats each sprite's outermost pixels one pixel into the gap around it, so that filtered
+    /// sampling at the edge of a rectangle (the white square, sliced panels) never picks up a neighbour.
+    /// </summary>
+    private static void Extrude(SKCanvas canvas, AtlasSprite s, SKPaint copy)
+    {
+        int w = s.Bitmap.Width, h = s.Bitmap.Height;
+        void Edge(SKRectI src, SKRect dst) => canvas.DrawBitmap(s.Bitmap, src, dst, copy);
+        Edge(new SKRectI(0, 0, 1, h), new SKRect(s.X - 1, s.Y, s.X, s.Y + h));
+        Edge(new SKRectI(w - 1, 0, w, h), new SKRect(s.X + w, s.Y, s.X + w + 1, s.Y + h));
+        Edge(new SKRectI(0, 0, w, 1), new SKRect(s.X, s.Y - 1, s.X + w, s.Y));
+        Edge(new SKRectI(0, h - 1, w, h), new SKRect(s.X, s.Y + h, s.X + w, s.Y + h + 1));
+        Edge(new SKRectI(0, 0, 1, 1), new SKRect(s.X - 1, s.Y - 1, s.X, s.Y));
+        Edge(new SKRectI(w - 1, 0, w, 1), new SKRect(s.X + w, s.Y - 1, s.X + w + 1, s.Y));
+        Edge(new SKRectI(0, h - 1, 1, h), new SKRect(s.X - 1, s.Y + h, s.X, s.Y + h + 1));
+        Edge(new SKRectI(w - 1, h - 1, w, h), new SKRect(s.X + w, s.Y + h, s.X + w + 1, s.Y + h + 1));
     }
 
     private static string F(float v) => MathF.Round(v, 4).ToString("0.####", CultureInfo.InvariantCulture);
