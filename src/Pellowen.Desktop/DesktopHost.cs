@@ -106,7 +106,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             audio.Update();
-            DrawFrame(null);
+            _ = DrawFrame(null);
         }
 
         world.Audio.Backend = null;
@@ -117,26 +117,23 @@ internal sealed class DesktopHost : IDisposable
     private int RunForScreenshot(string file, int frames)
     {
         var path = Path.GetFullPath(file);
-        for (var i = 0; i < frames && !world.QuitRequested; i++)
+        var written = false;
+        var frame = 0;
+        for (; frame < frames && !world.QuitRequested && !Raylib.WindowShouldClose(); frame++)
         {
-            if (Raylib.WindowShouldClose())
-            {
-                break;
-            }
-
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             StepOnce(feedPointer: false);
-            DrawFrame(i == frames - 1 ? path : null);
+            written = DrawFrame(frame == frames - 1 ? path : null);
         }
 
-        if (!File.Exists(path))
+        // The world quit or the window closed before the last frame: take what is shown now.
+        if (frame < frames)
         {
-            // The world quit or the window closed before the last frame: take what is shown now.
-            DrawFrame(path);
+            written = DrawFrame(path);
         }
 
-        if (!File.Exists(path))
+        if (!written)
         {
             error.WriteLine($"pellowen: could not write the screenshot {path}");
             return 1;
@@ -196,21 +193,19 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    private void DrawFrame(string? screenshot)
+    /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
+    private bool DrawFrame(string? screenshot)
     {
         renderer.Build(world);
         Raylib.BeginDrawing();
         renderer.Draw();
-        if (screenshot != null)
-        {
-            WriteScreenshot(screenshot);
-        }
-
+        var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
+        return written;
     }
 
     /// <summary>Reads back the finished frame before it is shown and writes it as a PNG.</summary>
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var dir = Path.GetDirectoryName(path);
@@ -222,7 +217,7 @@ internal sealed class DesktopHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            Raylib.ExportImage(image, path);
+            return Raylib.ExportImage(image, path);
         }
         finally
         {
