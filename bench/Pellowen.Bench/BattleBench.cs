@@ -1,0 +1,195 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Pellowen.Engine;
+using Pellowen.Game;
+using Pellowen.Game.Battle;
+using Pellowen.Game.Data;
+using Pellowen.Game.Scenes;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// Real battle scenes kept busy: a quiet stage (no waves) into which units and monsters of every
+/// kind are dropped on both halves of the field, made too tough to die, so that they meet in the
+/// middle and go on fighting (melee, arrows, bolts, magic, damage numbers) with a steady number alive.
+/// </summary>
+internal static class BattleBenchWorlds
+{
+    private static readonly int[] Monsters = [.. Enumerable.Range(1, 100).Where(n => n != 53)];
+
+    /// <param name="spread">Pairs face each other all along the field (a long front) instead of
+    /// starting on the two halves and meeting in one crowd.</param>
+    public static World Fighting(int fighters, int seed = 1, bool spread = false)
+    {
+        var prefs = PrefStore.InMemory();
+        NewGame.InitialiseIfNew(prefs);
+        prefs.SetInt(SaveKeys.NowStageNumber, 0);
+        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), seed);
+        world.LoadSceneImmediately(BattleScenes.GameScene);
+        world.Step();
+
+        var gm = world.FindObjectOfType<GameManager>()!;
+        Toughen(gm.playerBuilding!);
+        Toughen(gm.enemyBuilding!);
+        var rng = new Rng(seed + 17);
+        for (var i = 0; i < fighters; i++)
+        {
+            var unit = i % 2 == 0;
+            var k = i / 2;
+            var template = unit
+                ? world.Resources.Load("Prefabs/Animal/Animal" + ((k % 100) + 1))
+                : world.Resources.Load("Prefabs/Monster/Monster" + Monsters[k % Monsters.Length]);
+            if (template == null)
+            {
+                continue;
+            }
+
+            var lane = rng.Range(0, 3);
+            var x = spread
+                ? -1.0f + (2.3f * k / Math.Max(1, fighters / 2)) + (unit ? 0f : 0.02f)
+                : unit ? -1.0f + (rng.Range(0, 900) / 1000f) : 0.1f + (rng.Range(0, 900) / 1000f);
+            var copy = world.Instantiate(template, new Vector3(x, BattleScene.GroundY + (lane * 0.08f), 0f));
+            var body = copy.Transform.Find("AnimalRenderer");
+            if (body?.GameObject.GetComponent<SpriteRenderer>() is { } sr)
+            {
+                sr.sortingOrder = 4 - lane;
+            }
+
+            if (body?.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>() is { } ability)
+            {
+                if (unit)
+                {
+                    UnitStats.ComputeUnitStats((k % 100) + 1, "0,1,0", 1f, ability);
+                }
+
+                Toughen(ability);
+            }
+        }
+
+        return world;
+    }
+
+    public static int Alive(World world) =>
+        world.Roots.Count(r => r.IsAlive && r.Transform.Find("AnimalRenderer") != null);
+
+    /// <summary>Every object in the scene tree.</summary>
+    public static int Objects(World world)
+    {
+        static int Count(Transform t)
+        {
+            var n = 1;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                n += Count(t.GetChild(i));
+            }
+
+            return n;
+        }
+
+        return world.Roots.Sum(r => Count(r.Transform));
+    }
+
+    public static string TopNames(World world)
+    {
+        var names = new Dictionary<string, int>();
+        void Walk(Transform t)
+        {
+            names[t.Name] = names.GetValueOrDefault(t.Name) + 1;
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Walk(t.GetChild(i));
+            }
+        }
+
+        foreach (var r in world.Roots)
+        {
+            Walk(r.Transform);
+        }
+
+        return string.Join(", ", names.OrderByDescending(kv => kv.Value).Take(8).Select(kv => kv.Key + "=" + kv.Value));
+    }
+
+    private static void Toughen(CharacterAbility a)
+    {
+        a.intAbilityMaxHP = 1_000_000_000;
+        a.intAbilityNowHP = 1_000_000_000;
+    }
+}
+
+/// <summary>Headless steps of a battle with many fighters alive.</summary>
+[MemoryDiagnoser]
+public class BattleStepBench
+{
+    private World world = null!;
+
+    [Params(300, 1000)]
+    public int Fighters { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        world = BattleBenchWorlds.Fighting(Fighters);
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step();
+        }
+    }
+
+    [Benchmark(OperationsPerInvoke = 100)]
+    public void Step()
+    {
+        for (var i = 0; i < 100; i++)
+        {
+            world.Step();
+        }
+    }
+}
+
+/// <summary>
+/// `battle`: plain figures from one run: steps per second of a battle with 300 and 1,000 fighters
+/// alive, and the wall time of whole simulated battles.
+/// </summary>
+public static class BattleBench
+{
+    public static int Run(string[] args)
+    {
+        var counts = args.Length > 0 && int.TryParse(args[0], out var only) ? new[] { only } : new[] { 300, 1000 };
+        foreach (var (n, spread) in counts.SelectMany(c => new[] { (c, true), (c, false) }))
+        {
+            var world = BattleBenchWorlds.Fighting(n, spread: spread);
+            for (var i = 0; i < 600; i++)
+            {
+                world.Step();
+            }
+
+            var alive = BattleBenchWorlds.Alive(world);
+            var steps = n >= 1000 ? 600 : 2000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < steps; i++)
+            {
+                world.Step();
+            }
+
+            sw.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine("  most common objects: " + BattleBenchWorlds.TopNames(world));
+            Console.WriteLine($"battle, {(spread ? "long front" : "one crowd")}, {alive} fighters alive ({BattleBenchWorlds.Alive(world)} at the end, {BattleBenchWorlds.Objects(world)} objects): {steps / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / steps:N0} bytes allocated per step");
+        }
+
+        foreach (var stage in args.Length > 0 ? [] : new[] { 1, 22, 111 })
+        {
+            using var prefs = PrefStore.InMemory();
+            var resources = new Resources(Resources.FindAssetsRoot());
+
+            // The first run of the process pays for loading and compiling; time the second.
+            BattleSimulator.Run(PrefStore.InMemory(), resources, new SimulationSettings { Stage = stage, MaxMinutes = 5 });
+            var sw = Stopwatch.StartNew();
+            var r = BattleSimulator.Run(prefs, resources, new SimulationSettings { Stage = stage, MaxMinutes = 5 });
+            sw.Stop();
+            Console.WriteLine($"simulated stage {stage}: {r.Outcome} after {r.GameSeconds:F1} game seconds ({r.Steps} steps) in {sw.Elapsed.TotalMilliseconds:F0} ms");
+        }
+
+        return 0;
+    }
+}

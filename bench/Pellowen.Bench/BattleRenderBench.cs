@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Pellowen.Desktop;
+using Raylib_cs;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `battlerender [fighters] [frames]`: the real battle scene with that many fighters alive, drawn
+/// by the desktop renderer in a window (Xvfb will do), one logic step per frame, uncapped. Prints
+/// the frame time and the main-thread time of logic plus the draw list.
+/// </summary>
+public static class BattleRenderBench
+{
+    private const int WarmUpFrames = 120;
+
+    public static int Run(string[] args)
+    {
+        var fighters = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
+        var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600;
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+            return 1;
+        }
+
+        Posix.KeepFreedMemory();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen battle render bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var world = BattleBenchWorlds.Fighting(fighters, spread: true);
+            using var renderer = new Renderer(world.Resources.AssetsRoot);
+            renderer.Attach(world);
+            var frame = new double[frames];
+            var cpu = new double[frames];
+            for (var i = -WarmUpFrames; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                world.ScreenWidth = Raylib.GetScreenWidth();
+                world.ScreenHeight = Raylib.GetScreenHeight();
+                world.Step();
+                renderer.Build(world);
+                var built = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                Raylib.EndDrawing();
+                if (i >= 0)
+                {
+                    cpu[i] = Stopwatch.GetElapsedTime(start, built).TotalMilliseconds;
+                    frame[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                }
+            }
+
+            Console.WriteLine($"battle render, {BattleBenchWorlds.Alive(world)} fighters alive, {BattleBenchWorlds.Objects(world)} objects, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+            Console.WriteLine($"frame: mean {frame.Average():F2} ms, p99 {P99(frame):F2} ms ({1000.0 / frame.Average():F0} frames/s uncapped)");
+            Console.WriteLine($"logic + draw list: mean {cpu.Average():F2} ms, p99 {P99(cpu):F2} ms");
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static double P99(double[] ms)
+    {
+        var sorted = (double[])ms.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
+    }
+}
