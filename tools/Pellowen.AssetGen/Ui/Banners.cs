@@ -3,120 +3,161 @@ using SkiaSharp;
 
 namespace Pellowen.AssetGen.Ui;
 
-/// <summary>Word-free victory and defeat pictures.</summary>
+/// <summary>Word-free victory and defeat pictures: a trophy in a laurel wreath, a broken flag.</summary>
 public static class Banners
 {
     public static void Victory(SKCanvas c, int w, int h)
     {
-        float cx = w / 2f;
-        // rays
+        float cx = w / 2f, cy = h * 0.5f;
+        // soft rays fading out well inside the picture
         using (var rays = new SKPath())
         {
             for (int i = 0; i < 16; i++)
             {
-                float a0 = (i * 22.5f) * MathF.PI / 180f, a1 = ((i * 22.5f) + 9) * MathF.PI / 180f;
-                rays.MoveTo(cx, h * 0.45f);
-                rays.LineTo(cx + (300 * MathF.Cos(a0)), (h * 0.45f) + (300 * MathF.Sin(a0)));
-                rays.LineTo(cx + (300 * MathF.Cos(a1)), (h * 0.45f) + (300 * MathF.Sin(a1)));
+                float a0 = (i * 22.5f) * MathF.PI / 180f, a1 = ((i * 22.5f) + 10) * MathF.PI / 180f;
+                rays.MoveTo(cx, cy);
+                rays.LineTo(cx + (200 * MathF.Cos(a0)), cy + (200 * MathF.Sin(a0)));
+                rays.LineTo(cx + (200 * MathF.Cos(a1)), cy + (200 * MathF.Sin(a1)));
                 rays.Close();
             }
 
-            using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, h * 0.45f), 170,
-                [new SKColor(255, 240, 160, 200), new SKColor(255, 220, 120, 0)], null, SKShaderTileMode.Clamp);
+            using var shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), (h / 2f) - 4,
+                [new SKColor(255, 240, 160, 210), new SKColor(255, 220, 120, 90), new SKColor(255, 220, 120, 0)], [0, 0.6f, 1], SKShaderTileMode.Clamp);
             using var rp = new SKPaint { IsAntialias = true, Shader = shader };
             c.DrawPath(rays, rp);
         }
 
-        // laurels
+        // laurel wreath: two branches of leaves curving up round the cup
+        float R = 100;
         for (int side = -1; side <= 1; side += 2)
         {
-            for (int i = 0; i < 7; i++)
+            using var stem = new SKPath();
+            for (int i = 0; i <= 20; i++)
             {
-                float t = i / 6f;
-                float a = (200 - (t * 150)) * MathF.PI / 180f;
-                float lx = cx + (side * 110 * MathF.Cos(a) * -1), ly = (h * 0.5f) + (95 * MathF.Sin(a) * -1);
-                c.Save();
-                c.Translate(lx, ly);
-                c.RotateDegrees(side * (40 + (t * 110)));
-                using var leaf = Ink.Oval(0, 0, 11, 24);
-                Ink.Outlined(c, leaf, Palette.Paper, 3);
-                c.Restore();
+                float phi = (10 + (i * 6.5f)) * MathF.PI / 180f;
+                var p = new SKPoint(cx + (side * R * MathF.Sin(phi)), cy + 12 + (R * 0.92f * MathF.Cos(phi)));
+                if (i == 0)
+                {
+                    stem.MoveTo(p);
+                }
+                else
+                {
+                    stem.LineTo(p);
+                }
+            }
+
+            using var so = Ink.Stroke(Palette.Outline, 8);
+            using var sf = Ink.Stroke(Palette.Darken(Palette.Paper, 0.2f), 3.5f);
+            c.DrawPath(stem, so);
+            c.DrawPath(stem, sf);
+            for (int i = 0; i < 8; i++)
+            {
+                float deg = 18 + (i * 16);
+                float phi = deg * MathF.PI / 180f;
+                float lx = cx + (side * R * MathF.Sin(phi)), ly = cy + 12 + (R * 0.92f * MathF.Cos(phi));
+                // tangent of the branch, then a leaf on the outside and one on the inside
+                float tangent = MathF.Atan2(-R * 0.92f * MathF.Sin(phi), side * R * MathF.Cos(phi)) * 180f / MathF.PI;
+                foreach (int k in new[] { -1, 1 })
+                {
+                    c.Save();
+                    c.Translate(lx, ly);
+                    c.RotateDegrees(tangent + (k * 35 * side) + 90);
+                    using var leaf = Ink.Oval(0, -13, 7.5f, 14);
+                    Ink.Outlined(c, leaf, k < 0 ? Palette.Paper : Palette.Lighten(Palette.Paper, 0.15f), 2.8f);
+                    c.Restore();
+                }
             }
         }
 
+        // ribbon tying the branches
+        using var knot = Ink.Smooth(3, new SKPoint(cx - 30, h - 34), new SKPoint(cx + 30, h - 34), new SKPoint(cx + 42, h - 12), new SKPoint(cx + 20, h - 18),
+            new SKPoint(cx, h - 26), new SKPoint(cx - 20, h - 18), new SKPoint(cx - 42, h - 12));
+        Ink.Outlined(c, knot, Palette.ButtonRed, 3.5f);
+
         // trophy
-        using var cup = new SKPath();
-        cup.MoveTo(cx - 58, 48);
-        cup.LineTo(cx + 58, 48);
-        cup.QuadTo(cx + 58, 150, cx, 158);
-        cup.QuadTo(cx - 58, 150, cx - 58, 48);
-        cup.Close();
+        float top = cy - 78;
         using var handles = Ink.Stroke(Palette.Outline, 20);
-        c.DrawArc(new SKRect(cx - 92, 62, cx - 32, 122), 90, 180, false, handles);
-        c.DrawArc(new SKRect(cx + 32, 62, cx + 92, 122), -90, 180, false, handles);
         using var handlesIn = Ink.Stroke(Palette.GoldDeep, 10);
-        c.DrawArc(new SKRect(cx - 92, 62, cx - 32, 122), 90, 180, false, handlesIn);
-        c.DrawArc(new SKRect(cx + 32, 62, cx + 92, 122), -90, 180, false, handlesIn);
-        using var stem = Ink.RoundRect(new SKRect(cx - 14, 150, cx + 14, 190), 5);
-        Ink.Outlined(c, stem, Palette.GoldDeep, 4);
-        using var foot = Ink.RoundRect(new SKRect(cx - 52, 186, cx + 52, 214), 9);
+        foreach (var p in new[] { handles, handlesIn })
+        {
+            c.DrawArc(new SKRect(cx - 86, top + 12, cx - 30, top + 70), 90, 180, false, p);
+            c.DrawArc(new SKRect(cx + 30, top + 12, cx + 86, top + 70), -90, 180, false, p);
+        }
+
+        using var cup = new SKPath();
+        cup.MoveTo(cx - 56, top);
+        cup.LineTo(cx + 56, top);
+        cup.QuadTo(cx + 56, top + 100, cx, top + 108);
+        cup.QuadTo(cx - 56, top + 100, cx - 56, top);
+        cup.Close();
+        using var stemCup = Ink.RoundRect(new SKRect(cx - 13, top + 100, cx + 13, top + 136), 5);
+        Ink.Outlined(c, stemCup, Palette.GoldDeep, 4);
+        using var foot = Ink.RoundRect(new SKRect(cx - 48, top + 132, cx + 48, top + 158), 9);
         Ink.Outlined(c, foot, Palette.Gold, 4);
         Ink.Outlined(c, cup, Palette.Gold, 4.5f);
-        using var rim = Ink.Oval(cx, 48, 58, 10);
+        using var rim = Ink.Oval(cx, top, 56, 9);
         Ink.Outlined(c, rim, Palette.Lighten(Palette.Gold, 0.3f), 3.5f);
-        using var star = Ink.Star(cx, 100, 26, 11);
+        using var star = Ink.Star(cx, top + 50, 24, 10);
         Ink.Outlined(c, star, Palette.Lighten(Palette.Gold, 0.55f), 3);
-        Ink.Gloss(c, cx - 30, 86, 9, 26, 120);
+        Ink.Gloss(c, cx - 30, top + 38, 8, 24, 120);
         for (int i = 0; i < 5; i++)
         {
-            float sx = cx + ((i - 2) * 62), sy = 28 + (Math.Abs(i - 2) * 16);
-            using var sp = Ink.Star(sx, sy, 11 - Math.Abs(i - 2), 4.5f);
+            float sx = cx + ((i - 2) * 58), sy = 26 + (Math.Abs(i - 2) * 14);
+            using var sp = Ink.Star(sx, sy, 12 - (Math.Abs(i - 2) * 1.5f), 5);
             Ink.OutlinedFlat(c, sp, Palette.Star, 2.5f);
         }
     }
 
     public static void Defeat(SKCanvas c, int w, int h)
     {
-        float cx = w / 2f;
-        // ground puff
-        using var ground = Ink.Oval(cx, 218, 150, 20);
-        using var gp = Ink.Fill(new SKColor(0x5A, 0x4A, 0x6A, 150));
-        c.DrawPath(ground, gp);
-        // broken pole: lower part standing, upper part leaning
-        using var pole1 = Ink.Poly(new SKPoint(cx - 70, 220), new SKPoint(cx - 58, 220), new SKPoint(cx - 54, 120), new SKPoint(cx - 62, 112), new SKPoint(cx - 68, 124));
-        Ink.Outlined(c, pole1, new SKColor(0x9B, 0x6B, 0x45), 3.5f);
+        float cx = w / 2f, ground = h - 30;
+        var wood = new SKColor(0x9B, 0x6B, 0x45);
+        // mound and rubble
+        using var mound = Ink.Oval(cx, ground + 6, 150, 22);
+        Ink.Outlined(c, mound, new SKColor(0x7A, 0x6A, 0x8A), 3.5f);
+        foreach (var (x, y, r) in new[] { (cx - 110f, ground - 2f, 12f), (cx + 96f, ground, 10f), (cx + 120f, ground - 6f, 7f), (cx - 80f, ground + 6f, 8f) })
+        {
+            using var stone = Ink.Smooth(3, new SKPoint(x - r, y + (r * 0.5f)), new SKPoint(x - (r * 0.4f), y - r), new SKPoint(x + r, y - (r * 0.3f)), new SKPoint(x + (r * 0.8f), y + (r * 0.6f)));
+            Ink.Outlined(c, stone, new SKColor(0xA8, 0x9A, 0xB0), 2.5f, ball: true);
+        }
+
+        // the standing stump of the pole with a jagged break
+        using var stump = Ink.Poly(new SKPoint(cx - 22, ground), new SKPoint(cx - 8, ground), new SKPoint(cx - 8, ground - 100), new SKPoint(cx - 12, ground - 92),
+            new SKPoint(cx - 16, ground - 104), new SKPoint(cx - 22, ground - 96));
+        Ink.Outlined(c, stump, wood, 3.5f);
+        // the fallen top, lying on the mound, its flag torn and drooping
         c.Save();
-        c.Translate(cx - 60, 116);
-        c.RotateDegrees(58);
-        using var pole2 = Ink.Poly(new SKPoint(-6, -4), new SKPoint(2, 6), new SKPoint(6, -110), new SKPoint(-4, -110));
-        Ink.Outlined(c, pole2, new SKColor(0x9B, 0x6B, 0x45), 3.5f);
-        // torn drooping flag
+        c.Translate(cx + 6, ground - 8);
+        c.RotateDegrees(-8);
+        using var fallen = Ink.Poly(new SKPoint(0, -6), new SKPoint(130, -6), new SKPoint(130, 6), new SKPoint(0, 6));
         using var flag = new SKPath();
-        flag.MoveTo(4, -108);
-        flag.CubicTo(40, -100, 70, -112, 110, -96);
-        flag.LineTo(98, -80);
-        flag.LineTo(112, -66);
-        flag.CubicTo(80, -62, 50, -52, 4, -58);
+        flag.MoveTo(100, -4);
+        flag.CubicTo(92, -60, 60, -70, 20, -78);
+        flag.LineTo(34, -60);
+        flag.LineTo(16, -48);
+        flag.CubicTo(50, -42, 72, -30, 82, -4);
         flag.Close();
         Ink.Outlined(c, flag, Palette.Darken(Palette.ButtonRed, 0.15f), 3.5f);
         using var patch = Ink.Stroke(Palette.Darken(Palette.ButtonRed, 0.45f), 3);
-        c.DrawLine(30, -96, 46, -70, patch);
+        c.DrawLine(60, -50, 70, -24, patch);
+        Ink.Outlined(c, fallen, wood, 3.5f);
+        using var ball = Ink.Circle(134, 0, 8);
+        Ink.Outlined(c, ball, Palette.Gold, 3);
         c.Restore();
-        // grey cloud and falling pieces
-        foreach (var (x, y, r) in new[] { (cx + 60f, 70f, 34f), (cx + 100f, 60f, 28f), (cx + 30f, 62f, 24f), (cx + 84f, 44f, 26f) })
-        {
-            using var cl = Ink.Circle(x, y, r);
-            Ink.Outlined(c, cl, new SKColor(0x9A, 0x94, 0xA8), 3.5f, ball: true);
-        }
 
-        using var cloudBody = Ink.Circle(cx + 60, 70, 30);
-        Ink.Outlined(c, cloudBody, new SKColor(0x9A, 0x94, 0xA8), 0, ball: true);
-        using var rain = Ink.Stroke(new SKColor(0x6A, 0x9C, 0xD8), 4);
+        // a small rain cloud over the stump
+        using var cloud = new SKPath();
+        cloud.AddCircle(cx - 60, 58, 26);
+        cloud.AddCircle(cx - 28, 46, 30);
+        cloud.AddCircle(cx + 6, 58, 24);
+        cloud.AddRoundRect(new SKRect(cx - 86, 58, cx + 30, 82), 12, 12);
+        using var cloudU = cloud.Simplify() ?? cloud;
+        Ink.Outlined(c, cloudU, new SKColor(0x9A, 0x94, 0xA8), 3.5f, ball: true);
+        using var drops = Ink.Stroke(new SKColor(0x6A, 0x9C, 0xD8), 4);
         for (int i = 0; i < 4; i++)
         {
-            c.DrawLine(cx + 30 + (i * 22), 108 + ((i % 2) * 10), cx + 24 + (i * 22), 124 + ((i % 2) * 10), rain);
+            float x = cx - 70 + (i * 26);
+            c.DrawLine(x, 96 + ((i % 2) * 12), x - 5, 110 + ((i % 2) * 12), drops);
         }
-
-        Icons.Skull(c, cx + 110, 190, 26, 3, Palette.Bone);
     }
 }
