@@ -18,9 +18,9 @@ public static class BattleScene
 {
     // Field geometry in world units. The camera shows 2 units of height (3.56 across at 16:9).
     public const float GroundY = -0.56f;
-    public const float PlayerBuildingX = -1.45f;
+    public const float PlayerBuildingX = -1.36f;
     public const float SpawnX = -1.08f;
-    public const float BuildingHeight = 1.0f;
+    public const float BuildingHeight = 0.85f;
     public const float BuildingSink = 0.08f;
 
     /// <summary>World units per local unit of the enemy building's parent: 363 → 907 moves the
@@ -240,6 +240,7 @@ public static class BattleScene
             var cooldown = Sprite(world, "DelaySprite", t, "DeployCooldown", 0f, 0f, 112f, 112f, DepthBar + 4, UISpriteType.Filled);
             cooldown.fillDirection = UIFillDirection.Vertical;
             cooldown.fillAmount = 0f;
+            cooldown.color = new Color(0.08f, 0.06f, 0.12f, 0.6f);
 
             var button = frame.GameObject.AddComponent<CreateCharacterButton>();
             button.groundAnimal = ground;
@@ -299,19 +300,18 @@ public static class BattleScene
         gm.dark = dark;
 
         // The pause popup sits on the dimming layer, so a tap beside it closes both.
-        var popup = Sprite(world, "PausePopup", dark.Transform, "Panel", 0f, 10f, 540f, 340f, DepthPause, UISpriteType.Sliced);
+        var popup = Sprite(world, "PausePopup", dark.Transform, "Panel", 0f, 10f, 540f, 240f, DepthPause, UISpriteType.Sliced);
         popup.GameObject.AddComponent<UIButton>().tintOnPress = false;
         var pt = popup.Transform;
-        Sprite(world, "PauseMark", pt, "PauseButton", 0f, 118f, 76f, 76f, DepthPause + 1);
-        var bgm = Button(world, "BGMSprite", pt, "MusicOn", -150f, -10f, 112f, 112f, DepthPause + 1);
+        var bgm = Button(world, "BGMSprite", pt, "MusicOn", -150f, 0f, 112f, 112f, DepthPause + 1);
         bgm.GameObject.AddComponent<GamePauseOption>();
-        var bgmOff = Sprite(world, "BGMOFF", pt, "OffMark", -150f, -10f, 96f, 96f, DepthPause + 2);
-        var fx = Button(world, "FXSprite", pt, "SoundOn", 0f, -10f, 112f, 112f, DepthPause + 1);
+        var bgmOff = Sprite(world, "BGMOFF", pt, "OffMark", -150f, 0f, 96f, 96f, DepthPause + 2);
+        var fx = Button(world, "FXSprite", pt, "SoundOn", 0f, 0f, 112f, 112f, DepthPause + 1);
         fx.GameObject.AddComponent<GamePauseOption>();
-        var fxOff = Sprite(world, "FXOFF", pt, "OffMark", 0f, -10f, 96f, 96f, DepthPause + 2);
-        var leave = Button(world, "HomeButton", pt, "HomeButton", 150f, -10f, 112f, 112f, DepthPause + 1);
+        var fxOff = Sprite(world, "FXOFF", pt, "OffMark", 0f, 0f, 96f, 96f, DepthPause + 2);
+        var leave = Button(world, "HomeButton", pt, "HomeButton", 150f, 0f, 112f, 112f, DepthPause + 1);
         leave.GameObject.AddComponent<GamePausePopup>();
-        var close = Button(world, "CloseButton", pt, "CloseButton", 250f, 150f, 76f, 76f, DepthPause + 3);
+        var close = Button(world, "CloseButton", pt, "CloseButton", 254f, 104f, 76f, 76f, DepthPause + 3);
         close.GameObject.AddComponent<GamePauseOption>();
         bgmOff.GameObject.SetActive(false);
         fxOff.GameObject.SetActive(false);
@@ -331,25 +331,25 @@ public static class BattleScene
         var victory = Node(world, "Victory", back);
         Blocker(victory, DepthResult);
         var v = victory.Transform;
-        Sprite(world, "Panel", v, "Panel", 0f, -20f, 620f, 440f, DepthResult + 1, UISpriteType.Sliced);
-        Sprite(world, "Banner", v, "VictoryBanner", 0f, 200f, 440f, 238f, DepthResult + 3);
+        Sprite(world, "Panel", v, "Panel", 0f, -30f, 620f, 420f, DepthResult + 1, UISpriteType.Sliced);
+        Sprite(world, "Banner", v, "VictoryBanner", 0f, 190f, 380f, 206f, DepthResult + 3);
 
         if (dayAdventure)
         {
-            Sprite(world, "PotionIcon", v, "PotionIcon", -90f, 30f, 72f, 72f, DepthResult + 2);
-            var potions = Label(world, "EvolutionLabel", v, "", 20f, 30f, 160f, 64f, 48f, DepthResult + 2, UILabelAlignment.Left);
+            Sprite(world, "PotionIcon", v, "PotionIcon", -70f, 20f, 84f, 84f, DepthResult + 2);
+            var potions = Label(world, "EvolutionLabel", v, "", 60f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
             potions.color = new Color(1f, 0.93f, 0.55f, 1f);
         }
         else
         {
-            Sprite(world, "GoldIcon", v, "GoldIcon", -200f, 62f, 60f, 60f, DepthResult + 2);
-            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", -160f, 62f, 180f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
-            Sprite(world, "JewelIcon", v, "JewelIcon", -200f, -8f, 60f, 60f, DepthResult + 2);
-            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", -160f, -8f, 180f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
-            var picture = Node(world, "CharacterImage", v, 160f, 28f);
+            Sprite(world, "GoldIcon", v, "GoldIcon", -190f, 50f, 60f, 60f, DepthResult + 2);
+            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", -50f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            Sprite(world, "JewelIcon", v, "JewelIcon", -190f, -22f, 60f, 60f, DepthResult + 2);
+            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", -50f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            var picture = Node(world, "CharacterImage", v, 170f, 14f);
             var tex = picture.AddComponent<UITexture>();
-            tex.width = 150f;
-            tex.height = 150f;
+            tex.width = 160f;
+            tex.height = 160f;
             tex.depth = DepthResult + 2;
             picture.SetActive(false);
             gm.characterImage = picture;
@@ -371,16 +371,15 @@ public static class BattleScene
         var defeat = Node(world, "Defeat", back);
         Blocker(defeat, DepthResult);
         var d = defeat.Transform;
-        Sprite(world, "Panel", d, "PanelDark", 0f, -20f, 560f, 380f, DepthResult + 1, UISpriteType.Sliced);
-        Sprite(world, "Banner", d, "DefeatBanner", 0f, 170f, 440f, 238f, DepthResult + 3);
-        ResultButtons(world, d, dayAdventure, withNext: false, gm);
+        Sprite(world, "Panel", d, "PanelDark", 0f, -40f, 540f, 330f, DepthResult + 1, UISpriteType.Sliced);
+        Sprite(world, "Banner", d, "DefeatBanner", 0f, 130f, 380f, 206f, DepthResult + 3);
+        ResultButtons(world, d, dayAdventure, withNext: false, gm, y: -120f);
         defeat.SetActive(false);
         gm.defeat = defeat;
     }
 
-    private static void ResultButtons(World world, Transform popup, bool dayAdventure, bool withNext, GameManager gm)
+    private static void ResultButtons(World world, Transform popup, bool dayAdventure, bool withNext, GameManager gm, float y = -150f)
     {
-        var y = -150f;
         var back = Button(world, "BackButton", popup, "HomeButton", withNext ? -150f : -90f, y, 104f, 104f, DepthResult + 4);
         var restart = Button(world, "ReStartButton", popup, "RestartButton", withNext ? 0f : 90f, y, 104f, 104f, DepthResult + 4);
         if (dayAdventure)
