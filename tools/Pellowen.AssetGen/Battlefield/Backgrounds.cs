@@ -31,24 +31,25 @@ public static class Backgrounds
         using var c = new SKCanvas(bmp);
         var rnd = new Random(seed);
         float ground = h * 0.7f;
+        float horizon = ground - 60;
         switch (mood)
         {
             case "meadow":
                 Sky(c, w, h, new SKColor(0x7C, 0xC8, 0xFF), new SKColor(0xD8, 0xF2, 0xFF));
                 Sun(c, w * 0.8f, h * 0.16f, 54, new SKColor(0xFF, 0xF0, 0x9A));
                 Clouds(c, w, h * 0.28f, rnd, SKColors.White, 9);
-                Hills(c, w, ground - 120, 70, new SKColor(0x9A, 0xD8, 0x8A), rnd, 5);
-                Hills(c, w, ground - 50, 50, new SKColor(0x7A, 0xC8, 0x6A), rnd, 7);
-                Trees(c, w, ground - 40, rnd, new SKColor(0x5A, 0xB0, 0x5A), round: true, count: 14, size: 0.8f);
+                Hills(c, w, horizon - 120, 70, new SKColor(0x9A, 0xD8, 0x8A), rnd, 5);
+                Hills(c, w, horizon - 50, 50, new SKColor(0x7A, 0xC8, 0x6A), rnd, 7);
+                Trees(c, w, horizon - 40, rnd, new SKColor(0x5A, 0xB0, 0x5A), round: true, count: 14, size: 0.8f);
                 Ground(c, w, h, ground, new SKColor(0x6E, 0xC2, 0x5A), new SKColor(0x4E, 0x9A, 0x40), new SKColor(0xE8, 0xD0, 0x9A));
                 Flowers(c, w, h, ground, rnd, [new SKColor(0xFF, 0x8A, 0xB0), SKColors.White, new SKColor(0xFF, 0xE0, 0x5A)]);
                 break;
             case "forest":
                 Sky(c, w, h, new SKColor(0x6A, 0xB8, 0xC8), new SKColor(0xD0, 0xF0, 0xD8));
                 Clouds(c, w, h * 0.2f, rnd, new SKColor(0xF0, 0xFF, 0xF4), 5);
-                Trees(c, w, ground - 150, rnd, new SKColor(0x5A, 0x9A, 0x7A), round: false, count: 30, size: 1.2f);
-                Trees(c, w, ground - 70, rnd, new SKColor(0x3E, 0x80, 0x4E), round: true, count: 20, size: 1.4f);
-                Trees(c, w, ground - 20, rnd, new SKColor(0x2E, 0x6A, 0x3E), round: false, count: 16, size: 1.5f);
+                Trees(c, w, horizon - 150, rnd, new SKColor(0x5A, 0x9A, 0x7A), round: false, count: 30, size: 1.2f);
+                Trees(c, w, horizon - 70, rnd, new SKColor(0x3E, 0x80, 0x4E), round: true, count: 20, size: 1.4f);
+                Trees(c, w, horizon - 20, rnd, new SKColor(0x2E, 0x6A, 0x3E), round: false, count: 16, size: 1.5f);
                 Ground(c, w, h, ground, new SKColor(0x5A, 0x9A, 0x46), new SKColor(0x3A, 0x6E, 0x30), new SKColor(0xB8, 0x94, 0x62));
                 Mushrooms(c, w, h, ground, rnd);
                 LightRays(c, w, h);
@@ -56,16 +57,16 @@ public static class Backgrounds
             case "canyon":
                 Sky(c, w, h, new SKColor(0xFF, 0xB8, 0x6A), new SKColor(0xFF, 0xE8, 0xB8));
                 Sun(c, w * 0.25f, h * 0.2f, 70, new SKColor(0xFF, 0xF4, 0xC8));
-                Mesas(c, w, ground - 40, rnd, new SKColor(0xE0, 0x8A, 0x5A), 260, 6);
-                Mesas(c, w, ground, rnd, new SKColor(0xC8, 0x6A, 0x44), 160, 8);
+                Mesas(c, w, horizon - 40, rnd, new SKColor(0xE0, 0x8A, 0x5A), 260, 6);
+                Mesas(c, w, horizon, rnd, new SKColor(0xC8, 0x6A, 0x44), 160, 8);
                 Ground(c, w, h, ground, new SKColor(0xF0, 0xC8, 0x80), new SKColor(0xD8, 0xA0, 0x60), new SKColor(0xF8, 0xDC, 0xA0));
-                Cacti(c, w, ground, rnd);
+                Cacti(c, w, ground - 76, rnd);
                 break;
             case "snow":
                 Sky(c, w, h, new SKColor(0x9A, 0xC8, 0xF0), new SKColor(0xEC, 0xF6, 0xFF));
-                Mountains(c, w, ground - 60, rnd, new SKColor(0xB8, 0xCC, 0xE8), 300, 7, snowCap: true);
-                Mountains(c, w, ground - 20, rnd, new SKColor(0x9A, 0xB4, 0xD8), 200, 9, snowCap: true);
-                Trees(c, w, ground - 10, rnd, new SKColor(0x3E, 0x6A, 0x7A), round: false, count: 18, size: 1.2f, snow: true);
+                Mountains(c, w, horizon - 60, rnd, new SKColor(0xB8, 0xCC, 0xE8), 300, 7, snowCap: true);
+                Mountains(c, w, horizon - 20, rnd, new SKColor(0x9A, 0xB4, 0xD8), 200, 9, snowCap: true);
+                Trees(c, w, horizon - 20, rnd, new SKColor(0x3E, 0x6A, 0x7A), round: false, count: 18, size: 1.2f, snow: true);
                 Ground(c, w, h, ground, new SKColor(0xF4, 0xF8, 0xFF), new SKColor(0xC8, 0xD8, 0xF0), new SKColor(0xE0, 0xEC, 0xFA));
                 Snowflakes(c, w, h, rnd);
                 break;
@@ -73,8 +74,8 @@ public static class Backgrounds
                 Sky(c, w, h, new SKColor(0x1E, 0x14, 0x3A), new SKColor(0x6A, 0x2A, 0x4A));
                 Stars(c, w, h * 0.5f, rnd);
                 Moon(c, w * 0.7f, h * 0.18f, 48);
-                Volcano(c, w * 0.35f, ground - 40, 420, 300);
-                Mountains(c, w, ground - 10, rnd, new SKColor(0x3A, 0x24, 0x44), 180, 9, snowCap: false);
+                Volcano(c, w * 0.35f, horizon - 40, 420, 300);
+                Mountains(c, w, horizon - 10, rnd, new SKColor(0x3A, 0x24, 0x44), 180, 9, snowCap: false);
                 Ground(c, w, h, ground, new SKColor(0x4A, 0x34, 0x4A), new SKColor(0x2A, 0x1A, 0x2E), new SKColor(0x6A, 0x4A, 0x5A));
                 LavaCracks(c, w, h, ground, rnd);
                 break;
@@ -234,26 +235,30 @@ public static class Backgrounds
         using var sh = SKShader.CreateLinearGradient(new SKPoint(0, ground - 20), new SKPoint(0, h), [top, bottom], null, SKShaderTileMode.Clamp);
         using var p = new SKPaint { IsAntialias = true, Shader = sh };
         using var land = new SKPath();
-        land.MoveTo(0, ground - 36);
+        land.MoveTo(0, ground - 96);
         for (int x = 0; x <= w; x += 200)
         {
-            land.QuadTo(x + 100, ground - 44, x + 200, ground - 36);
+            land.QuadTo(x + 100, ground - 106, x + 200, ground - 96);
         }
 
         land.LineTo(w, h);
         land.LineTo(0, h);
         land.Close();
         c.DrawPath(land, p);
-        // the lane the fighters walk on: a soft path band centred a little below the ground line
-        using var lane = Ink.Fill(Palette.WithAlpha(path, 200));
-        c.DrawRoundRect(new SKRect(-20, ground - 18, w + 20, ground + 54), 30, 30, lane);
+        // the lane the fighters walk on: its three depth rows stand 0, 0.08 and 0.16 units
+        // (0, 29 and 58 px) above the ground line, so the path reaches from above the back row
+        // to a little below the front row's feet
+        using var lane = Ink.Fill(Palette.WithAlpha(path, 210));
+        c.DrawRoundRect(new SKRect(-20, ground - 78, w + 20, ground + 40), 30, 30, lane);
         using var edge = Ink.Stroke(Palette.WithAlpha(Palette.Darken(path, 0.2f), 130), 3);
-        c.DrawLine(0, ground + 54, w, ground + 54, edge);
+        c.DrawLine(0, ground + 40, w, ground + 40, edge);
+        using var far = Ink.Stroke(Palette.WithAlpha(Palette.Lighten(path, 0.3f), 120), 2);
+        c.DrawLine(0, ground - 77, w, ground - 77, far);
         using var pebbles = Ink.Fill(Palette.WithAlpha(Palette.Darken(path, 0.15f), 150));
         var rnd = new Random(w + h);
         for (int i = 0; i < 60; i++)
         {
-            c.DrawOval((float)rnd.NextDouble() * w, ground + 4 + ((float)rnd.NextDouble() * 44), 4 + ((float)rnd.NextDouble() * 4), 2.5f, pebbles);
+            c.DrawOval((float)rnd.NextDouble() * w, ground - 70 + ((float)rnd.NextDouble() * 104), 4 + ((float)rnd.NextDouble() * 4), 2.5f, pebbles);
         }
     }
 
@@ -262,7 +267,7 @@ public static class Backgrounds
         for (int i = 0; i < 90; i++)
         {
             float x = (float)rnd.NextDouble() * w;
-            float y = ground + 64 + ((float)rnd.NextDouble() * (h - ground - 80));
+            float y = ground + 52 + ((float)rnd.NextDouble() * (h - ground - 64));
             var col = cols[i % cols.Length];
             using var petal = Ink.Fill(col);
             for (int k = 0; k < 5; k++)
@@ -279,7 +284,7 @@ public static class Backgrounds
         for (int i = 0; i < 140; i++)
         {
             float x = (float)rnd.NextDouble() * w;
-            float y = ground + 64 + ((float)rnd.NextDouble() * (h - ground - 70));
+            float y = ground + 50 + ((float)rnd.NextDouble() * (h - ground - 56));
             c.DrawLine(x, y, x - 3, y - 10, grass);
             c.DrawLine(x + 3, y, x + 5, y - 9, grass);
         }
@@ -290,7 +295,7 @@ public static class Backgrounds
         for (int i = 0; i < 24; i++)
         {
             float x = (float)rnd.NextDouble() * w;
-            float y = ground + 70 + ((float)rnd.NextDouble() * (h - ground - 90));
+            float y = ground + 56 + ((float)rnd.NextDouble() * (h - ground - 70));
             using var stem = Ink.Fill(new SKColor(0xF4, 0xE8, 0xD8));
             c.DrawRect(x - 3, y - 10, 6, 10, stem);
             using var cap = new SKPath();
@@ -378,7 +383,7 @@ public static class Backgrounds
         using var lava = Ink.Stroke(new SKColor(0xFF, 0xA0, 0x3A), 3.5f);
         for (int i = 0; i < 18; i++)
         {
-            float x = (float)rnd.NextDouble() * w, y = ground + 70 + ((float)rnd.NextDouble() * (h - ground - 90));
+            float x = (float)rnd.NextDouble() * w, y = ground + 56 + ((float)rnd.NextDouble() * (h - ground - 70));
             using var p = new SKPath();
             p.MoveTo(x, y);
             p.LineTo(x + 20, y + 6);
