@@ -221,10 +221,11 @@ public sealed class GameManager : Component
         {
             Prefs.SetString(key, "0,1,0");
         }
-        else if (progress.Length >= 3 && progress[2] != "10")
+        else if (progress.Length >= 3 && progress[2] != "10"
+            && int.TryParse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var reinforce))
         {
-            var reinforce = int.Parse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture) + 1;
-            Prefs.SetString(key, progress[0] + "," + progress[1] + "," + reinforce.ToString(CultureInfo.InvariantCulture));
+            // A damaged progress value is left as it is rather than ending the battle in an error.
+            Prefs.SetString(key, progress[0] + "," + progress[1] + "," + (reinforce + 1).ToString(CultureInfo.InvariantCulture));
         }
     }
 
