@@ -9,6 +9,8 @@ public sealed class GameObject
     internal bool markedForDestroy;
     internal bool isTemplate;
     internal bool keptAcrossScenes;
+    private int activeCacheVersion = -1;
+    private bool activeCache;
 
     internal GameObject(World world, string name, bool template)
     {
@@ -38,15 +40,27 @@ public sealed class GameObject
                 return false;
             }
 
+            // Activity changes rarely next to how often it is asked: remember it until anything
+            // in the world is switched, moved or destroyed.
+            var version = World.activationVersion;
+            if (activeCacheVersion == version)
+            {
+                return activeCache;
+            }
+
+            var active = true;
             for (var t = Transform; t != null; t = t.parent)
             {
                 if (!t.GameObject.activeSelf)
                 {
-                    return false;
+                    active = false;
+                    break;
                 }
             }
 
-            return true;
+            activeCache = active;
+            activeCacheVersion = version;
+            return active;
         }
     }
 
@@ -60,6 +74,7 @@ public sealed class GameObject
         }
 
         activeSelf = value;
+        World.activationVersion++;
         if (value && !isTemplate && ActiveInHierarchy)
         {
             World.AwakeSubtree(this);

@@ -16,6 +16,8 @@ public sealed class BoxCollider2D : Component
     [NonCopied] internal float maxY;
     [NonCopied] internal bool registered;
     [NonCopied] internal int bucketLayer = -1;
+    [NonCopied] internal bool bucketedAsTrigger;
+    [NonCopied] internal int allIndex = -1;
 
     /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
     public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
@@ -67,6 +69,7 @@ public sealed class Physics2D
     private readonly List<BoxCollider2D> all = new(256);
     private readonly Bucket[] buckets = new Bucket[32];
     private readonly List<BoxCollider2D> fresh = new(16);
+    private readonly List<BoxCollider2D> triggerBoxes = new(64);
     private bool structureDirty = true;
     private long builtFrame = -1;
     private int nextId;
@@ -117,6 +120,7 @@ public sealed class Physics2D
 
         c.registered = true;
         c.id = nextId++;
+        c.allIndex = all.Count;
         all.Add(c);
 
         structureDirty = true;
@@ -130,7 +134,12 @@ public sealed class Physics2D
         }
 
         c.registered = false;
-        all.Remove(c);
+        // Swap the last box into the gap: removing a fighter never shifts the whole list.
+        var last = all[^1];
+        all[c.allIndex] = last;
+        last.allIndex = c.allIndex;
+        all.RemoveAt(all.Count - 1);
+        c.allIndex = -1;
         c.contacts?.Clear();
         structureDirty = true;
     }
@@ -161,7 +170,7 @@ public sealed class Physics2D
             for (var i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c.GameObject.Layer != c.bucketLayer)
+                if (c.GameObject.Layer != c.bucketLayer || c.isTrigger)
                 {
                     // Moved to another layer: start over with a full refill.
                     Refill();
@@ -207,6 +216,10 @@ public sealed class Physics2D
         builtFrame = world.FrameCount;
     }
 
+    /// <summary>
+    /// Sorts bodies into their layers' buckets and sets trigger boxes apart: probes look for bodies,
+    /// and a trigger is measured only while it is switched on.
+    /// </summary>
     private void Refill()
     {
         for (var i = 0; i < buckets.Length; i++)
@@ -214,11 +227,20 @@ public sealed class Physics2D
             buckets[i].count = 0;
         }
 
+        triggerBoxes.Clear();
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
             if (c.GameObject.destroyed)
             {
+                continue;
+            }
+
+            c.bucketedAsTrigger = c.isTrigger;
+            if (c.isTrigger)
+            {
+                c.bucketLayer = -1;
+                triggerBoxes.Add(c);
                 continue;
             }
 
@@ -293,18 +315,39 @@ public sealed class Physics2D
                 float dist;
                 if (signedLength >= 0f)
                 {
+                    // Boxes come by their left edge: the first one that contains the start, or
+                    // failing that the first one beyond it, is the nearest.
                     dist = c.minX <= x0 ? 0f : c.minX - x0;
+                    if (dist < bestDist)
+                    {
+                        best = c;
+                        bestDist = dist;
+                    }
+
+                    if (dist == 0f || c.minX > x0)
+                    {
+                        break;
+                    }
                 }
                 else
                 {
                     dist = c.maxX >= x0 ? 0f : x0 - c.maxX;
-                }
+                    if (dist < bestDist)
+                    {
+                        best = c;
+                        bestDist = dist;
+                    }
 
-                if (dist < bestDist || (dist == bestDist && best != null && c.id < best.id))
-                {
-                    best = c;
-                    bestDist = dist;
+                    if (dist == 0f)
+                    {
+                        break;
+                    }
                 }
+            }
+
+            if (bestDist == 0f)
+            {
+                break;
             }
         }
 
@@ -373,19 +416,31 @@ public sealed class Physics2D
     internal void StepTriggers()
     {
         Rebuild();
-        for (var t = 0; t < all.Count; t++)
+        for (var t = 0; t < triggerBoxes.Count; t++)
         {
-            var trig = all[t];
-            if (!trig.isTrigger)
+            if (!triggerBoxes[t].isTrigger)
             {
-                continue;
+                // Turned into a body after it was set up: sort it again.
+                structureDirty = true;
+                Rebuild();
+                break;
             }
+        }
 
+        for (var t = 0; t < triggerBoxes.Count; t++)
+        {
+            var trig = triggerBoxes[t];
             if (!trig.IsLive)
             {
                 trig.contacts?.Clear();
                 continue;
             }
+
+            var (tx0, ty0, tx1, ty1) = trig.WorldBounds();
+            trig.minX = tx0;
+            trig.minY = ty0;
+            trig.maxX = tx1;
+            trig.maxY = ty1;
 
             trig.contacts ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);
             trig.contactsNext ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Pellowen.Engine;
@@ -20,13 +22,19 @@ internal static class TemplateCopier
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
-    private static readonly Dictionary<Type, FieldPlan[]> Plans = new();
-    private static readonly object PlansGate = new();
+    [ThreadStatic] private static Dictionary<object, object>? sharedMap;
+    [ThreadStatic] private static List<(Component From, Component To)>? sharedPairs;
+    private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = new();
+    private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
 
     public static GameObject Copy(GameObject original, World world, Transform? parent)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        // Copies never nest (no game code runs inside one), so one map and pair list per thread serve all.
+        var map = sharedMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        var pairs = sharedPairs ??= new List<(Component From, Component To)>(32);
+        map.Clear();
+        pairs.Clear();
         var root = CloneTree(original, world, parent, map, pairs);
         root.Name = original.Name + "(Clone)";
         foreach (var (from, to) in pairs)
@@ -41,6 +49,8 @@ internal static class TemplateCopier
             target.AttachComponent(to);
         }
 
+        map.Clear();
+        pairs.Clear();
         return root;
     }
 
@@ -50,6 +60,7 @@ internal static class TemplateCopier
         go.Tag = src.Tag;
         go.Layer = src.Layer;
         go.activeSelf = src.activeSelf;
+        world.activationVersion++;
         var t = go.Transform;
         t.LocalPosition = src.Transform.LocalPosition;
         t.LocalRotationZ = src.Transform.LocalRotationZ;
@@ -58,7 +69,7 @@ internal static class TemplateCopier
         map[src.Transform] = t;
         foreach (var c in src.components)
         {
-            var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var copy = FactoryFor(c.GetType())();
             map[c] = copy;
             pairs.Add((c, copy));
         }
@@ -71,43 +82,117 @@ internal static class TemplateCopier
         return go;
     }
 
-    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map) =>
+        CopierFor(from.GetType())(from, to, map);
+
+    private static Action<Component, Component, Dictionary<object, object>> CopierFor(Type type)
     {
-        foreach (var plan in PlanFor(from.GetType()))
+        if (Copiers.TryGetValue(type, out var copier))
         {
-            var value = plan.Field.GetValue(from);
-            switch (plan.Kind)
+            return copier;
+        }
+
+        copier = BuildCopier(type, PlanFor(type));
+        Copiers[type] = copier;
+        return copier;
+    }
+
+    /// <summary>
+    /// Compiles one field-by-field copy per component type: plain fields are assigned, references
+    /// remapped into the copy, arrays and lists copied. Reflection is paid once per type, not per copy.
+    /// </summary>
+    private static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type, FieldPlan[] plan)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(from, type)),
+            Expression.Assign(dst, Expression.Convert(to, type)),
+        };
+        var slow = new List<FieldPlan>();
+        foreach (var p in plan)
+        {
+            if (p.Field.IsInitOnly)
             {
-                case FieldKind.Plain:
-                    break;
-                case FieldKind.Reference:
-                    value = Remap(value, map);
-                    break;
-                case FieldKind.Array when value is Array a:
-                    var copy = (Array)a.Clone();
-                    if (IsRemappable(a.GetType().GetElementType()!))
-                    {
-                        for (var i = 0; i < copy.Length; i++)
-                        {
-                            copy.SetValue(Remap(copy.GetValue(i), map), i);
-                        }
-                    }
-
-                    value = copy;
-                    break;
-                case FieldKind.List when value is IList list:
-                    var fresh = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
-                    foreach (var item in list)
-                    {
-                        fresh.Add(Remap(item, map));
-                    }
-
-                    value = fresh;
-                    break;
+                slow.Add(p);
+                continue;
             }
 
-            plan.Field.SetValue(to, value);
+            var read = Expression.Field(src, p.Field);
+            Expression value = p.Kind switch
+            {
+                FieldKind.Plain => read,
+                _ => Expression.Convert(
+                    Expression.Call(typeof(TemplateCopier).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!,
+                        Expression.Convert(read, typeof(object)), Expression.Constant(p.Kind), map),
+                    p.Field.FieldType),
+            };
+            body.Add(Expression.Assign(Expression.Field(dst, p.Field), value));
         }
+
+        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([src, dst], body), from, to, map).Compile();
+        if (slow.Count == 0)
+        {
+            return compiled;
+        }
+
+        var slowFields = slow.ToArray();
+        return (a, b, m) =>
+        {
+            compiled(a, b, m);
+            foreach (var p in slowFields)
+            {
+                p.Field.SetValue(b, CopyValue(p.Field.GetValue(a), p.Kind, m));
+            }
+        };
+    }
+
+    private static object? CopyValue(object? value, FieldKind kind, Dictionary<object, object> map)
+    {
+        switch (kind)
+        {
+            case FieldKind.Reference:
+                return Remap(value, map);
+            case FieldKind.Array when value is Array a:
+                var copy = (Array)a.Clone();
+                if (IsRemappable(a.GetType().GetElementType()!))
+                {
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        copy.SetValue(Remap(copy.GetValue(i), map), i);
+                    }
+                }
+
+                return copy;
+            case FieldKind.List when value is IList list:
+                var fresh = (IList)Activator.CreateInstance(list.GetType(), list.Count)!;
+                foreach (var item in list)
+                {
+                    fresh.Add(Remap(item, map));
+                }
+
+                return fresh;
+            default:
+                return value;
+        }
+    }
+
+    private static Func<Component> FactoryFor(Type type)
+    {
+        if (!Factories.TryGetValue(type, out var f))
+        {
+            var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                ?? throw new InvalidOperationException($"{type.Name} needs a parameterless constructor to be copied.");
+            f = Expression.Lambda<Func<Component>>(Expression.New(ctor)).Compile();
+            Factories[type] = f;
+        }
+
+        return f;
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map) =>
@@ -118,7 +203,6 @@ internal static class TemplateCopier
 
     private static FieldPlan[] PlanFor(Type type)
     {
-        lock (PlansGate)
         {
             if (Plans.TryGetValue(type, out var plan))
             {

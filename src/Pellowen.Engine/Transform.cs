@@ -8,6 +8,10 @@ public sealed class Transform
     private Vector3 localPosition;
     private float localRotationZ;
     private Vector3 localScale = Vector3.One;
+    private Vector3 worldPosition;
+    private float worldRotation;
+    private Vector3 worldScale = Vector3.One;
+    private bool worldDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -21,35 +25,64 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Rotation about z in degrees.</summary>
     public float LocalRotationZ
     {
         get => localRotationZ;
-        set => localRotationZ = value;
+        set
+        {
+            localRotationZ = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     public float RotationZ
     {
-        get => parent == null ? localRotationZ : parent.RotationZ + localRotationZ;
-        set => localRotationZ = parent == null ? value : value - parent.RotationZ;
+        get
+        {
+            EnsureWorld();
+            return worldRotation;
+        }
+
+        set => LocalRotationZ = parent == null ? value : value - parent.RotationZ;
     }
 
     /// <summary>Scale through all parents (product of the local scales).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : Vector3.Scale(parent.LossyScale, localScale);
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 Position
     {
-        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        get
+        {
+            EnsureWorld();
+            return worldPosition;
+        }
+
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
     /// <summary>The object's local x axis in world space.</summary>
@@ -57,7 +90,13 @@ public sealed class Transform
     {
         get
         {
-            var a = RotationZ * (MathF.PI / 180f);
+            var rot = RotationZ;
+            if (rot == 0f)
+            {
+                return Vector3.Right;
+            }
+
+            var a = rot * (MathF.PI / 180f);
             return new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
         }
     }
@@ -67,16 +106,69 @@ public sealed class Transform
     {
         get
         {
-            var a = RotationZ * (MathF.PI / 180f);
+            var rot = RotationZ;
+            if (rot == 0f)
+            {
+                return Vector3.Up;
+            }
+
+            var a = rot * (MathF.PI / 180f);
             return new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
         }
     }
 
-    public Vector3 TransformPoint(Vector3 local)
+    private void MarkDirtyForced()
     {
-        var s = LossyScale;
+        worldDirty = false;
+        MarkDirty();
+    }
+
+    // World values are kept until this transform or a parent changes. A dirty transform always has
+    // dirty descendants, so marking stops at the first one already marked.
+    private void MarkDirty()
+    {
+        if (worldDirty)
+        {
+            return;
+        }
+
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].MarkDirty();
+        }
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty)
+        {
+            return;
+        }
+
+        if (parent == null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotationZ;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.EnsureWorld();
+            worldScale = Vector3.Scale(parent.worldScale, localScale);
+            worldRotation = parent.worldRotation + localRotationZ;
+            worldPosition = parent.Apply(localPosition);
+        }
+
+        worldDirty = false;
+    }
+
+    /// <summary>A point in this transform's space taken to the world (world values must be fresh).</summary>
+    private Vector3 Apply(Vector3 local)
+    {
+        var s = worldScale;
         var p = new Vector3(local.x * s.x, local.y * s.y, local.z * s.z);
-        var rot = RotationZ;
+        var rot = worldRotation;
         if (rot != 0f)
         {
             var a = rot * (MathF.PI / 180f);
@@ -85,13 +177,20 @@ public sealed class Transform
             p = new Vector3((p.x * c) - (p.y * sn), (p.x * sn) + (p.y * c), p.z);
         }
 
-        return Position + p;
+        return worldPosition + p;
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        EnsureWorld();
+        return Apply(local);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var p = world - Position;
-        var rot = RotationZ;
+        EnsureWorld();
+        var p = world - worldPosition;
+        var rot = worldRotation;
         if (rot != 0f)
         {
             var a = -rot * (MathF.PI / 180f);
@@ -100,7 +199,7 @@ public sealed class Transform
             p = new Vector3((p.x * c) - (p.y * sn), (p.x * sn) + (p.y * c), p.z);
         }
 
-        var s = LossyScale;
+        var s = worldScale;
         return new Vector3(s.x == 0f ? 0f : p.x / s.x, s.y == 0f ? 0f : p.y / s.y, s.z == 0f ? 0f : p.z / s.z);
     }
 
@@ -126,6 +225,7 @@ public sealed class Transform
         var worldRot = RotationZ;
         var worldScale = LossyScale;
         var world = GameObject.World;
+        world.activationVersion++;
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -136,6 +236,7 @@ public sealed class Transform
         }
 
         parent = newParent;
+        MarkDirtyForced();
         if (parent != null)
         {
             parent.children.Add(this);

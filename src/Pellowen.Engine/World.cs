@@ -30,11 +30,17 @@ public sealed class World
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
-    private static readonly Dictionary<(Type, string), Action<Component>> InvokeTargets = new();
-    private static readonly object InvokeTargetsLock = new();
+    private readonly HashSet<Transform> parentsToCompact = new(ReferenceEqualityComparer.Instance);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Action<Component>> InvokeTargets = new();
+    private readonly Dictionary<(Type, string), Action<Component>> invokeCache = new();
     private long invokeSeq;
     private int deferDepth;
-    private int pendingStarts;
+    private readonly List<Component> startQueue = new(256);
+    private readonly List<Component> updateList = new(1024);
+    private readonly List<Component> lateList = new(256);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
+    private int deadInLists;
+    internal int activationVersion;
     private string? requestedScene;
     private double time;
     private double unscaledTime;
@@ -218,11 +224,6 @@ public sealed class World
         if (component.awoken)
         {
             component.OnDestroy();
-        }
-
-        if (component.awoken && !component.started)
-        {
-            pendingStarts--;
         }
 
         component.gameObject?.components.Remove(component);
@@ -411,6 +412,17 @@ public sealed class World
             MainCamera ??= cam;
         }
 
+        var (update, late) = OverridesOf(c.GetType());
+        if (update)
+        {
+            updateList.Add(c);
+        }
+
+        if (late)
+        {
+            lateList.Add(c);
+        }
+
         if (deferDepth > 0)
         {
             deferredAwake.Add(c);
@@ -421,8 +433,25 @@ public sealed class World
         }
     }
 
+    private static (bool Update, bool Late) OverridesOf(Type type)
+    {
+        {
+            if (!HookOverrides.TryGetValue(type, out var o))
+            {
+                const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+                o = (type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+                     type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+                HookOverrides[type] = o;
+            }
+
+            return o;
+        }
+    }
+
     private void OnComponentRemoved(Component c)
     {
+        deadInLists++;
+        activationVersion++;
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
@@ -457,7 +486,7 @@ public sealed class World
         }
 
         c.awoken = true;
-        pendingStarts++;
+        startQueue.Add(c);
         c.Awake();
     }
 
@@ -532,6 +561,7 @@ public sealed class World
         ActiveSceneName = name;
         MainCamera = null;
         Build(() => builder(this));
+        OrderListsByHierarchy();
         MainCamera ??= FindObjectOfType<Camera>();
         SceneLoaded?.Invoke(name);
     }
@@ -558,7 +588,13 @@ public sealed class World
 
     internal void ScheduleInvoke(Component c, string methodName, float seconds)
     {
-        var call = ResolveInvoke(c.GetType(), methodName);
+        var key = (c.GetType(), methodName);
+        if (!invokeCache.TryGetValue(key, out var call))
+        {
+            call = ResolveInvoke(key.Item1, methodName);
+            invokeCache[key] = call;
+        }
+
         var due = time + Math.Max(0f, seconds);
         invokes.Enqueue(new InvokeEntry(c, call, c.invokeGeneration), new InvokeKey(due, invokeSeq++));
     }
@@ -580,7 +616,6 @@ public sealed class World
 
     private static Action<Component> ResolveInvoke(Type type, string name)
     {
-        lock (InvokeTargetsLock)
         {
             if (InvokeTargets.TryGetValue((type, name), out var cached))
             {
@@ -646,12 +681,9 @@ public sealed class World
 
         // 1. input was written by the host before the step.
         // 2. start hooks
-        if (pendingStarts > 0)
+        if (startQueue.Count > 0)
         {
-            for (var i = 0; i < roots.Count; i++)
-            {
-                StartTree(roots[i]);
-            }
+            RunStarts();
         }
 
         // 3. widget events
@@ -661,19 +693,13 @@ public sealed class World
         Physics.StepTriggers();
 
         // 5. update hooks
-        for (var i = 0; i < roots.Count; i++)
-        {
-            UpdateTree(roots[i], late: false);
-        }
+        RunUpdates(updateList, late: false);
 
         // 6. delayed calls
         RunDueInvokes();
 
         // 7. late update
-        for (var i = 0; i < roots.Count; i++)
-        {
-            UpdateTree(roots[i], late: true);
-        }
+        RunUpdates(lateList, late: true);
 
         // 8. destruction
         if (timedDestroys.Count > 0)
@@ -689,6 +715,7 @@ public sealed class World
         }
 
         ProcessDestroyQueue();
+        CompactLists();
 
         // 9. scene switch
         if (requestedScene != null)
@@ -700,75 +727,133 @@ public sealed class World
         Audio.Tick(dt);
     }
 
-    private void StartTree(GameObject go)
+    /// <summary>Starts every waiting component that is enabled on an active object, oldest first.</summary>
+    private void RunStarts()
     {
-        if (!go.activeSelf || go.destroyed)
+        var write = 0;
+        for (var i = 0; i < startQueue.Count; i++)
         {
-            return;
-        }
-
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.awoken && !c.started && c.Enabled && !c.destroyedFlag)
+            var c = startQueue[i];
+            if (c.destroyedFlag || c.started)
             {
-                c.started = true;
-                pendingStarts--;
-                c.Start();
-                if (!go.activeSelf || go.destroyed)
-                {
-                    return;
-                }
+                continue;
             }
+
+            var go = c.gameObject!;
+            if (!c.Enabled || !go.ActiveInHierarchy)
+            {
+                startQueue[write++] = c;
+                continue;
+            }
+
+            c.started = true;
+            c.Start();
         }
 
-        var children = go.Transform.children;
-        for (var i = 0; i < children.Count; i++)
+        startQueue.RemoveRange(write, startQueue.Count - write);
+    }
+
+    /// <summary>
+    /// Update hooks in hierarchy order as the scene was built, then objects made later in the order
+    /// they were made. Only components that have the hook are visited.
+    /// </summary>
+    private void RunUpdates(List<Component> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
         {
-            StartTree(children[i].GameObject);
+            var c = list[i];
+            if (!c.started || c.destroyedFlag || !c.Enabled || !c.gameObject!.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (late)
+            {
+                c.LateUpdate();
+            }
+            else
+            {
+                c.Update();
+            }
         }
     }
 
-    private static void UpdateTree(GameObject go, bool late)
+    /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
+    private void CompactLists()
     {
-        if (!go.activeSelf || go.destroyed)
+        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count)
         {
             return;
         }
 
-        var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.started && c.Enabled && !c.destroyedFlag)
-            {
-                if (late)
-                {
-                    c.LateUpdate();
-                }
-                else
-                {
-                    c.Update();
-                }
+        updateList.RemoveAll(static c => c.destroyedFlag);
+        lateList.RemoveAll(static c => c.destroyedFlag);
+        deadInLists = 0;
+    }
 
-                if (!go.activeSelf)
-                {
-                    return;
-                }
+    /// <summary>After a scene is built: the hook lists and waiting starts follow the tree's order.</summary>
+    private void OrderListsByHierarchy()
+    {
+        updateList.Clear();
+        lateList.Clear();
+        var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
+        startQueue.Clear();
+        foreach (var r in roots)
+        {
+            Collect(r, waiting);
+        }
+
+        deadInLists = 0;
+    }
+
+    private void Collect(GameObject go, HashSet<Component> waiting)
+    {
+        if (go.destroyed)
+        {
+            return;
+        }
+
+        foreach (var c in go.components)
+        {
+            if (c.destroyedFlag)
+            {
+                continue;
+            }
+
+            var (update, late) = OverridesOf(c.GetType());
+            if (update)
+            {
+                updateList.Add(c);
+            }
+
+            if (late)
+            {
+                lateList.Add(c);
+            }
+
+            if (waiting.Contains(c))
+            {
+                startQueue.Add(c);
             }
         }
 
-        var children = go.Transform.children;
-        for (var i = 0; i < children.Count; i++)
+        foreach (var child in go.Transform.children)
         {
-            UpdateTree(children[i].GameObject, late);
+            Collect(child.GameObject, waiting);
         }
     }
 
     private void ProcessDestroyQueue()
     {
-        // Destruction can mark more objects (OnDestroy hooks); loop until quiet.
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Destruction can mark more objects (OnDestroy hooks); loop until quiet. The gaps in the
+        // roots and in the parents' child lists are closed once at the end, keeping their order.
+        var rootsToCompact = false;
         while (destroyQueue.Count > 0)
         {
             scratchObjects.Clear();
@@ -782,21 +867,37 @@ public sealed class World
                 }
 
                 DestroyTree(obj);
-                if (obj.Transform.parent != null)
+                if (obj.Transform.parent is { } parent)
                 {
-                    obj.Transform.parent.children.Remove(obj.Transform);
+                    if (!parent.GameObject.destroyed)
+                    {
+                        parentsToCompact.Add(parent);
+                    }
                 }
                 else
                 {
-                    roots.Remove(obj);
+                    rootsToCompact = true;
                 }
             }
         }
+
+        if (rootsToCompact)
+        {
+            roots.RemoveAll(static r => r.destroyed);
+        }
+
+        foreach (var parent in parentsToCompact)
+        {
+            parent.children.RemoveAll(static c => c.GameObject.destroyed);
+        }
+
+        parentsToCompact.Clear();
     }
 
     private void DestroyTree(GameObject obj)
     {
         obj.destroyed = true;
+        activationVersion++;
         foreach (var c in obj.components)
         {
             if (c.destroyedFlag)
@@ -807,11 +908,6 @@ public sealed class World
             c.destroyedFlag = true;
             if (c.awoken)
             {
-                if (!c.started)
-                {
-                    pendingStarts--;
-                }
-
                 c.OnDestroy();
             }
 

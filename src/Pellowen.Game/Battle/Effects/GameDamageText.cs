@@ -23,6 +23,12 @@ public sealed class GameDamageText : Component
 
     [NonCopied] private bool removalScheduled;
     [NonCopied] private TextMesh?[] outlines = [];
+    [NonCopied] private int laidOutCount = -1;
+    [NonCopied] private float laidOutX;
+    [NonCopied] private float laidOutY;
+    [NonCopied] private string? laidOutText;
+    [NonCopied] private Color laidOutColor;
+    [NonCopied] private float laidOutSize;
 
     private static readonly Vector3[] Offsets =
     [
@@ -83,6 +89,21 @@ public sealed class GameDamageText : Component
         var sx = scale.x == 0f ? 0f : pixel / scale.x;
         var sy = scale.y == 0f ? 0f : pixel / scale.y;
         var count = Math.Min(Transform.ChildCount, outlines.Length);
+
+        // The copies are children, so they follow the rise by themselves; lay them out again only
+        // when the text, its look or the pixel size changed.
+        if (count == laidOutCount && sx == laidOutX && sy == laidOutY && ReferenceEquals(main.text, laidOutText)
+            && outlineColor == laidOutColor && main.characterSize == laidOutSize)
+        {
+            return;
+        }
+
+        laidOutCount = count;
+        laidOutX = sx;
+        laidOutY = sy;
+        laidOutText = main.text;
+        laidOutColor = outlineColor;
+        laidOutSize = main.characterSize;
         for (var i = 0; i < count; i++)
         {
             var copy = outlines[i];
