@@ -17,7 +17,7 @@ namespace Pellowen.Game.Scenes;
 public static class BattleScene
 {
     // Field geometry in world units. The camera shows 2 units of height (3.56 across at 16:9).
-    public const float GroundY = -0.56f;
+    public const float GroundY = -0.48f;
     public const float PlayerBuildingX = -1.36f;
     public const float SpawnX = -1.08f;
     public const float BuildingHeight = 0.85f;
