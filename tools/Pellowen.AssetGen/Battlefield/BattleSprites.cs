@@ -322,12 +322,23 @@ public static class BattleSprites
                 for (int i = 0; i < 7; i++)
                 {
                     float a = ((i * 51) + (frame * 9)) * MathF.PI / 180f;
-                    float d = R * 0.45f;
-                    float fx = cx + (MathF.Cos(a) * d), fy = cy + (MathF.Sin(a) * d * 0.6f);
-                    float fh = R * (0.5f + (0.2f * (i % 3)));
-                    using var flame = Ink.Smooth(3, new SKPoint(fx - (fh * 0.3f), fy + (fh * 0.3f)), new SKPoint(fx, fy - fh), new SKPoint(fx + (fh * 0.3f), fy + (fh * 0.3f)));
+                    float d = R * 0.42f;
+                    float fx = cx + (MathF.Cos(a) * d), fy = cy + 8 + (MathF.Sin(a) * d * 0.5f);
+                    float fh = R * (0.55f + (0.18f * (i % 3)));
+                    float fw = fh * 0.36f;
+                    float lean = ((i % 2 == 0) ? 1 : -1) * fw * 0.5f;
+                    // a tongue of flame: round belly, a curling tip
+                    using var flame = new SKPath();
+                    flame.MoveTo(fx, fy + (fw * 0.9f));
+                    flame.CubicTo(fx - (fw * 1.4f), fy + (fw * 0.6f), fx - fw, fy - (fh * 0.45f), fx + lean, fy - fh);
+                    flame.CubicTo(fx + (fw * 0.4f), fy - (fh * 0.5f), fx + (fw * 1.5f), fy - (fh * 0.2f), fx + (fw * 1.1f), fy + (fw * 0.3f));
+                    flame.QuadTo(fx + (fw * 0.8f), fy + fw, fx, fy + (fw * 0.9f));
+                    flame.Close();
                     c.DrawPath(flame, ol);
                     c.DrawPath(flame, i % 2 == 0 ? fill : lightFill);
+                    using var core = Ink.Oval(fx + (lean * 0.2f), fy - (fh * 0.05f), fw * 0.45f, fh * 0.22f);
+                    using var cp = Ink.Fill(Palette.WithAlpha(new SKColor(0xFF, 0xF6, 0xC0), alpha));
+                    c.DrawPath(core, cp);
                 }
 
                 break;
@@ -378,13 +389,21 @@ public static class BattleSprites
                 {
                     float a = (float)(rnd.NextDouble() * Math.PI * 2);
                     float d = (float)rnd.NextDouble() * R * 0.75f;
-                    float br = (kind == "Water" ? 6 : 8) * (0.6f + (float)rnd.NextDouble());
+                    float br = (kind == "Water" ? 9 : 8) * (0.6f + (float)rnd.NextDouble());
                     float bx = cx + (MathF.Cos(a) * d), by = cy + (MathF.Sin(a) * d) - (kind == "Poison" ? t * 16 : 0);
                     using var b = kind == "Water" ? Ink.Smooth(2, new SKPoint(bx, by - (br * 1.6f)), new SKPoint(bx + br, by), new SKPoint(bx, by + br), new SKPoint(bx - br, by)) : Ink.Circle(bx, by, br);
                     c.DrawPath(b, ol);
                     c.DrawPath(b, i % 3 == 0 ? lightFill : fill);
                     using var hi = Ink.Fill(Palette.WithAlpha(SKColors.White, (byte)(alpha * 0.8f)));
                     c.DrawCircle(bx - (br * 0.3f), by - (br * 0.3f), br * 0.28f, hi);
+                }
+
+                if (kind == "Water")
+                {
+                    using var waveOl = Ink.Stroke(Palette.WithAlpha(Palette.Outline, (byte)(alpha * 0.7f)), 8);
+                    using var wave = Ink.Stroke(Palette.WithAlpha(light, alpha), 4);
+                    c.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, waveOl);
+                    c.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, wave);
                 }
 
                 if (kind == "Poison")
