@@ -134,7 +134,7 @@ public static partial class Painter
         ? Palette.Lighten(look.Fur, 0.25f)
         : look.Rank switch
         {
-            'D' => new SKColor(0xB8, 0xC0, 0xCC),
+            'D' => new SKColor(0xB4, 0xAC, 0xA6),
             'R' => new SKColor(0xF4, 0xE8, 0xFF),
             _ => Palette.Rank(look.Rank),
         };

@@ -279,7 +279,7 @@ public static partial class Painter
 
         return look.Rank switch
         {
-            'D' => new SKColor(0xD8, 0xE0, 0xEA),
+            'D' => new SKColor(0xB4, 0xAC, 0xA6),
             'C' => Palette.Lighten(Palette.RankC, 0.25f),
             'B' => new SKColor(0xEE, 0xF4, 0xFA),
             'A' => Palette.Lighten(Palette.RankA, 0.2f),
