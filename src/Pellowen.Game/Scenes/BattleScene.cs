@@ -5,7 +5,7 @@ using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
 using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.BattleSceneParts;
+using static Pellowen.Game.Scenes.BattleSceneWidgets;
 
 namespace Pellowen.Game.Scenes;
 
@@ -51,9 +51,9 @@ public static class BattleScene
     private static void BuildDayAdventureScene(World world) => Build(world, dayAdventure: true);
 
     /// <summary>What the battle builder made, for the spawner set-up and tests.</summary>
-    internal sealed record Parts(GameManager Manager, GameSceneScale Scale, MoveCamera Panner);
+    internal sealed record BuiltBattle(GameManager Manager, GameSceneScale Scale, MoveCamera Panner);
 
-    internal static Parts Build(World world, bool dayAdventure)
+    internal static BuiltBattle Build(World world, bool dayAdventure)
     {
         GameAudio.EnsureSoundObjects(world);
 
@@ -98,7 +98,7 @@ public static class BattleScene
         scale.objects = back.Transform;
 
         BattleSpawnerSetup.Attach(world, scale, dayAdventure);
-        return new Parts(gm, scale, panner);
+        return new BuiltBattle(gm, scale, panner);
     }
 
     private static GameSceneScale BuildScaler(World world)

@@ -3,7 +3,7 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Scenes;
 
 /// <summary>Small makers for the battle scenes' widgets, in virtual units of the interface.</summary>
-internal static class BattleSceneParts
+internal static class BattleSceneWidgets
 {
     public static GameObject Node(World world, string name, Transform parent, float x = 0f, float y = 0f)
     {
