@@ -168,7 +168,7 @@ internal sealed class DrawList
         var roots = w.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], inUi: false, clip: -1);
+            Visit(roots[i], inUi: false, clip: -1, panel: null);
         }
 
         Array.Sort(worldKeys, world, 0, worldCount);
@@ -176,7 +176,7 @@ internal sealed class DrawList
         current = null;
     }
 
-    private void Visit(GameObject go, bool inUi, int clip)
+    private void Visit(GameObject go, bool inUi, int clip, UIWorldPanel? panel)
     {
         if (!go.ActiveSelf || !go.IsAlive)
         {
@@ -191,6 +191,9 @@ internal sealed class DrawList
             {
                 case UIRoot r when r.Enabled:
                     inUi = true;
+                    break;
+                case UIWorldPanel wp when wp.Enabled:
+                    panel = wp;
                     break;
                 case UIButton b:
                     button = b;
@@ -213,6 +216,9 @@ internal sealed class DrawList
                     break;
                 case TextMesh tm:
                     AddTextMesh(tm);
+                    break;
+                case UIWidget widget when panel != null && !inUi:
+                    AddWorldWidget(widget, panel);
                     break;
                 case UIWidget widget when inUi:
                     var held = button is { IsHeld: true, tintOnPress: true, Enabled: true };
@@ -243,7 +249,7 @@ internal sealed class DrawList
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).GameObject, inUi, clip);
+            Visit(t.GetChild(i).GameObject, inUi, clip, panel);
         }
     }
 
@@ -306,6 +312,62 @@ internal sealed class DrawList
         cmd.OriginY = (flipY ? s.PivotY : 1f - s.PivotY) * h;
         cmd.Rotation = -t.RotationZ;
         cmd.Color = Rgba.From(sr.color);
+    }
+
+    /// <summary>
+    /// A picture widget on a world panel: its rectangle is in world units and it pans with the field,
+    /// sorted with the world at the panel's layer and order (then its depth).
+    /// </summary>
+    private void AddWorldWidget(UIWidget widget, UIWorldPanel panel)
+    {
+        if (camera == null || widget.color.a <= 0f)
+        {
+            return;
+        }
+
+        Texture2D? tex = null;
+        float srcX = 0f, srcY = 0f, srcW = 0f, srcH = 0f;
+        switch (widget)
+        {
+            case UITexture t when t.mainTexture != null:
+                tex = t.mainTexture;
+                srcW = tex.Width;
+                srcH = tex.Height;
+                break;
+            case UISprite sp when current!.Resources.GetSprite(sp.spriteName) is { } s:
+                tex = s.Page;
+                srcX = s.X;
+                srcY = s.Y;
+                srcW = s.Width;
+                srcH = s.Height;
+                break;
+        }
+
+        if (tex == null)
+        {
+            return;
+        }
+
+        var (x0, y0, x1, y1) = widget.Rect();
+        var (sx0, sy1) = WorldToScreen(new Vector3(x0, y0, 0f));
+        var (sx1, sy0) = WorldToScreen(new Vector3(x1, y1, 0f));
+        if (sx1 <= sx0 || sy1 <= sy0 || sx1 < 0f || sx0 > halfW * 2f)
+        {
+            return;
+        }
+
+        ref var cmd = ref NextWorld(WorldKey(panel.sortingLayerName, panel.sortingOrder + widget.depth));
+        cmd.Kind = DrawKind.Quad;
+        cmd.Texture = tex;
+        cmd.SrcX = srcX;
+        cmd.SrcY = srcY;
+        cmd.SrcW = srcW;
+        cmd.SrcH = srcH;
+        cmd.X = sx0;
+        cmd.Y = sy0;
+        cmd.W = sx1 - sx0;
+        cmd.H = sy1 - sy0;
+        cmd.Color = Rgba.From(widget.color);
     }
 
     private void AddTextMesh(TextMesh tm)

@@ -192,6 +192,34 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void WorldPanelWidgetsPanWithTheFieldAndSortAmongSprites()
+    {
+        var world = Open(w =>
+        {
+            AddCamera(w, x: 1f);
+            SortingLayers.Define("PanelTestBack", "PanelTestFront");
+            var panel = w.CreateObject("Back");
+            panel.AddComponent<UIWorldPanel>().sortingLayerName = "PanelTestBack";
+            panel.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
+            var picture = AddWidget<UISprite>(panel.Transform, "Picture", 0f, 0f, 200f, 100f);
+            picture.spriteName = "Box";
+            picture.color = new Color(0.2f, 1f, 1f);
+            AddSprite(w, "Fighter", "PanelTestFront").color = new Color(0.6f, 1f, 1f);
+        });
+
+        var list = Build(world);
+        Assert.Empty(list.Ui.ToArray());
+        Assert.Equal([51, 153], Reds(list.World));
+
+        // 2 × 1 world units, centred on the origin, seen by a camera one unit to the right: 360 px a unit.
+        var cmd = list.World[0];
+        Assert.Equal(640f - 360f - 360f, cmd.X, 2);
+        Assert.Equal(360f - 180f, cmd.Y, 2);
+        Assert.Equal(720f, cmd.W, 2);
+        Assert.Equal(360f, cmd.H, 2);
+    }
+
+    [Fact]
     public void WidgetsSortByDepthThenHierarchyAndOnlyUnderTheInterfaceRoot()
     {
         var world = Open(w =>
