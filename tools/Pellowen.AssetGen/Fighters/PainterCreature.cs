@@ -52,11 +52,43 @@ public static partial class Painter
         }
     }
 
+    /// <summary>What sits on a creature's head: the boss's crown, or horns or a bone crest that tell the variants of a kind apart.</summary>
     private static void CreatureCrown(SKCanvas c, Look look, float hx, float top, float r)
     {
         if (look.Boss)
         {
             DrawCrown(c, look, hx, top + (r * 0.78f), r);
+            return;
+        }
+
+        if (look.Kind is Kind.Wisp or Kind.Bat or Kind.Snowman)
+        {
+            return;
+        }
+
+        var bone = new SKColor(0xE8, 0xDC, 0xC8);
+        if (look.Variant % 3 == 1)
+        {
+            foreach (int side in new[] { -1, 1 })
+            {
+                float bx = hx + (side * 11);
+                using var horn = new SKPath();
+                horn.MoveTo(bx - 5, top + 8);
+                horn.QuadTo(bx + (side * 2), top - 6, bx + (side * 9), top - 12);
+                horn.QuadTo(bx + (side * 2), top + 2, bx + 5, top + 9);
+                horn.Close();
+                Ink.Outlined(c, horn, side < 0 ? Palette.Darken(bone, 0.15f) : bone, OL * 0.8f);
+            }
+        }
+        else if (look.Variant % 3 == 2)
+        {
+            for (int i = -1; i <= 1; i++)
+            {
+                float bx = hx + (i * 9);
+                float hgt = i == 0 ? 14 : 10;
+                using var spike = Ink.Poly(new SKPoint(bx - 4.5f, top + 7), new SKPoint(bx, top + 7 - hgt - 4), new SKPoint(bx + 4.5f, top + 7));
+                Ink.Outlined(c, spike, Palette.Darken(look.Fur, 0.45f), OL * 0.8f);
+            }
         }
     }
 
@@ -110,6 +142,7 @@ public static partial class Painter
         using var arm = Ink.Oval(20, -36, 6, 4.5f);
         Ink.Outlined(c, arm, look.Fur, OL);
         Face(c, look, 8, -52, 30, pose);
+        CreatureCrown(c, look, 4, -86, 26);
         c.Restore();
         if (look.Weapon != Weapon.None)
         {
