@@ -8,8 +8,11 @@ public sealed class BoxCollider2D : Component
     public bool isTrigger;
 
     [NonCopied] internal int id;
-    [NonCopied] internal HashSet<BoxCollider2D>? contacts;
-    [NonCopied] internal HashSet<BoxCollider2D>? contactsNext;
+    [NonCopied] internal List<BoxCollider2D>? contacts;
+    [NonCopied] internal List<BoxCollider2D>? contactsNext;
+
+    /// <summary>Stamp of the trigger pass that last saw this box among a trigger's old contacts.</summary>
+    [NonCopied] internal long seenStamp;
     [NonCopied] internal float minX;
     [NonCopied] internal float maxX;
     [NonCopied] internal float minY;
@@ -70,6 +73,7 @@ public sealed class Physics2D
     private readonly Bucket[] buckets = new Bucket[32];
     private readonly List<BoxCollider2D> fresh = new(16);
     private readonly List<BoxCollider2D> triggerBoxes = new(64);
+    private long stampCounter;
     private bool structureDirty = true;
     private long builtFrame = -1;
     private int nextId;
@@ -442,8 +446,17 @@ public sealed class Physics2D
             trig.maxX = tx1;
             trig.maxY = ty1;
 
-            trig.contacts ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);
-            trig.contactsNext ??= new HashSet<BoxCollider2D>(ReferenceEqualityComparer.Instance);
+            trig.contacts ??= new List<BoxCollider2D>(4);
+            trig.contactsNext ??= new List<BoxCollider2D>(4);
+
+            // Mark last step's contacts with a fresh stamp: a box without it began to overlap now.
+            var stamp = ++stampCounter;
+            var old = trig.contacts;
+            for (var k = 0; k < old.Count; k++)
+            {
+                old[k].seenStamp = stamp;
+            }
+
             var next = trig.contactsNext;
             next.Clear();
             fresh.Clear();
@@ -470,7 +483,7 @@ public sealed class Physics2D
                     }
 
                     next.Add(c);
-                    if (!trig.contacts.Contains(c))
+                    if (c.seenStamp != stamp)
                     {
                         fresh.Add(c);
                     }
