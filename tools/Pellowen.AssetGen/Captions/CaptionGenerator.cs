@@ -1,3 +1,4 @@
+using Pellowen.AssetGen.Output;
 using SkiaSharp;
 
 namespace Pellowen.AssetGen.Captions;
@@ -21,7 +22,7 @@ public static class CaptionGenerator
         Parallel.For(0, jobs.Count, i =>
         {
             using var bitmap = Render(jobs[i], out float overflow);
-            pictures[i] = CaptionPng.Encode(bitmap);
+            pictures[i] = PngOut.Encode(bitmap);
             if (overflow > 1.3f)
             {
                 wide.Add($"{jobs[i].Language.Folder}/{jobs[i].Entry.Key} is {overflow:0.0}x its width");

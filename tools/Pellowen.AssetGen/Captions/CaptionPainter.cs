@@ -1,3 +1,4 @@
+using Pellowen.AssetGen.Output;
 using SkiaSharp;
 using Pellowen.AssetGen.Style;
 
@@ -48,7 +49,7 @@ public static class CaptionPainter
         int width = (int)MathF.Ceiling(bounds.Right - left);
         int height = (int)MathF.Ceiling(bounds.Bottom - top);
 
-        var bitmap = CaptionPng.NewBitmap(width, height);
+        var bitmap = PngOut.NewBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
         canvas.Translate(-left, -top);
 

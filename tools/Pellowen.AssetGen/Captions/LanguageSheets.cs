@@ -1,3 +1,4 @@
+using Pellowen.AssetGen.Output;
 using Pellowen.AssetGen.Style;
 using SkiaSharp;
 
@@ -35,7 +36,7 @@ public static class LanguageSheets
         const int labelWidth = 190;
         int width = 1900;
         int height = 20 + (Languages.All.Count * rowHeight);
-        using var sheet = CaptionPng.NewBitmap(width, height);
+        using var sheet = PngOut.NewBitmap(width, height);
         using var canvas = new SKCanvas(sheet);
         Backdrop(canvas, width, height);
         int y = 10;
@@ -62,7 +63,7 @@ public static class LanguageSheets
         }
 
         canvas.Flush();
-        CaptionPng.Save(sheet, path);
+        PngOut.Save(sheet, path);
     }
 
     private static void WriteAll(string path, List<CaptionGenerator.CaptionJob> jobs)
@@ -95,7 +96,7 @@ public static class LanguageSheets
             }
 
             int height = (int)(y + rowHeight + gap);
-            using var sheet = CaptionPng.NewBitmap(width, height);
+            using var sheet = PngOut.NewBitmap(width, height);
             using var canvas = new SKCanvas(sheet);
             Backdrop(canvas, width, height);
             using var font = new SKFont(CaptionFonts.Typeface(FontFace.Latin), 13);
@@ -110,7 +111,7 @@ public static class LanguageSheets
             }
 
             canvas.Flush();
-            CaptionPng.Save(sheet, path);
+            PngOut.Save(sheet, path);
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Pellowen.AssetGen.Output;
 using SkiaSharp;
 using Pellowen.AssetGen.Style;
 
@@ -22,7 +23,7 @@ public static class LogoPainter
 
     public static SKBitmap Paint(string tagline, CaptionLanguage language)
     {
-        var bitmap = CaptionPng.NewBitmap(Width, Height);
+        var bitmap = PngOut.NewBitmap(Width, Height);
         using var canvas = new SKCanvas(bitmap);
 
         var letters = BuildLetters(out float size);
