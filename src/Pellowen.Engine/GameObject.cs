@@ -9,7 +9,7 @@ public sealed class GameObject
     internal bool markedForDestroy;
     internal bool isTemplate;
     internal bool keptAcrossScenes;
-    private int activeCacheVersion = -1;
+    private bool activeCacheValid;
     private bool activeCache;
 
     internal GameObject(World world, string name, bool template)
@@ -31,36 +31,41 @@ public sealed class GameObject
     /// <summary>False once the object has been destroyed (the end of the step it was marked in).</summary>
     public bool IsAlive => !destroyed;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => !destroyed && ActiveInTree();
+
+    /// <summary>
+    /// Active self and every parent active (destroyed parents are not asked about). Activity changes
+    /// rarely next to how often it is asked: each object remembers it until it or a parent is
+    /// switched or moved. A remembered child always has a remembered parent, so forgetting stops
+    /// at the first object that has already forgotten.
+    /// </summary>
+    internal bool ActiveInTree()
     {
-        get
+        if (activeCacheValid)
         {
-            if (destroyed)
-            {
-                return false;
-            }
+            return activeCache;
+        }
 
-            // Activity changes rarely next to how often it is asked: remember it until anything
-            // in the world is switched, moved or destroyed.
-            var version = World.activationVersion;
-            if (activeCacheVersion == version)
-            {
-                return activeCache;
-            }
+        var parent = Transform.parent;
+        var active = activeSelf && (parent == null || parent.GameObject.ActiveInTree());
+        activeCache = active;
+        activeCacheValid = true;
+        return active;
+    }
 
-            var active = true;
-            for (var t = Transform; t != null; t = t.parent)
-            {
-                if (!t.GameObject.activeSelf)
-                {
-                    active = false;
-                    break;
-                }
-            }
+    /// <summary>Forgets the remembered activity of this object and everything under it.</summary>
+    internal void ForgetActivity()
+    {
+        if (!activeCacheValid)
+        {
+            return;
+        }
 
-            activeCache = active;
-            activeCacheVersion = version;
-            return active;
+        activeCacheValid = false;
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.ForgetActivity();
         }
     }
 
@@ -74,7 +79,7 @@ public sealed class GameObject
         }
 
         activeSelf = value;
-        World.activationVersion++;
+        ForgetActivity();
         if (value && !isTemplate && ActiveInHierarchy)
         {
             World.AwakeSubtree(this);

@@ -60,7 +60,7 @@ internal static class TemplateCopier
         go.Tag = src.Tag;
         go.Layer = src.Layer;
         go.activeSelf = src.activeSelf;
-        world.activationVersion++;
+        go.ForgetActivity();
         var t = go.Transform;
         t.LocalPosition = src.Transform.LocalPosition;
         t.LocalRotationZ = src.Transform.LocalRotationZ;

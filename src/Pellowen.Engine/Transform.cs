@@ -225,7 +225,6 @@ public sealed class Transform
         var worldRot = RotationZ;
         var worldScale = LossyScale;
         var world = GameObject.World;
-        world.activationVersion++;
         if (parent != null)
         {
             parent.children.Remove(this);
@@ -236,6 +235,7 @@ public sealed class Transform
         }
 
         parent = newParent;
+        GameObject.ForgetActivity();
         MarkDirtyForced();
         if (parent != null)
         {

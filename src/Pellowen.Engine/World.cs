@@ -40,7 +40,6 @@ public sealed class World
     private readonly List<Component> lateList = new(256);
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
     private int deadInLists;
-    internal int activationVersion;
     private string? requestedScene;
     private double time;
     private double unscaledTime;
@@ -451,7 +450,6 @@ public sealed class World
     private void OnComponentRemoved(Component c)
     {
         deadInLists++;
-        activationVersion++;
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
@@ -897,7 +895,6 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         obj.destroyed = true;
-        activationVersion++;
         foreach (var c in obj.components)
         {
             if (c.destroyedFlag)
