@@ -13,6 +13,9 @@ public sealed class Transform
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
 
+    /// <summary>Every child is known to be dirty already, so marking need not visit them.</summary>
+    private bool childrenDirty = true;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -124,7 +127,9 @@ public sealed class Transform
     }
 
     // World values are kept until this transform or a parent changes. A dirty transform always has
-    // dirty descendants, so marking stops at the first one already marked.
+    // dirty descendants, so marking stops at the first one already marked; and while no child has
+    // been brought up to date since the last marking, the children need no visit at all (a damage
+    // number rising every frame under eight outline copies that nobody reads headless).
     private void MarkDirty()
     {
         if (worldDirty)
@@ -133,10 +138,17 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        if (childrenDirty)
+        {
+            return;
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
         }
+
+        childrenDirty = true;
     }
 
     private void EnsureWorld()
@@ -158,6 +170,7 @@ public sealed class Transform
             worldScale = Vector3.Scale(parent.worldScale, localScale);
             worldRotation = parent.worldRotation + localRotationZ;
             worldPosition = parent.Apply(localPosition);
+            parent.childrenDirty = false;
         }
 
         worldDirty = false;
