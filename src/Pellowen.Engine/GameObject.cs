@@ -3,7 +3,9 @@ namespace Pellowen.Engine;
 /// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
 public sealed class GameObject
 {
-    internal readonly List<Component> components = new(4);
+    // Sized as components arrive (most objects of a battle carry one or none); copies of templates
+    // get their exact size up front.
+    internal readonly List<Component> components = [];
     internal bool activeSelf = true;
     internal bool destroyed;
     internal bool markedForDestroy;
@@ -99,6 +101,11 @@ public sealed class GameObject
     internal void AttachComponent(Component c)
     {
         c.gameObject = this;
+        if (components.Capacity == 0)
+        {
+            components.Capacity = 1;
+        }
+
         components.Add(c);
         World.OnComponentAdded(c);
     }

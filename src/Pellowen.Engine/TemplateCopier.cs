@@ -57,6 +57,8 @@ internal static class TemplateCopier
     private static GameObject CloneTree(GameObject src, World world, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var go = world.CreateObject(src.Name, parent);
+        go.components.Capacity = src.components.Count;
+        go.Transform.children.Capacity = src.Transform.children.Count;
         go.Tag = src.Tag;
         go.Layer = src.Layer;
         go.activeSelf = src.activeSelf;

@@ -4,7 +4,8 @@ namespace Pellowen.Engine;
 public sealed class Transform
 {
     internal Transform? parent;
-    internal readonly List<Transform> children = new(2);
+    // Most objects never get a child: the list takes no storage until the first one comes.
+    internal readonly List<Transform> children = [];
     private Vector3 localPosition;
     private float localRotationZ;
     private Vector3 localScale = Vector3.One;
