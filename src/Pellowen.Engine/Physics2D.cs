@@ -25,6 +25,9 @@ public sealed class BoxCollider2D : Component
     /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
     public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
+    /// <summary><see cref="IsLive"/> without the property chain, for the physics' inner loops.</summary>
+    internal bool LiveFast => Enabled && !destroyedFlag && gameObject is { } go && go.ActiveInHierarchy;
+
     /// <summary>The box in world space as (minX, minY, maxX, maxY), from the current transforms.</summary>
     public (float MinX, float MinY, float MaxX, float MaxY) WorldBounds()
     {
@@ -93,8 +96,37 @@ public sealed class Physics2D
     {
         public BoxCollider2D[] items = new BoxCollider2D[16];
         public float[] keys = new float[16];
+
+        /// <summary>The furthest right edge of the boxes up to each index (rises along the order).</summary>
+        public float[] reach = new float[16];
         public int count;
         public float maxWidth;
+
+        /// <summary>
+        /// The first box that may reach <paramref name="x"/>: every box before it ends left of x
+        /// (also judged by the widest box, so float rounding can never start later than that would).
+        /// </summary>
+        public int FirstReaching(float x)
+        {
+            var byWidth = LowerBound(keys, count, x - maxWidth);
+            var byReach = LowerBound(reach, count, x);
+            return Math.Max(byWidth, byReach);
+        }
+
+        public void FillReach()
+        {
+            var r = float.NegativeInfinity;
+            for (var i = 0; i < count; i++)
+            {
+                var x = items[i].maxX;
+                if (x > r)
+                {
+                    r = x;
+                }
+
+                reach[i] = r;
+            }
+        }
 
         public void Add(BoxCollider2D c)
         {
@@ -102,6 +134,7 @@ public sealed class Physics2D
             {
                 Array.Resize(ref items, count * 2);
                 Array.Resize(ref keys, count * 2);
+                Array.Resize(ref reach, count * 2);
             }
 
             items[count] = c;
@@ -215,6 +248,8 @@ public sealed class Physics2D
                 keys[j + 1] = key;
                 items[j + 1] = item;
             }
+
+            bucket.FillReach();
         }
 
         builtFrame = world.FrameCount;
@@ -302,49 +337,81 @@ public sealed class Physics2D
                 continue;
             }
 
-            var i = LowerBound(bucket.keys, bucket.count, a - bucket.maxWidth);
-            for (; i < bucket.count; i++)
+            var items = bucket.items;
+            var count = bucket.count;
+            if (signedLength >= 0f)
             {
-                var c = bucket.items[i];
-                if (c.minX > bEnd)
+                // Boxes come by their left edge, so the distance never shrinks along the order: the
+                // first live box the segment touches is the nearest (0 when it contains the start).
+                for (var i = bucket.FirstReaching(a); i < count; i++)
+                {
+                    var c = items[i];
+                    if (c.minX > bEnd)
+                    {
+                        break;
+                    }
+
+                    if (c.maxX < a || y < c.minY || y > c.maxY || !c.LiveFast)
+                    {
+                        continue;
+                    }
+
+                    var dist = c.minX <= x0 ? 0f : c.minX - x0;
+                    if (dist < bestDist)
+                    {
+                        best = c;
+                        bestDist = dist;
+                    }
+
+                    break;
+                }
+            }
+            else
+            {
+                // Leftwards the nearest is the box reaching furthest right. A box containing the start
+                // wins at distance 0, the first in the order among several: look among those first,
+                // a short stretch of the order, before measuring every box the segment touches.
+                for (var i = bucket.FirstReaching(x0); i < count; i++)
+                {
+                    var c = items[i];
+                    if (c.minX > x0)
+                    {
+                        break;
+                    }
+
+                    if (c.maxX < x0 || y < c.minY || y > c.maxY || !c.LiveFast)
+                    {
+                        continue;
+                    }
+
+                    best = c;
+                    bestDist = 0f;
+                    break;
+                }
+
+                if (bestDist == 0f)
                 {
                     break;
                 }
 
-                if (c.maxX < a || y < c.minY || y > c.maxY || !c.IsLive)
+                for (var i = bucket.FirstReaching(a); i < count; i++)
                 {
-                    continue;
-                }
-
-                float dist;
-                if (signedLength >= 0f)
-                {
-                    // Boxes come by their left edge: the first one that contains the start, or
-                    // failing that the first one beyond it, is the nearest.
-                    dist = c.minX <= x0 ? 0f : c.minX - x0;
-                    if (dist < bestDist)
-                    {
-                        best = c;
-                        bestDist = dist;
-                    }
-
-                    if (dist == 0f || c.minX > x0)
+                    var c = items[i];
+                    if (c.minX > bEnd)
                     {
                         break;
                     }
-                }
-                else
-                {
-                    dist = c.maxX >= x0 ? 0f : x0 - c.maxX;
-                    if (dist < bestDist)
+
+                    if (c.maxX < a || y < c.minY || y > c.maxY)
+                    {
+                        continue;
+                    }
+
+                    var dist = c.maxX >= x0 ? 0f : x0 - c.maxX;
+                    if (dist < bestDist && c.LiveFast)
                     {
                         best = c;
                         bestDist = dist;
-                    }
-
-                    if (dist == 0f)
-                    {
-                        break;
                     }
                 }
             }
@@ -380,7 +447,7 @@ public sealed class Physics2D
             }
 
             var bucket = buckets[layer];
-            var i = LowerBound(bucket.keys, bucket.count, minX - bucket.maxWidth);
+            var i = bucket.FirstReaching(minX);
             for (; i < bucket.count; i++)
             {
                 var c = bucket.items[i];
@@ -389,7 +456,7 @@ public sealed class Physics2D
                     break;
                 }
 
-                if (c.maxX >= minX && c.minY <= maxY && c.maxY >= minY && c.IsLive)
+                if (c.maxX >= minX && c.minY <= maxY && c.maxY >= minY && c.LiveFast)
                 {
                     results.Add(c);
                 }
@@ -434,7 +501,7 @@ public sealed class Physics2D
         for (var t = 0; t < triggerBoxes.Count; t++)
         {
             var trig = triggerBoxes[t];
-            if (!trig.IsLive)
+            if (!trig.LiveFast)
             {
                 trig.contacts?.Clear();
                 continue;
@@ -468,7 +535,7 @@ public sealed class Physics2D
                     continue;
                 }
 
-                var i = LowerBound(bucket.keys, bucket.count, trig.minX - bucket.maxWidth);
+                var i = bucket.FirstReaching(trig.minX);
                 for (; i < bucket.count; i++)
                 {
                     var c = bucket.items[i];
@@ -477,7 +544,7 @@ public sealed class Physics2D
                         break;
                     }
 
-                    if (c == trig || c.maxX < trig.minX || c.minY > trig.maxY || c.maxY < trig.minY || !c.IsLive)
+                    if (c == trig || c.maxX < trig.minX || c.minY > trig.maxY || c.maxY < trig.minY || !c.LiveFast)
                     {
                         continue;
                     }
