@@ -58,7 +58,7 @@ internal static class TemplateCopier
     {
         var go = world.CreateObject(src.Name, parent);
         go.components.Capacity = src.components.Count;
-        go.Transform.children.Capacity = src.Transform.children.Count;
+        go.Transform.ReserveChildren(src.Transform.children.Count);
         go.Tag = src.Tag;
         go.Layer = src.Layer;
         go.activeSelf = src.activeSelf;

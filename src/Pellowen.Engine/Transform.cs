@@ -4,8 +4,10 @@ namespace Pellowen.Engine;
 public sealed class Transform
 {
     internal Transform? parent;
-    // Most objects never get a child: the list takes no storage until the first one comes.
-    internal readonly List<Transform> children = [];
+    // Most objects never get a child (eight outline copies under every damage number): no list is
+    // made until the first one comes. Only AddChild and ReserveChildren may add to it.
+    private static readonly List<Transform> NoChildren = new(0);
+    private List<Transform>? childList;
     private Vector3 localPosition;
     private float localRotationZ;
     private Vector3 localScale = Vector3.One;
@@ -18,6 +20,20 @@ public sealed class Transform
     private bool childrenDirty = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
+
+    /// <summary>The children in order (a shared empty list while there are none: never add to it).</summary>
+    internal List<Transform> children => childList ?? NoChildren;
+
+    internal void AddChild(Transform child) => (childList ??= []).Add(child);
+
+    /// <summary>Room for a known number of children (a copy of a template).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0 && childList == null)
+        {
+            childList = new List<Transform>(count);
+        }
+    }
 
     public GameObject GameObject { get; }
     public Transform? Parent => parent;
@@ -253,7 +269,7 @@ public sealed class Transform
         MarkDirtyForced();
         if (parent != null)
         {
-            parent.children.Add(this);
+            parent.AddChild(this);
         }
         else if (!GameObject.isTemplate)
         {

@@ -111,7 +111,7 @@ public sealed class World
             }
 
             go.Transform.parent = parent;
-            parent.children.Add(go.Transform);
+            parent.AddChild(go.Transform);
         }
         else
         {
