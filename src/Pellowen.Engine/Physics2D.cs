@@ -394,25 +394,39 @@ public sealed class Physics2D
                     break;
                 }
 
-                for (var i = bucket.FirstReaching(a); i < count; i++)
+                // None contains it: the nearest is the one reaching furthest right, the first in the
+                // order among equals. Walk back from the last box that begins left of the start; no
+                // box reaches further than the running reach, so once even that is beyond the best
+                // found, no earlier box can win.
+                var reach = bucket.reach;
+                var lo = bucket.FirstReaching(a);
+                BoxCollider2D? found = null;
+                var foundDist = float.MaxValue;
+                for (var i = UpperBound(bucket.keys, count, x0) - 1; i >= lo; i--)
                 {
-                    var c = items[i];
-                    if (c.minX > bEnd)
+                    if (x0 - reach[i] > Math.Min(foundDist, bestDist))
                     {
                         break;
                     }
 
+                    var c = items[i];
                     if (c.maxX < a || y < c.minY || y > c.maxY)
                     {
                         continue;
                     }
 
                     var dist = c.maxX >= x0 ? 0f : x0 - c.maxX;
-                    if (dist < bestDist && c.LiveFast)
+                    if (dist <= foundDist && dist < bestDist && c.LiveFast)
                     {
-                        best = c;
-                        bestDist = dist;
+                        found = c;
+                        foundDist = dist;
                     }
+                }
+
+                if (found != null && foundDist < bestDist)
+                {
+                    best = found;
+                    bestDist = foundDist;
                 }
             }
 
@@ -462,6 +476,26 @@ public sealed class Physics2D
                 }
             }
         }
+    }
+
+    /// <summary>The first index whose key is above the value.</summary>
+    private static int UpperBound(float[] keys, int count, float value)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            if (keys[mid] <= value)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     private static int LowerBound(float[] keys, int count, float value)
