@@ -130,6 +130,14 @@ public sealed class Animator : Component
     private float stateTime;
     [NonCopied] private SpriteRenderer? target;
 
+    // The pose table never changes, so the clip and the parameter's slot are looked up again only
+    // when the controller, the state or the parameter arrays change.
+    [NonCopied] private AnimatorController? lookedUpController;
+    [NonCopied] private int lookedUpState;
+    [NonCopied] private AnimationClip? lookedUpClip;
+    [NonCopied] private string[]? slotNames;
+    [NonCopied] private int slot;
+
     public void SetInteger(string name, int value)
     {
         for (var i = 0; i < parameterNames.Length; i++)
@@ -171,7 +179,7 @@ public sealed class Animator : Component
             return;
         }
 
-        var state = GetInteger(controller.StateParameter);
+        var state = StateValue(controller.StateParameter);
         if (state != shownState)
         {
             shownState = state;
@@ -182,7 +190,15 @@ public sealed class Animator : Component
             stateTime += World.DeltaTime;
         }
 
-        if (!controller.Clips.TryGetValue(state, out var clip) || clip.Frames.Length == 0)
+        if (!ReferenceEquals(controller, lookedUpController) || state != lookedUpState)
+        {
+            lookedUpController = controller;
+            lookedUpState = state;
+            lookedUpClip = controller.Clips.TryGetValue(state, out var found) ? found : null;
+        }
+
+        var clip = lookedUpClip;
+        if (clip == null || clip.Frames.Length == 0)
         {
             return;
         }
@@ -190,10 +206,32 @@ public sealed class Animator : Component
         var frame = (int)(stateTime * clip.FramesPerSecond);
         frame = clip.Loop ? frame % clip.Frames.Length : Math.Min(frame, clip.Frames.Length - 1);
         target ??= GetComponent<SpriteRenderer>();
-        if (target != null && clip.Frames[frame] is { } s)
+        if (target != null && clip.Frames[frame] is { } s && !ReferenceEquals(target.sprite, s))
         {
             target.sprite = s;
         }
+    }
+
+    /// <summary>The value of the state parameter, as <see cref="GetInteger"/>, from its remembered slot.</summary>
+    private int StateValue(string name)
+    {
+        var names = parameterNames;
+        if (ReferenceEquals(names, slotNames) && slot < names.Length && names[slot] == name)
+        {
+            return parameterValues[slot];
+        }
+
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (names[i] == name)
+            {
+                slotNames = names;
+                slot = i;
+                return parameterValues[i];
+            }
+        }
+
+        return 0;
     }
 }
 
