@@ -69,6 +69,35 @@ internal static class BattleBenchWorlds
         return world;
     }
 
+    /// <summary>
+    /// Unit 1s walking only: they start well left of the field on the quiet stage, so over a
+    /// measurement they meet nothing (probes, walking, poses, no hits and no damage numbers).
+    /// </summary>
+    public static World Marching(int fighters, int seed = 1)
+    {
+        var prefs = PrefStore.InMemory();
+        NewGame.InitialiseIfNew(prefs);
+        prefs.SetInt(SaveKeys.NowStageNumber, 0);
+        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), seed);
+        world.LoadSceneImmediately(BattleScenes.GameScene);
+        world.Step();
+
+        var template = world.Resources.Load("Prefabs/Animal/Animal1");
+        var rng = new Rng(seed + 17);
+        for (var i = 0; template != null && i < fighters; i++)
+        {
+            var lane = rng.Range(0, 3);
+            var x = -30f + (rng.Range(0, 900) / 1000f);
+            var copy = world.Instantiate(template, new Vector3(x, BattleScene.GroundY + (lane * 0.08f), 0f));
+            if (copy.Transform.Find("AnimalRenderer/CharacterAbility")?.GameObject.GetComponent<CharacterAbility>() is { } ability)
+            {
+                UnitStats.ComputeUnitStats(1, "0,1,0", 1f, ability);
+            }
+        }
+
+        return world;
+    }
+
     public static int Alive(World world) =>
         world.Roots.Count(r => r.IsAlive && r.Transform.Find("AnimalRenderer") != null);
 
@@ -147,13 +176,22 @@ public class BattleStepBench
 
 /// <summary>
 /// `battle`: plain figures from one run: steps per second of a battle with 300 and 1,000 fighters
-/// alive, and the wall time of whole simulated battles.
+/// alive (a long front, one crowd, a march with no fight), and the wall time of whole simulated battles.
 /// </summary>
 public static class BattleBench
 {
     public static int Run(string[] args)
     {
         var counts = args.Length > 0 && int.TryParse(args[0], out var only) ? new[] { only } : new[] { 300, 1000 };
+
+        // A throwaway fight first: the runtime finishes compiling the battle's code, so the first
+        // figure is as steady as the others.
+        var warmUp = BattleBenchWorlds.Fighting(300);
+        for (var i = 0; i < 1200; i++)
+        {
+            warmUp.Step();
+        }
+
         foreach (var (n, spread) in counts.SelectMany(c => new[] { (c, true), (c, false) }))
         {
             var world = BattleBenchWorlds.Fighting(n, spread: spread);
@@ -175,6 +213,27 @@ public static class BattleBench
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Console.WriteLine("  most common objects: " + BattleBenchWorlds.TopNames(world));
             Console.WriteLine($"battle, {(spread ? "long front" : "one crowd")}, {alive} fighters alive ({BattleBenchWorlds.Alive(world)} at the end, {BattleBenchWorlds.Objects(world)} objects): {steps / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / steps:N0} bytes allocated per step");
+        }
+
+        foreach (var n in counts)
+        {
+            var world = BattleBenchWorlds.Marching(n);
+            for (var i = 0; i < 600; i++)
+            {
+                world.Step();
+            }
+
+            var steps = 5000;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < steps; i++)
+            {
+                world.Step();
+            }
+
+            sw.Stop();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"battle, march, {BattleBenchWorlds.Alive(world)} unit 1s walking ({BattleBenchWorlds.Objects(world)} objects): {steps / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / steps:N0} bytes allocated per step");
         }
 
         foreach (var stage in args.Length > 0 ? [] : new[] { 1, 22, 111 })
