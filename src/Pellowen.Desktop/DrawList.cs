@@ -67,6 +67,9 @@ internal struct DrawCommand
 
     /// <summary>Shrink the text to fit the box width.</summary>
     public bool Shrink;
+
+    /// <summary>One of the copies that outline another text (see <see cref="TextMesh.outlineOf"/>).</summary>
+    public bool OutlineCopy;
 }
 
 internal enum TextFont : byte
@@ -388,6 +391,7 @@ internal sealed class DrawList
         ref var cmd = ref NextWorld(WorldKey(tm.sortingLayerName, tm.sortingOrder));
         cmd.Kind = DrawKind.Text;
         cmd.Text = tm.text;
+        cmd.OutlineCopy = tm.outlineOf != null;
         cmd.Font = tm.font == "Label" ? TextFont.Label : TextFont.Damage;
         cmd.FontSize = size;
         cmd.X = sx;

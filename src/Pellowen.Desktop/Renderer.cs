@@ -212,6 +212,13 @@ internal sealed unsafe class Renderer : IDisposable
             return;
         }
 
+        // Our fonts draw their outline in the glyphs, so the copies laid round a damage number would
+        // only paint the same pixels eight more times.
+        if (cmd.OutlineCopy && fonts.Get(cmd.Font).HasOutline)
+        {
+            return;
+        }
+
         var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < need)
         {

@@ -177,12 +177,18 @@ public sealed class DrawListTests : IDisposable
             tm.outlineWidth = 0.1f;
             tm.sortingOrder = 1;
             tm.font = "Label";
+            var copy = w.CreateObject("outline", go.Transform).AddComponent<TextMesh>();
+            copy.text = "42";
+            copy.sortingOrder = 0;
+            copy.outlineOf = tm;
         });
 
         var list = Build(world);
-        Assert.Equal(DrawKind.Text, list.World[0].Kind);
-        Assert.Equal(DrawKind.Quad, list.World[1].Kind);
-        var text = list.World[0];
+        Assert.True(list.World[0].OutlineCopy);
+        Assert.False(list.World[1].OutlineCopy);
+        Assert.Equal(DrawKind.Text, list.World[1].Kind);
+        Assert.Equal(DrawKind.Quad, list.World[2].Kind);
+        var text = list.World[1];
         Assert.Equal("42", text.Text);
         Assert.Equal(TextFont.Label, text.Font);
         Assert.Equal(36f, text.FontSize, 3);

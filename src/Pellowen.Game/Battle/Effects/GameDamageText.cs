@@ -51,6 +51,7 @@ public sealed class GameDamageText : Component
             var copy = outline.AddComponent<TextMesh>();
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
+            copy.outlineOf = textMesh;
             if (meshRenderer != null)
             {
                 copy.sortingLayerName = meshRenderer.sortingLayerName;
