@@ -120,18 +120,8 @@ public sealed class CreateMonster : Component
     public void VoidMonsterPosition(GameObject monsterPosition) =>
         MonsterSpawn.Place(World, monsterPosition, groundMonster);
 
-    private void Spawn(GameObject? template, int slot)
-    {
-        if (template == null)
-        {
-            return;
-        }
-
-        var monster = World.Instantiate(template);
-        monster.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
-        var lane = MonsterSpawn.Place(World, monster, groundMonster);
-        BattleEvents.MonsterSpawned(World, slotMonster[slot], lane);
-    }
+    private void Spawn(GameObject? template, int slot) =>
+        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster);
 }
 
 /// <summary>
@@ -212,18 +202,8 @@ public sealed class DayCreateMonster : Component
     public void VoidMonsterPosition(GameObject monsterPosition) =>
         MonsterSpawn.Place(World, monsterPosition, groundMonster);
 
-    private void Spawn(GameObject? template, int slot)
-    {
-        if (template == null)
-        {
-            return;
-        }
-
-        var monster = World.Instantiate(template);
-        monster.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
-        var lane = MonsterSpawn.Place(World, monster, groundMonster);
-        BattleEvents.MonsterSpawned(World, slotMonster[slot], lane);
-    }
+    private void Spawn(GameObject? template, int slot) =>
+        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster);
 }
 
 /// <summary>What both spawners share: the template paths, the three lanes and the placing.</summary>
@@ -248,6 +228,20 @@ public static class MonsterSpawn
         var p = groundMonster?.Position ?? Vector3.Zero;
         monster.Transform.Position = new Vector3(p.x, p.y + LaneHeight[r], p.z);
         return r;
+    }
+
+    /// <summary>A copy of a slot's monster at the fighter scale on a lane drawn at random, reported.</summary>
+    internal static void Spawn(World world, GameObject? template, int monsterNumber, GameSceneScale? scale, Transform? groundMonster)
+    {
+        if (template == null)
+        {
+            return;
+        }
+
+        var monster = world.Instantiate(template);
+        monster.Transform.LocalScale = scale?.vectorScale ?? Vector3.One;
+        var lane = Place(world, monster, groundMonster);
+        BattleEvents.MonsterSpawned(world, monsterNumber, lane);
     }
 
     internal static void SetSortingOrder(GameObject monster, int order)
