@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Data;
@@ -105,15 +104,15 @@ internal sealed class BattleFixture : IDisposable
         var root = Path.Combine(Path.GetTempPath(), "pellowen-battle-" + Guid.NewGuid().ToString("N"));
         foreach (var sound in new[] { "Click", "BackgroundMusic", "VictorySound", "DefeatSound" })
         {
-            WriteWav(Path.Combine(root, "Sound", sound + ".wav"));
+            FakeAssets.Wav(Path.Combine(root, "Sound", sound + ".wav"), 0.1f);
         }
 
         for (var i = 2; i <= 6; i++)
         {
-            WritePng(Path.Combine(root, "Background", "Background" + i + ".png"));
+            FakeAssets.Png(Path.Combine(root, "Background", "Background" + i + ".png"), 2400, 720);
         }
 
-        WritePng(Path.Combine(root, "animalSprite", "Animal2.png"));
+        FakeAssets.Png(Path.Combine(root, "animalSprite", "Animal2.png"), 2400, 720);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             try
@@ -125,38 +124,5 @@ internal sealed class BattleFixture : IDisposable
             }
         };
         return root;
-    }
-
-    private static void WriteWav(string file)
-    {
-        const int data = 800;
-        var bytes = new byte[44 + data];
-        "RIFF"u8.CopyTo(bytes);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(4), 36 + data);
-        "WAVEfmt "u8.CopyTo(bytes.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(24), 8000);
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(28), 8000);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(32), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(34), 8);
-        "data"u8.CopyTo(bytes.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(40), data);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
-    }
-
-    // Only the header is read for a picture's size.
-    private static void WritePng(string file)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(bytes, 0);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(bytes.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), 2400);
-        BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), 720);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
     }
 }
