@@ -17,15 +17,11 @@ public static class BattleRenderBench
     {
         var fighters = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600;
-        if (!DesktopHost.DisplayAvailable())
+        if (!BenchWindow.Open("Pellowen battle render bench"))
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return 1;
         }
 
-        Posix.KeepFreedMemory();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen battle render bench");
         Raylib.SetTargetFPS(0);
         try
         {

@@ -23,18 +23,8 @@ public static class RenderFrameBench
     {
         var fighters = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600;
-        if (!DesktopHost.DisplayAvailable())
+        if (!BenchWindow.Open("Pellowen render bench"))
         {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
-            return 1;
-        }
-
-        Posix.KeepFreedMemory();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
             return 1;
         }
 
