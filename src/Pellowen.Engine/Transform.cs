@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pellowen.Engine;
 
 /// <summary>Position, z-rotation and scale of an object, relative to its parent; children are ordered.</summary>
@@ -16,6 +18,9 @@ public sealed class Transform
     private Vector3 worldScale = Vector3.One;
     private bool worldDirty = true;
 
+    /// <summary>Counts the times the world values went stale: equal counts mean unchanged world values.</summary>
+    internal int worldVersion;
+
     /// <summary>Every child is known to be dirty already, so marking need not visit them.</summary>
     private bool childrenDirty = true;
 
@@ -26,8 +31,22 @@ public sealed class Transform
 
     internal void AddChild(Transform child) => (childList ??= []).Add(child);
 
+    // Objects handed back and forth are mostly the last child; that one goes without a search.
+    private void RemoveChild(Transform child)
+    {
+        var list = children;
+        if (list.Count > 0 && list[^1] == child)
+        {
+            list.RemoveAt(list.Count - 1);
+        }
+        else
+        {
+            list.Remove(child);
+        }
+    }
+
     /// <summary>Room for a known number of children (a copy of a template).</summary>
-    internal void ReserveChildren(int count)
+    public void ReserveChildren(int count)
     {
         if (count > 0 && childList == null)
         {
@@ -75,6 +94,7 @@ public sealed class Transform
 
     public float RotationZ
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             EnsureWorld();
@@ -87,6 +107,7 @@ public sealed class Transform
     /// <summary>Scale through all parents (product of the local scales).</summary>
     public Vector3 LossyScale
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             EnsureWorld();
@@ -96,18 +117,51 @@ public sealed class Transform
 
     public Vector3 Position
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             EnsureWorld();
             return worldPosition;
         }
 
-        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            var p = parent;
+            if (p == null)
+            {
+                localPosition = value;
+                MarkDirty();
+                return;
+            }
+
+            if (p.worldDirty)
+            {
+                p.EnsureWorld();
+            }
+
+            // The inverse of EnsureWorld, in the same steps as InverseTransformPoint.
+            var x = value.x - p.worldPosition.x;
+            var y = value.y - p.worldPosition.y;
+            var z = value.z - p.worldPosition.z;
+            if (p.worldRotation != 0f)
+            {
+                Rotate(ref x, ref y, -p.worldRotation);
+            }
+
+            var sx = p.worldScale.x;
+            var sy = p.worldScale.y;
+            var sz = p.worldScale.z;
+            localPosition.x = Unscale(x, sx);
+            localPosition.y = Unscale(y, sy);
+            localPosition.z = Unscale(z, sz);
+            MarkDirty();
+        }
     }
 
     /// <summary>The object's local x axis in world space.</summary>
     public Vector3 Right
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var rot = RotationZ;
@@ -124,6 +178,7 @@ public sealed class Transform
     /// <summary>The object's local y axis in world space.</summary>
     public Vector3 Up
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var rot = RotationZ;
@@ -155,6 +210,7 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        worldVersion++;
         if (childrenDirty)
         {
             return;
@@ -168,6 +224,9 @@ public sealed class Transform
         childrenDirty = true;
     }
 
+    // Worked out field by field: with thousands of transforms brought up to date every step, the
+    // vector temporaries of the plain formulas cost more than the arithmetic (same operations, same
+    // order, so the same results to the bit).
     private void EnsureWorld()
     {
         if (!worldDirty)
@@ -175,7 +234,8 @@ public sealed class Transform
             return;
         }
 
-        if (parent == null)
+        var p = parent;
+        if (p == null)
         {
             worldPosition = localPosition;
             worldRotation = localRotationZ;
@@ -183,14 +243,50 @@ public sealed class Transform
         }
         else
         {
-            parent.EnsureWorld();
-            worldScale = Vector3.Scale(parent.worldScale, localScale);
-            worldRotation = parent.worldRotation + localRotationZ;
-            worldPosition = parent.Apply(localPosition);
-            parent.childrenDirty = false;
+            if (p.worldDirty)
+            {
+                p.EnsureWorld();
+            }
+
+            var psx = p.worldScale.x;
+            var psy = p.worldScale.y;
+            var psz = p.worldScale.z;
+            worldScale.x = psx * localScale.x;
+            worldScale.y = psy * localScale.y;
+            worldScale.z = psz * localScale.z;
+            var rot = p.worldRotation;
+            worldRotation = rot + localRotationZ;
+            var x = localPosition.x * psx;
+            var y = localPosition.y * psy;
+            var z = localPosition.z * psz;
+            if (rot != 0f)
+            {
+                Rotate(ref x, ref y, rot);
+            }
+
+            worldPosition.x = p.worldPosition.x + x;
+            worldPosition.y = p.worldPosition.y + y;
+            worldPosition.z = p.worldPosition.z + z;
+            p.childrenDirty = false;
         }
 
         worldDirty = false;
+    }
+
+    /// <summary>A length undone from a scale; most scales are 1, and dividing by 1 changes nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Unscale(float v, float scale) => scale == 1f ? v : scale == 0f ? 0f : v / scale;
+
+    /// <summary>Turns (x, y) by an angle in degrees; kept out of line so the unturned path stays lean.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Rotate(ref float x, ref float y, float degrees)
+    {
+        var a = degrees * (MathF.PI / 180f);
+        var c = MathF.Cos(a);
+        var sn = MathF.Sin(a);
+        var rx = (x * c) - (y * sn);
+        y = (x * sn) + (y * c);
+        x = rx;
     }
 
     /// <summary>A point in this transform's space taken to the world (world values must be fresh).</summary>
@@ -219,18 +315,25 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         EnsureWorld();
-        var p = world - worldPosition;
+        return ToLocal(world);
+    }
+
+    /// <summary>A world point in this transform's space (world values must be fresh).</summary>
+    private Vector3 ToLocal(Vector3 world)
+    {
+        var x = world.x - worldPosition.x;
+        var y = world.y - worldPosition.y;
+        var z = world.z - worldPosition.z;
         var rot = worldRotation;
         if (rot != 0f)
         {
-            var a = -rot * (MathF.PI / 180f);
-            var c = MathF.Cos(a);
-            var sn = MathF.Sin(a);
-            p = new Vector3((p.x * c) - (p.y * sn), (p.x * sn) + (p.y * c), p.z);
+            Rotate(ref x, ref y, -rot);
         }
 
-        var s = worldScale;
-        return new Vector3(s.x == 0f ? 0f : p.x / s.x, s.y == 0f ? 0f : p.y / s.y, s.z == 0f ? 0f : p.z / s.z);
+        var sx = worldScale.x;
+        var sy = worldScale.y;
+        var sz = worldScale.z;
+        return new Vector3(Unscale(x, sx), Unscale(y, sy), Unscale(z, sz));
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -251,13 +354,14 @@ public sealed class Transform
             }
         }
 
-        var worldPos = Position;
-        var worldRot = RotationZ;
-        var worldScale = LossyScale;
+        // Only a move that keeps the world placement needs the old world values.
+        var worldPos = worldPositionStays ? Position : default;
+        var worldRot = worldPositionStays ? RotationZ : 0f;
+        var worldScale = worldPositionStays ? LossyScale : default;
         var world = GameObject.World;
         if (parent != null)
         {
-            parent.children.Remove(this);
+            parent.RemoveChild(this);
         }
         else if (!GameObject.isTemplate)
         {

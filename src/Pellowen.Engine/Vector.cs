@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Pellowen.Engine;
 
 /// <summary>A small 3-component vector; z only orders depth.</summary>
@@ -7,6 +9,7 @@ public struct Vector3 : IEquatable<Vector3>
     public float y;
     public float z;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Vector3(float x, float y, float z = 0f)
     {
         this.x = x;
@@ -21,15 +24,20 @@ public struct Vector3 : IEquatable<Vector3>
 
     public readonly float Magnitude => MathF.Sqrt((x * x) + (y * y) + (z * z));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator +(Vector3 a, Vector3 b) => new(a.x + b.x, a.y + b.y, a.z + b.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator -(Vector3 a, Vector3 b) => new(a.x - b.x, a.y - b.y, a.z - b.z);
     public static Vector3 operator -(Vector3 a) => new(-a.x, -a.y, -a.z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(Vector3 a, float s) => new(a.x * s, a.y * s, a.z * s);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 operator *(float s, Vector3 a) => new(a.x * s, a.y * s, a.z * s);
     public static Vector3 operator /(Vector3 a, float s) => new(a.x / s, a.y / s, a.z / s);
     public static bool operator ==(Vector3 a, Vector3 b) => a.Equals(b);
     public static bool operator !=(Vector3 a, Vector3 b) => !a.Equals(b);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
 
     public static float Distance(Vector3 a, Vector3 b) => (a - b).Magnitude;
