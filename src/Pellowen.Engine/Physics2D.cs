@@ -22,6 +22,29 @@ public sealed class BoxCollider2D : Component
     [NonCopied] internal bool bucketedAsTrigger;
     [NonCopied] internal int allIndex = -1;
 
+    // What the stored rectangle was measured from: a box whose transform, offset and size are
+    // unchanged keeps it (most fighters stand still while they fight).
+    [NonCopied] private Transform? boundsOf;
+    [NonCopied] private int boundsVersion;
+    [NonCopied] private Vector3 boundsOffset;
+    [NonCopied] private Vector3 boundsSize;
+
+    /// <summary>Brings minX..maxY up to date with the transforms, measuring only when something changed.</summary>
+    internal void RefreshBounds()
+    {
+        var t = Transform;
+        if (ReferenceEquals(t, boundsOf) && t.worldVersion == boundsVersion && offset == boundsOffset && size == boundsSize)
+        {
+            return;
+        }
+
+        (minX, minY, maxX, maxY) = WorldBounds();
+        boundsOf = t;
+        boundsVersion = t.worldVersion;
+        boundsOffset = offset;
+        boundsSize = size;
+    }
+
     /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
     public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
@@ -215,15 +238,12 @@ public sealed class Physics2D
                     return;
                 }
 
-                var (x0, y0, x1, y1) = c.WorldBounds();
-                c.minX = x0;
-                c.minY = y0;
-                c.maxX = x1;
-                c.maxY = y1;
+                c.RefreshBounds();
+                var x0 = c.minX;
                 keys[i] = x0;
-                if (x1 - x0 > maxWidth)
+                if (c.maxX - x0 > maxWidth)
                 {
-                    maxWidth = x1 - x0;
+                    maxWidth = c.maxX - x0;
                 }
             }
 
