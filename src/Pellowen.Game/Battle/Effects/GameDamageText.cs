@@ -44,16 +44,19 @@ public sealed class GameDamageText : Component
         textMesh = GetComponent<TextMesh>();
         meshRenderer = textMesh;
         outlines = new TextMesh?[OutlineCopies];
+        var shelf = OutlineShelf.For(World);
+        Transform.ReserveChildren(OutlineCopies);
         for (var i = 0; i < OutlineCopies; i++)
         {
-            var outline = World.CreateObject("outline", Transform);
-            outline.Transform.LocalScale = Vector3.One;
-            var copy = outline.AddComponent<TextMesh>();
+            var copy = shelf.Take(Transform) ?? NewOutline();
+
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
             copy.outlineOf = textMesh;
+            copy.color = outlineColor;
             if (meshRenderer != null)
             {
+                copy.text = meshRenderer.text;
                 copy.sortingLayerName = meshRenderer.sortingLayerName;
                 copy.sortingOrder = meshRenderer.sortingOrder - 1;
             }
@@ -62,9 +65,20 @@ public sealed class GameDamageText : Component
         }
     }
 
+    private TextMesh NewOutline()
+    {
+        var outline = World.CreateObject("outline", Transform);
+        outline.Transform.LocalScale = Vector3.One;
+        return outline.AddComponent<TextMesh>();
+    }
+
     protected override void LateUpdate()
     {
-        Transform.Position += Transform.Up * RisePerFrame;
+        // The rise leaves the scale as it is: read it while the world values are fresh, so they are
+        // worked out once a frame rather than again after the move.
+        var t = Transform;
+        var scale = t.LossyScale;
+        t.Position += t.Up * RisePerFrame;
 
         // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
         // come due before this one, so the number goes 1.2 s after it appeared either way.
@@ -86,10 +100,9 @@ public sealed class GameDamageText : Component
         // A screen pixel in world units: the camera's screen and world points are a plain scale apart,
         // so each copy sits at the number's own point moved by its offset in pixels.
         var pixel = 2f * camera.orthographicSize / World.ScreenHeight * OutlineThickness;
-        var scale = Transform.LossyScale;
         var sx = scale.x == 0f ? 0f : pixel / scale.x;
         var sy = scale.y == 0f ? 0f : pixel / scale.y;
-        var count = Math.Min(Transform.ChildCount, outlines.Length);
+        var count = Math.Min(t.ChildCount, outlines.Length);
 
         // The copies are children, so they follow the rise by themselves; lay them out again only
         // when the text, its look or the pixel size changed.
@@ -124,7 +137,12 @@ public sealed class GameDamageText : Component
         }
     }
 
-    public void VoidTextDestroy() => World.Destroy(GameObject);
+    public void VoidTextDestroy()
+    {
+        // The outline copies outlive their number on the shelf, for the next hit to take.
+        OutlineShelf.For(World).Keep(Transform, outlines);
+        World.Destroy(GameObject);
+    }
 
     /// <summary>The outline thickness in pixels for the current screen.</summary>
     public float OutlineThickness =>

@@ -1,0 +1,75 @@
+using System.Runtime.CompilerServices;
+using Pellowen.Engine;
+
+namespace Pellowen.Game.Battle.Effects;
+
+/// <summary>
+/// Where the outline copies of finished damage numbers wait for the next hit: an inactive scene
+/// object "DamageTextOutlines" holding them as children. A crowded fight makes hundreds of numbers
+/// a second, eight copies each; handing copies on saves making and freeing all of them.
+/// The shelf goes with its scene; copies of a number that dies with its fighter go with it.
+/// </summary>
+internal sealed class OutlineShelf
+{
+    public const string ObjectName = "DamageTextOutlines";
+
+    private static readonly ConditionalWeakTable<World, OutlineShelf> Shelves = new();
+
+    private readonly World world;
+    private GameObject? holder;
+
+    private OutlineShelf(World world) => this.world = world;
+
+    public static OutlineShelf For(World world) => Shelves.GetValue(world, static w => new OutlineShelf(w));
+
+    /// <summary>A waiting copy moved under <paramref name="number"/> as its next child, or null.</summary>
+    public TextMesh? Take(Transform number)
+    {
+        var shelf = holder;
+        if (shelf == null || !shelf.IsAlive)
+        {
+            return null;
+        }
+
+        var t = shelf.Transform;
+        if (t.ChildCount == 0)
+        {
+            return null;
+        }
+
+        // Only Keep puts objects here, each with its text mesh and nothing else.
+        var last = t.GetChild(t.ChildCount - 1);
+        last.SetParent(number, worldPositionStays: false);
+        last.LocalPosition = Vector3.Zero;
+        last.LocalScale = Vector3.One;
+        return last.GameObject.GetComponent<TextMesh>();
+    }
+
+    /// <summary>Takes back the copies still under <paramref name="number"/>, last child first.</summary>
+    public void Keep(Transform number, TextMesh?[] copies)
+    {
+        for (var i = copies.Length - 1; i >= 0; i--)
+        {
+            var copy = copies[i];
+            if (copy == null || !copy.IsAlive || copy.Transform.Parent != number || copy.GameObject.Components.Count != 1)
+            {
+                continue;
+            }
+
+            copy.outlineOf = null;
+            copy.Transform.SetParent(Holder().Transform, worldPositionStays: false);
+            copies[i] = null;
+        }
+    }
+
+    private GameObject Holder()
+    {
+        if (holder == null || !holder.IsAlive)
+        {
+            holder = world.CreateObject(ObjectName);
+            holder.SetActive(false);
+        }
+
+        return holder;
+    }
+}
