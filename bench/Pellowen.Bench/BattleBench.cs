@@ -17,13 +17,20 @@ internal static class BattleBenchWorlds
 {
     private static readonly int[] Monsters = [.. Enumerable.Range(1, 100).Where(n => n != 53)];
 
+    /// <summary>The shortest field: stage 0, enemy building at 1.45 (a front of 2.3 units).</summary>
+    public const int ShortField = 0;
+
+    /// <summary>The longest field: past the last stage, quiet, enemy building at 5.8 (a front of 6.5 units).</summary>
+    public const int LongField = 112;
+
     /// <param name="spread">Pairs face each other all along the field (a long front) instead of
     /// starting on the two halves and meeting in one crowd.</param>
-    public static World Fighting(int fighters, int seed = 1, bool spread = false)
+    /// <param name="stage">Which quiet field: <see cref="ShortField"/> or <see cref="LongField"/>.</param>
+    public static World Fighting(int fighters, int seed = 1, bool spread = false, int stage = ShortField)
     {
         var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
-        prefs.SetInt(SaveKeys.NowStageNumber, 0);
+        prefs.SetInt(SaveKeys.NowStageNumber, stage);
         var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), seed);
         world.LoadSceneImmediately(BattleScenes.GameScene);
         world.Step();
@@ -45,8 +52,9 @@ internal static class BattleBenchWorlds
             }
 
             var lane = rng.Range(0, 3);
+            var front = stage == LongField ? 6.5f : 2.3f;
             var x = spread
-                ? -1.0f + (2.3f * k / Math.Max(1, fighters / 2)) + (unit ? 0f : 0.02f)
+                ? -1.0f + (front * k / Math.Max(1, fighters / 2)) + (unit ? 0f : 0.02f)
                 : unit ? -1.0f + (rng.Range(0, 900) / 1000f) : 0.1f + (rng.Range(0, 900) / 1000f);
             var copy = world.Instantiate(template, new Vector3(x, BattleScene.GroundY + (lane * 0.08f), 0f));
             var body = copy.Transform.Find("AnimalRenderer");
@@ -180,60 +188,39 @@ public class BattleStepBench
 /// </summary>
 public static class BattleBench
 {
+    private const int Windows = 7;
+
     public static int Run(string[] args)
     {
         var counts = args.Length > 0 && int.TryParse(args[0], out var only) ? new[] { only } : new[] { 300, 1000 };
 
-        // A throwaway fight first: the runtime finishes compiling the battle's code, so the first
-        // figure is as steady as the others.
-        var warmUp = BattleBenchWorlds.Fighting(300);
-        for (var i = 0; i < 1200; i++)
+        // A long throwaway fight first: the runtime compiles the hot paths of a battle in tiers and
+        // profiles them on the way, which takes a few seconds of play. What a player meets after the
+        // first minute is the optimised code, so that is what is measured.
+        var warmUp = BattleBenchWorlds.Fighting(300, spread: true);
+        for (var i = 0; i < 30_000; i++)
         {
             warmUp.Step();
         }
 
-        foreach (var (n, spread) in counts.SelectMany(c => new[] { (c, true), (c, false) }))
+        foreach (var n in counts)
         {
-            var world = BattleBenchWorlds.Fighting(n, spread: spread);
-            for (var i = 0; i < 600; i++)
+            // The front fills a field as long as the fighters need at the density of a 300-fighter
+            // front: 1,000 stand on the longest stage's field. The same 1,000 packed onto the shortest
+            // field (each sweep then hits several times as many) and a crowd are the hard cases.
+            var scenarios = n >= 1000
+                ? new[] { ("long front, longest field", true, BattleBenchWorlds.LongField), ("packed front, shortest field", true, BattleBenchWorlds.ShortField), ("one crowd", false, BattleBenchWorlds.ShortField) }
+                : new[] { ("long front", true, BattleBenchWorlds.ShortField), ("one crowd", false, BattleBenchWorlds.ShortField) };
+            foreach (var (label, spread, stage) in scenarios)
             {
-                world.Step();
+                var world = BattleBenchWorlds.Fighting(n, spread: spread, stage: stage);
+                Measure(world, $"battle, {label}, {n} fighters", n >= 1000 ? 300 : 1000);
             }
-
-            var alive = BattleBenchWorlds.Alive(world);
-            var steps = n >= 1000 ? 600 : 2000;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < steps; i++)
-            {
-                world.Step();
-            }
-
-            sw.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine("  most common objects: " + BattleBenchWorlds.TopNames(world));
-            Console.WriteLine($"battle, {(spread ? "long front" : "one crowd")}, {alive} fighters alive ({BattleBenchWorlds.Alive(world)} at the end, {BattleBenchWorlds.Objects(world)} objects): {steps / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / steps:N0} bytes allocated per step");
         }
 
         foreach (var n in counts)
         {
-            var world = BattleBenchWorlds.Marching(n);
-            for (var i = 0; i < 600; i++)
-            {
-                world.Step();
-            }
-
-            var steps = 5000;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var sw = Stopwatch.StartNew();
-            for (var i = 0; i < steps; i++)
-            {
-                world.Step();
-            }
-
-            sw.Stop();
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"battle, march, {BattleBenchWorlds.Alive(world)} unit 1s walking ({BattleBenchWorlds.Objects(world)} objects): {steps / sw.Elapsed.TotalSeconds:N0} steps/s, {(double)bytes / steps:N0} bytes allocated per step");
+            Measure(BattleBenchWorlds.Marching(n), $"battle, march, {n} unit 1s walking", 2000);
         }
 
         foreach (var stage in args.Length > 0 ? [] : new[] { 1, 22, 111 })
@@ -250,5 +237,33 @@ public static class BattleBench
         }
 
         return 0;
+    }
+
+    /// <summary>Settles a world for ten game seconds, then times several windows of steps: median (range).</summary>
+    private static void Measure(World world, string label, int stepsPerWindow)
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            world.Step();
+        }
+
+        var alive = BattleBenchWorlds.Alive(world);
+        var rates = new double[Windows];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var w = 0; w < Windows; w++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < stepsPerWindow; i++)
+            {
+                world.Step();
+            }
+
+            rates[w] = stepsPerWindow / sw.Elapsed.TotalSeconds;
+        }
+
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (Windows * stepsPerWindow);
+        Array.Sort(rates);
+        Console.WriteLine($"{label} ({alive} alive, {BattleBenchWorlds.Alive(world)} at the end, {BattleBenchWorlds.Objects(world)} objects): {rates[Windows / 2]:N0} steps/s (windows {rates[0]:N0}..{rates[^1]:N0}), {bytes:N0} bytes allocated per step");
+        Console.WriteLine("  most common objects: " + BattleBenchWorlds.TopNames(world));
     }
 }
