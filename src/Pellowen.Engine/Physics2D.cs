@@ -131,9 +131,111 @@ public sealed class Physics2D
         /// </summary>
         public int FirstReaching(float x)
         {
-            var byWidth = LowerBound(keys, count, x - maxWidth);
-            var byReach = LowerBound(reach, count, x);
+            var byWidth = LowerKey(x - maxWidth);
+            var byReach = Lower(reach, reachCells, x);
             return Math.Max(byWidth, byReach);
+        }
+
+        // A coarse index over the sorted left edges and reaches: the field is cut into cells, and
+        // each cell remembers where its boxes begin, so a search looks only inside one cell. The
+        // cell of a value only grows with the value, so the answer is exactly the binary search's.
+        private int[] keyCells = new int[34];
+        private int[] reachCells = new int[34];
+        private int cells;
+        private float cellOrigin;
+        private float cellsPerUnit;
+
+        /// <summary>The first index whose left edge is at or right of the value.</summary>
+        public int LowerKey(float x) => Lower(keys, keyCells, x);
+
+        /// <summary>The first index whose left edge is right of the value.</summary>
+        public int UpperKey(float x)
+        {
+            if (cells == 0)
+            {
+                return UpperBound(keys, 0, count, x);
+            }
+
+            var c = CellOf(x);
+            return c < 0 ? 0 : UpperBound(keys, keyCells[c], keyCells[c + 1], x);
+        }
+
+        private int Lower(float[] values, int[] index, float x)
+        {
+            if (cells == 0)
+            {
+                return LowerBound(values, 0, count, x);
+            }
+
+            var c = CellOf(x);
+            return c < 0 ? 0 : LowerBound(values, index[c], index[c + 1], x);
+        }
+
+        /// <summary>-1 left of the first box, <see cref="cells"/> (a last, open cell) at the far end.</summary>
+        private int CellOf(float x)
+        {
+            var f = (x - cellOrigin) * cellsPerUnit;
+            if (f < 0f)
+            {
+                return -1;
+            }
+
+            return f < cells ? (int)f : cells;
+        }
+
+        /// <summary>Builds the cell index after sorting; small or odd buckets search the plain way.</summary>
+        public void BuildIndex()
+        {
+            cells = 0;
+            if (count < 24)
+            {
+                return;
+            }
+
+            var lo = keys[0];
+            var hi = reach[count - 1];
+            if (!float.IsFinite(lo) || !float.IsFinite(hi) || !(hi > lo))
+            {
+                return;
+            }
+
+            var n = Math.Min(4096, count * 2);
+            var perUnit = n / (hi - lo);
+            if (!float.IsFinite(perUnit))
+            {
+                return;
+            }
+
+            if (keyCells.Length < n + 2)
+            {
+                keyCells = new int[(n * 2) + 2];
+                reachCells = new int[(n * 2) + 2];
+            }
+
+            cells = n;
+            cellOrigin = lo;
+            cellsPerUnit = perUnit;
+            Fill(keys, keyCells);
+            Fill(reach, reachCells);
+        }
+
+        /// <summary>index[c] = the first position whose value lies in cell c or beyond (c up to cells + 1).</summary>
+        private void Fill(float[] values, int[] index)
+        {
+            var c = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var cell = Math.Max(0, CellOf(values[i]));
+                while (c <= cell)
+                {
+                    index[c++] = i;
+                }
+            }
+
+            while (c <= cells + 1)
+            {
+                index[c++] = count;
+            }
         }
 
         public void FillReach()
@@ -270,6 +372,7 @@ public sealed class Physics2D
             }
 
             bucket.FillReach();
+            bucket.BuildIndex();
         }
 
         builtFrame = world.FrameCount;
@@ -422,7 +525,7 @@ public sealed class Physics2D
                 var lo = bucket.FirstReaching(a);
                 BoxCollider2D? found = null;
                 var foundDist = float.MaxValue;
-                for (var i = UpperBound(bucket.keys, count, x0) - 1; i >= lo; i--)
+                for (var i = bucket.UpperKey(x0) - 1; i >= lo; i--)
                 {
                     if (x0 - reach[i] > Math.Min(foundDist, bestDist))
                     {
@@ -499,9 +602,9 @@ public sealed class Physics2D
     }
 
     /// <summary>The first index whose key is above the value.</summary>
-    private static int UpperBound(float[] keys, int count, float value)
+    private static int UpperBound(float[] keys, int from, int to, float value)
     {
-        int lo = 0, hi = count;
+        int lo = from, hi = to;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;
@@ -518,9 +621,9 @@ public sealed class Physics2D
         return lo;
     }
 
-    private static int LowerBound(float[] keys, int count, float value)
+    private static int LowerBound(float[] keys, int from, int to, float value)
     {
-        int lo = 0, hi = count;
+        int lo = from, hi = to;
         while (lo < hi)
         {
             var mid = (lo + hi) >>> 1;

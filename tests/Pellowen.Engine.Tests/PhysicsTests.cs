@@ -89,6 +89,29 @@ public sealed class PhysicsTests
             boxes.Add(b);
         }
 
+        // Rounds: boxes move (some pile up on one spot, some are resized) between steps, so the
+        // stored rectangles and the sorted order must follow.
+        for (var round = 0; round < 4; round++)
+        {
+            if (round > 0)
+            {
+                for (var i = 0; i < boxes.Count; i += 2)
+                {
+                    var t = boxes[i].Transform;
+                    var x = round == 2 && i % 4 == 0 ? 1.25f : t.Position.x + rng.Range(-3f, 3f);
+                    t.Position = new Vector3(x, t.Position.y);
+                }
+
+                boxes[round].size = new Vector3(5f, 1f);
+                world.Step();
+            }
+
+            CheckQueries(world, boxes, rng);
+        }
+    }
+
+    private static void CheckQueries(World world, List<BoxCollider2D> boxes, Rng rng)
+    {
         for (var q = 0; q < 300; q++)
         {
             var origin = new Vector3(rng.Range(-50f, 50f), rng.Range(-0.5f, 0.5f));
