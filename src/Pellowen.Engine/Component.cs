@@ -14,11 +14,15 @@ public abstract class Component
     [NonCopied] internal int invokeGeneration;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw lives in its own method so this, asked thousands of times a step, is inlined.
+    public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     /// <summary>False once the component or its object has been destroyed.</summary>
     public bool IsAlive => !destroyedFlag && gameObject is { IsAlive: true };

@@ -338,6 +338,58 @@ public sealed class Transform
 
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>
+    /// Moves by an offset given in world units, worked out in the parent's space: the same move as
+    /// Translate without bringing this transform's own world values up to date first (they may
+    /// differ from Translate's in the last bits of rounding).
+    /// </summary>
+    public void MoveInWorld(Vector3 delta)
+    {
+        var x = delta.x;
+        var y = delta.y;
+        var z = delta.z;
+        var p = parent;
+        if (p != null)
+        {
+            if (p.worldDirty)
+            {
+                p.EnsureWorld();
+            }
+
+            if (p.worldRotation != 0f)
+            {
+                Rotate(ref x, ref y, -p.worldRotation);
+            }
+
+            x = Unscale(x, p.worldScale.x);
+            y = Unscale(y, p.worldScale.y);
+            z = Unscale(z, p.worldScale.z);
+        }
+
+        localPosition.x += x;
+        localPosition.y += y;
+        localPosition.z += z;
+        MarkDirty();
+    }
+
+    /// <summary>The world rotation from the parent's (no need for this transform's own world values).</summary>
+    public float RotationFromParent => parent == null ? localRotationZ : parent.RotationZ + localRotationZ;
+
+    /// <summary>The world scale from the parent's, as <see cref="LossyScale"/> works it out.</summary>
+    public Vector3 ScaleFromParent
+    {
+        get
+        {
+            if (parent == null)
+            {
+                return localScale;
+            }
+
+            var ps = parent.LossyScale;
+            return new Vector3(ps.x * localScale.x, ps.y * localScale.y, ps.z * localScale.z);
+        }
+    }
+
     /// <summary>Moves under a new parent (null: a scene root), keeping the world position or the local values.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {

@@ -204,5 +204,20 @@ public sealed class LifecycleTests
         child.Transform.SetParent(null, worldPositionStays: true);
         Assert.Equal(10f, child.Transform.Position.x, 4);
         Assert.Equal(1f, child.Transform.Position.y, 4);
+
+        // A move given in world units lands where a move of the world position lands, under a
+        // turned, unevenly scaled parent; the values read from the parent match the full ones.
+        parent.Transform.LocalRotationZ = 30f;
+        parent.Transform.LocalScale = new Vector3(2f, 0.5f, 1f);
+        var a = world.CreateObject("A", parent.Transform).Transform;
+        var b = world.CreateObject("B", parent.Transform).Transform;
+        a.LocalPosition = b.LocalPosition = new Vector3(1f, -3f);
+        a.LocalRotationZ = b.LocalRotationZ = 15f;
+        a.Position += new Vector3(0.3f, -0.7f);
+        b.MoveInWorld(new Vector3(0.3f, -0.7f));
+        Assert.Equal(a.Position.x, b.Position.x, 4);
+        Assert.Equal(a.Position.y, b.Position.y, 4);
+        Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
+        Assert.Equal(a.LossyScale, b.ScaleFromParent);
     }
 }

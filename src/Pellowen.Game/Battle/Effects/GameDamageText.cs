@@ -74,11 +74,13 @@ public sealed class GameDamageText : Component
 
     protected override void LateUpdate()
     {
-        // The rise leaves the scale as it is: read it while the world values are fresh, so they are
-        // worked out once a frame rather than again after the move.
+        // The rise is worked out in the parent's space: nothing needs this number's own world position
+        // in a step, so it is not worked out hundreds of times a frame just to be moved.
         var t = Transform;
-        var scale = t.LossyScale;
-        t.Position += t.Up * RisePerFrame;
+        var rot = t.RotationFromParent;
+        var up = rot == 0f ? Vector3.Up : new Vector3(-MathF.Sin(rot * (MathF.PI / 180f)), MathF.Cos(rot * (MathF.PI / 180f)), 0f);
+        t.MoveInWorld(up * RisePerFrame);
+        var scale = t.ScaleFromParent;
 
         // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
         // come due before this one, so the number goes 1.2 s after it appeared either way.
