@@ -220,4 +220,27 @@ public sealed class LifecycleTests
         Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
         Assert.Equal(a.LossyScale, b.ScaleFromParent);
     }
+
+    [Fact]
+    public void MovingARunOfChildrenKeepsTheirOrderAndLocalPlaceAndRefusesALoop()
+    {
+        var world = TestWorld.Create();
+        var from = world.CreateObject("From").Transform;
+        var to = world.CreateObject("To").Transform;
+        to.LocalPosition = new Vector3(5f, 0f);
+        world.CreateObject("Stays", from);
+        var moved = new[] { "A", "B", "C" }.Select(n => world.CreateObject(n, from).Transform).ToArray();
+        moved[1].LocalPosition = new Vector3(1f, 2f);
+        var inside = world.CreateObject("Inside", moved[2]).Transform;
+        to.GameObject.SetActive(false);
+
+        from.MoveLastChildrenTo(to, 3);
+
+        Assert.Equal(["Stays"], Enumerable.Range(0, from.ChildCount).Select(i => from.GetChild(i).Name));
+        Assert.Equal(["A", "B", "C"], Enumerable.Range(0, to.ChildCount).Select(i => to.GetChild(i).Name));
+        Assert.Same(to, moved[1].Parent);
+        Assert.Equal(new Vector3(6f, 2f), moved[1].Position);
+        Assert.False(inside.GameObject.ActiveInHierarchy);
+        Assert.Throws<InvalidOperationException>(() => to.MoveLastChildrenTo(inside, 1));
+    }
 }

@@ -29,6 +29,11 @@ public sealed class GameDamageText : Component
     [NonCopied] private string? laidOutText;
     [NonCopied] private Color laidOutColor;
     [NonCopied] private float laidOutSize;
+    [NonCopied] private float laidOutCameraSize = float.NaN;
+    [NonCopied] private int laidOutHeight;
+    [NonCopied] private float laidOutThickness;
+    [NonCopied] private float laidOutScaleX;
+    [NonCopied] private float laidOutScaleY;
 
     private static readonly Vector3[] Offsets =
     [
@@ -46,9 +51,10 @@ public sealed class GameDamageText : Component
         outlines = new TextMesh?[OutlineCopies];
         var shelf = OutlineShelf.For(World);
         Transform.ReserveChildren(OutlineCopies);
+        var taken = shelf.TakeAll(Transform, outlines);
         for (var i = 0; i < OutlineCopies; i++)
         {
-            var copy = shelf.Take(Transform) ?? NewOutline();
+            var copy = taken ? outlines[i]! : shelf.Take(Transform) ?? NewOutline();
 
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
@@ -72,22 +78,19 @@ public sealed class GameDamageText : Component
         return outline.AddComponent<TextMesh>();
     }
 
+    // Hundreds of numbers run this every frame: the common path (rise, nothing to lay out) stays
+    // small, and the first frame's schedule and the layout live in their own methods.
     protected override void LateUpdate()
     {
         // The rise is worked out in the parent's space: nothing needs this number's own world position
         // in a step, so it is not worked out hundreds of times a frame just to be moved.
         var t = Transform;
         var rot = t.RotationFromParent;
-        var up = rot == 0f ? Vector3.Up : new Vector3(-MathF.Sin(rot * (MathF.PI / 180f)), MathF.Cos(rot * (MathF.PI / 180f)), 0f);
-        t.MoveInWorld(up * RisePerFrame);
-        var scale = t.ScaleFromParent;
+        t.MoveInWorld(rot == 0f ? new Vector3(0f, RisePerFrame, 0f) : TurnedUp(rot) * RisePerFrame);
 
-        // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
-        // come due before this one, so the number goes 1.2 s after it appeared either way.
         if (!removalScheduled)
         {
-            removalScheduled = true;
-            Invoke(nameof(VoidTextDestroy), Lifetime);
+            ScheduleRemoval();
         }
 
         var main = textMesh;
@@ -98,16 +101,50 @@ public sealed class GameDamageText : Component
         }
 
         outlineColor.a = main.color.a * main.color.a;
-
-        // A screen pixel in world units: the camera's screen and world points are a plain scale apart,
-        // so each copy sits at the number's own point moved by its offset in pixels.
-        var pixel = 2f * camera.orthographicSize / World.ScreenHeight * OutlineThickness;
-        var sx = scale.x == 0f ? 0f : pixel / scale.x;
-        var sy = scale.y == 0f ? 0f : pixel / scale.y;
+        var scale = t.ScaleFromParent;
+        var size = camera.orthographicSize;
+        var height = World.ScreenHeight;
+        var thickness = OutlineThickness;
         var count = Math.Min(t.ChildCount, outlines.Length);
 
         // The copies are children, so they follow the rise by themselves; lay them out again only
         // when the text, its look or the pixel size changed.
+        if (size == laidOutCameraSize && height == laidOutHeight && thickness == laidOutThickness
+            && scale.x == laidOutScaleX && scale.y == laidOutScaleY && count == laidOutCount
+            && ReferenceEquals(main.text, laidOutText) && outlineColor == laidOutColor && main.characterSize == laidOutSize)
+        {
+            return;
+        }
+
+        laidOutCameraSize = size;
+        laidOutHeight = height;
+        laidOutThickness = thickness;
+        laidOutScaleX = scale.x;
+        laidOutScaleY = scale.y;
+        LayOut(main, scale, 2f * size / height * thickness, count);
+    }
+
+    private static Vector3 TurnedUp(float degrees)
+    {
+        var a = degrees * (MathF.PI / 180f);
+        return new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
+    }
+
+    // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
+    // come due before this one, so the number goes 1.2 s after it appeared either way.
+    private void ScheduleRemoval()
+    {
+        removalScheduled = true;
+        Invoke(nameof(VoidTextDestroy), Lifetime);
+    }
+
+    /// <param name="pixel">A screen pixel of outline in world units: the camera's screen and world
+    /// points are a plain scale apart, so each copy sits at the number's own point moved by its
+    /// offset in pixels.</param>
+    private void LayOut(TextMesh main, Vector3 scale, float pixel, int count)
+    {
+        var sx = scale.x == 0f ? 0f : pixel / scale.x;
+        var sy = scale.y == 0f ? 0f : pixel / scale.y;
         if (count == laidOutCount && sx == laidOutX && sy == laidOutY && ReferenceEquals(main.text, laidOutText)
             && outlineColor == laidOutColor && main.characterSize == laidOutSize)
         {

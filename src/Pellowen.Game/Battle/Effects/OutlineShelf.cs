@@ -45,9 +45,47 @@ internal sealed class OutlineShelf
         return last.GameObject.GetComponent<TextMesh>();
     }
 
+    /// <summary>
+    /// Moves a whole set of waiting copies under <paramref name="number"/> at once and fills
+    /// <paramref name="copies"/> with them in child order; false (nothing moved) when too few wait.
+    /// </summary>
+    public bool TakeAll(Transform number, TextMesh?[] copies)
+    {
+        var shelf = holder;
+        if (shelf == null || !shelf.IsAlive || shelf.Transform.ChildCount < copies.Length)
+        {
+            return false;
+        }
+
+        shelf.Transform.MoveLastChildrenTo(number, copies.Length);
+        var first = number.ChildCount - copies.Length;
+        for (var i = 0; i < copies.Length; i++)
+        {
+            var t = number.GetChild(first + i);
+            t.LocalPosition = Vector3.Zero;
+            t.LocalScale = Vector3.One;
+            copies[i] = t.GameObject.GetComponent<TextMesh>();
+        }
+
+        return true;
+    }
+
     /// <summary>Takes back the copies still under <paramref name="number"/>, last child first.</summary>
     public void Keep(Transform number, TextMesh?[] copies)
     {
+        // The usual case: the number's children are exactly its copies, in order; they go together.
+        if (IsExactlyItsCopies(number, copies))
+        {
+            for (var i = 0; i < copies.Length; i++)
+            {
+                copies[i]!.outlineOf = null;
+                copies[i] = null;
+            }
+
+            number.MoveLastChildrenTo(Holder().Transform, number.ChildCount);
+            return;
+        }
+
         for (var i = copies.Length - 1; i >= 0; i--)
         {
             var copy = copies[i];
@@ -60,6 +98,26 @@ internal sealed class OutlineShelf
             copy.Transform.SetParent(Holder().Transform, worldPositionStays: false);
             copies[i] = null;
         }
+    }
+
+    private static bool IsExactlyItsCopies(Transform number, TextMesh?[] copies)
+    {
+        if (number.ChildCount != copies.Length || copies.Length == 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < copies.Length; i++)
+        {
+            var copy = copies[i];
+            if (copy == null || !copy.IsAlive || copy.Transform != number.GetChild(i) || copy.GameObject.Components.Count != 1
+                || copy.Transform.ChildCount != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private GameObject Holder()
