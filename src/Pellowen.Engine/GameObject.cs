@@ -33,7 +33,8 @@ public sealed class GameObject
     /// <summary>False once the object has been destroyed (the end of the step it was marked in).</summary>
     public bool IsAlive => !destroyed;
 
-    public bool ActiveInHierarchy => !destroyed && ActiveInTree();
+    // Asked for every hooked component every step: the remembered answer is read in place.
+    public bool ActiveInHierarchy => !destroyed && (activeCacheValid ? activeCache : ActiveInTree());
 
     /// <summary>
     /// Active self and every parent active (destroyed parents are not asked about). Activity changes
