@@ -132,6 +132,12 @@ internal sealed class DrawList
     /// <summary>Marks missing pictures with a magenta outline (the development scene only).</summary>
     public bool MarkMissing { get; set; }
 
+    /// <summary>
+    /// Whether a font draws its outline in the glyphs; the copies laid round a text in such a font
+    /// are then left out of the list (no world position worked out, nothing to sort or draw).
+    /// </summary>
+    public Func<TextFont, bool>? FontDrawsOwnOutline { get; set; }
+
     public ReadOnlySpan<DrawCommand> World => world.AsSpan(0, worldCount);
 
     public ReadOnlySpan<DrawCommand> Ui => ui.AsSpan(0, uiCount);
@@ -380,6 +386,12 @@ internal sealed class DrawList
             return;
         }
 
+        var font = tm.font == "Label" ? TextFont.Label : TextFont.Damage;
+        if (tm.outlineOf != null && FontDrawsOwnOutline?.Invoke(font) == true)
+        {
+            return;
+        }
+
         var t = tm.Transform;
         var (sx, sy) = WorldToScreen(t.Position);
         var size = tm.characterSize * MathF.Abs(t.LossyScale.y) * ppu;
@@ -392,7 +404,7 @@ internal sealed class DrawList
         cmd.Kind = DrawKind.Text;
         cmd.Text = tm.text;
         cmd.OutlineCopy = tm.outlineOf != null;
-        cmd.Font = tm.font == "Label" ? TextFont.Label : TextFont.Damage;
+        cmd.Font = font;
         cmd.FontSize = size;
         cmd.X = sx;
         cmd.Y = sy;

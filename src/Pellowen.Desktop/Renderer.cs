@@ -34,6 +34,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         fonts = new FontStore(assetsRoot);
         textures = new TextureStore(pages);
+        List.FontDrawsOwnOutline = font => fonts.Get(font).HasOutline;
     }
 
     public DrawList List { get; } = new();

@@ -195,6 +195,12 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal(3.6f, text.OutlineWidth, 3);
         Assert.Equal((640f, 540f), (text.X, text.Y));
         Assert.Equal((TextAlign.Middle, TextAlign.Middle), (text.HAlign, text.VAlign));
+
+        // A font that draws its own outline leaves the copies out.
+        list.FontDrawsOwnOutline = _ => true;
+        list.Build(world);
+        Assert.Equal([DrawKind.Text, DrawKind.Quad], list.World.ToArray().Select(c => c.Kind));
+        Assert.False(list.World[0].OutlineCopy);
     }
 
     [Fact]
