@@ -12,6 +12,7 @@ public sealed class GameObject
     internal bool isTemplate;
     internal bool keptAcrossScenes;
     private bool activeCacheValid;
+    private int layer;
     private bool activeCache;
 
     internal GameObject(World world, string name, bool template)
@@ -25,7 +26,29 @@ public sealed class GameObject
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+
+            // Boxes are kept in per-layer buckets: a box moving to another layer means sorting again.
+            foreach (var c in components)
+            {
+                if (c is BoxCollider2D { registered: true })
+                {
+                    World.Physics.NoteLayerChange();
+                    break;
+                }
+            }
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf => activeSelf;
     public bool IsTemplate => isTemplate;

@@ -32,11 +32,14 @@ public sealed class BoxCollider2D : Component
     /// <summary>Brings minX..maxY up to date with the transforms, measuring only when something changed.</summary>
     internal void RefreshBounds()
     {
-        var t = Transform;
-        if (ReferenceEquals(t, boundsOf) && t.worldVersion == boundsVersion && offset == boundsOffset && size == boundsSize)
+        // A box never changes object, so the transform it was measured from is its own.
+        var t = boundsOf;
+        if (t != null && t.worldVersion == boundsVersion && offset == boundsOffset && size == boundsSize)
         {
             return;
         }
+
+        t = Transform;
 
         (minX, minY, maxX, maxY) = WorldBounds();
         boundsOf = t;
@@ -273,6 +276,9 @@ public sealed class Physics2D
         }
     }
 
+    /// <summary>An object with a box moved to another layer: the buckets are filled again.</summary>
+    internal void NoteLayerChange() => structureDirty = true;
+
     internal void Register(BoxCollider2D c)
     {
         if (c.registered)
@@ -332,9 +338,10 @@ public sealed class Physics2D
             for (var i = 0; i < n; i++)
             {
                 var c = items[i];
-                if (c.GameObject.Layer != c.bucketLayer || c.isTrigger)
+                if (c.isTrigger)
                 {
-                    // Moved to another layer: start over with a full refill.
+                    // Turned into a trigger: start over with a full refill (a change of layer marks
+                    // the structure itself).
                     Refill();
                     Rebuild();
                     return;

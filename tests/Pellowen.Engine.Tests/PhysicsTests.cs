@@ -103,6 +103,11 @@ public sealed class PhysicsTests
                 }
 
                 boxes[round].size = new Vector3(5f, 1f);
+                for (var i = round; i < boxes.Count; i += 37)
+                {
+                    boxes[i].GameObject.Layer ^= 1;
+                }
+
                 world.Step();
             }
 
