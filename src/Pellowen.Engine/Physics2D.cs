@@ -186,11 +186,14 @@ public sealed class Physics2D
             return f < cells ? (int)f : cells;
         }
 
+        /// <summary>Below this many boxes a plain search is quicker than building the index each step.</summary>
+        private const int IndexedFrom = 256;
+
         /// <summary>Builds the cell index after sorting; small or odd buckets search the plain way.</summary>
         public void BuildIndex()
         {
             cells = 0;
-            if (count < 24)
+            if (count < IndexedFrom)
             {
                 return;
             }
@@ -202,7 +205,7 @@ public sealed class Physics2D
                 return;
             }
 
-            var n = Math.Min(4096, count * 2);
+            var n = Math.Min(4096, count);
             var perUnit = n / (hi - lo);
             if (!float.IsFinite(perUnit))
             {
@@ -608,43 +611,47 @@ public sealed class Physics2D
         }
     }
 
-    /// <summary>The first index whose key is above the value.</summary>
+    // Both searches halve without a jump that depends on the data: a battle's boxes are sorted but
+    // the values asked for are not, so a guessing branch would miss about half the time.
+
+    /// <summary>The first index in [from, to) whose key is above the value (to when none is).</summary>
     private static int UpperBound(float[] keys, int from, int to, float value)
     {
-        int lo = from, hi = to;
-        while (lo < hi)
+        var n = to - from;
+        if (n <= 0)
         {
-            var mid = (lo + hi) >>> 1;
-            if (keys[mid] <= value)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
+            return from;
         }
 
-        return lo;
+        var at = from;
+        while (n > 1)
+        {
+            var half = n >> 1;
+            at = keys[at + half] <= value ? at + half : at;
+            n -= half;
+        }
+
+        return keys[at] <= value ? at + 1 : at;
     }
 
+    /// <summary>The first index in [from, to) whose key is at or above the value (to when none is).</summary>
     private static int LowerBound(float[] keys, int from, int to, float value)
     {
-        int lo = from, hi = to;
-        while (lo < hi)
+        var n = to - from;
+        if (n <= 0)
         {
-            var mid = (lo + hi) >>> 1;
-            if (keys[mid] < value)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
+            return from;
         }
 
-        return lo;
+        var at = from;
+        while (n > 1)
+        {
+            var half = n >> 1;
+            at = keys[at + half] < value ? at + half : at;
+            n -= half;
+        }
+
+        return keys[at] < value ? at + 1 : at;
     }
 
     /// <summary>Reports boxes that began to overlap each live trigger since the last step.</summary>

@@ -82,7 +82,8 @@ public sealed class PhysicsTests
         var world = TestWorld.Create();
         var rng = new Rng(3);
         var boxes = new List<BoxCollider2D>();
-        for (var i = 0; i < 400; i++)
+        // Enough boxes that each layer is searched through its cell index as well.
+        for (var i = 0; i < 800; i++)
         {
             var b = Box(world, "B" + i, rng.Range(-50f, 50f), rng.Range(0.05f, 0.6f), 8 + rng.Range(0, 2));
             b.Transform.Position = new Vector3(b.Transform.Position.x, rng.Range(-0.5f, 0.5f));
