@@ -25,7 +25,7 @@ public sealed class World
 
     private readonly List<GameObject> roots = new(64);
     private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
-    private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256, InvokeKeyComparer.Instance);
+    private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
@@ -568,17 +568,14 @@ public sealed class World
 
     // ----- delayed calls -----
 
-    private readonly record struct InvokeKey(double Due, long Seq);
-
-    /// <summary>Earliest due first; on a tie, the one scheduled first.</summary>
-    private sealed class InvokeKeyComparer : IComparer<InvokeKey>
+    /// <summary>Earliest due first; on a tie, the one scheduled first. Compared as a value, so the
+    /// queue's comparisons are compiled in place rather than called through an interface.</summary>
+    private readonly record struct InvokeKey(double Due, long Seq) : IComparable<InvokeKey>
     {
-        public static readonly InvokeKeyComparer Instance = new();
-
-        public int Compare(InvokeKey x, InvokeKey y)
+        public int CompareTo(InvokeKey other)
         {
-            var c = x.Due.CompareTo(y.Due);
-            return c != 0 ? c : x.Seq.CompareTo(y.Seq);
+            var c = Due.CompareTo(other.Due);
+            return c != 0 ? c : Seq.CompareTo(other.Seq);
         }
     }
 
