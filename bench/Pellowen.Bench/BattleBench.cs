@@ -188,7 +188,7 @@ public class BattleStepBench
 /// </summary>
 public static class BattleBench
 {
-    private const int Windows = 7;
+    private const int Windows = 11;
 
     public static int Run(string[] args)
     {
