@@ -230,6 +230,7 @@ public static class BattleBench
 
             // The first run of the process pays for loading and compiling; time the second.
             BattleSimulator.Run(PrefStore.InMemory(), resources, new SimulationSettings { Stage = stage, MaxMinutes = 5 });
+            Settle();
             var sw = Stopwatch.StartNew();
             var r = BattleSimulator.Run(prefs, resources, new SimulationSettings { Stage = stage, MaxMinutes = 5 });
             sw.Stop();
@@ -239,9 +240,18 @@ public static class BattleBench
         return 0;
     }
 
+    /// <summary>The worlds measured before are garbage now: collect them, so no figure pays for another's.</summary>
+    private static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
     /// <summary>Settles a world for ten game seconds, then times several windows of steps: median (range).</summary>
     private static void Measure(World world, string label, int stepsPerWindow)
     {
+        Settle();
         for (var i = 0; i < 600; i++)
         {
             world.Step();
