@@ -29,14 +29,15 @@ public sealed class BoxCollider2D : Component
     [NonCopied] private Vector3 boundsOffset;
     [NonCopied] private Vector3 boundsSize;
 
-    /// <summary>Brings minX..maxY up to date with the transforms, measuring only when something changed.</summary>
-    internal void RefreshBounds()
+    /// <summary>Brings minX..maxY up to date with the transforms, measuring only when something changed
+    /// (true when it measured).</summary>
+    internal bool RefreshBounds()
     {
         // A box never changes object, so the transform it was measured from is its own.
         var t = boundsOf;
         if (t != null && t.worldVersion == boundsVersion && offset == boundsOffset && size == boundsSize)
         {
-            return;
+            return false;
         }
 
         t = Transform;
@@ -46,6 +47,7 @@ public sealed class BoxCollider2D : Component
         boundsVersion = t.worldVersion;
         boundsOffset = offset;
         boundsSize = size;
+        return true;
     }
 
     /// <summary>Enabled, alive and on an active object: probes and boxes can find it.</summary>
@@ -127,6 +129,9 @@ public sealed class Physics2D
         public float[] reach = new float[16];
         public int count;
         public float maxWidth;
+
+        /// <summary>Filled again since it was last sorted.</summary>
+        public bool unordered = true;
 
         /// <summary>
         /// The first box that may reach <paramref name="x"/>: every box before it ends left of x
@@ -338,6 +343,7 @@ public sealed class Physics2D
             var items = bucket.items;
             var keys = bucket.keys;
             var maxWidth = 0f;
+            var changed = bucket.unordered;
             for (var i = 0; i < n; i++)
             {
                 var c = items[i];
@@ -350,7 +356,7 @@ public sealed class Physics2D
                     return;
                 }
 
-                c.RefreshBounds();
+                changed |= c.RefreshBounds();
                 var x0 = c.minX;
                 keys[i] = x0;
                 if (c.maxX - x0 > maxWidth)
@@ -360,6 +366,13 @@ public sealed class Physics2D
             }
 
             bucket.maxWidth = maxWidth;
+
+            // No box of the layer moved: the order, the reaches and the index still hold.
+            if (!changed)
+            {
+                continue;
+            }
+
             for (var i = 1; i < n; i++)
             {
                 var key = keys[i];
@@ -383,6 +396,7 @@ public sealed class Physics2D
 
             bucket.FillReach();
             bucket.BuildIndex();
+            bucket.unordered = false;
         }
 
         builtFrame = world.FrameCount;
@@ -397,6 +411,7 @@ public sealed class Physics2D
         for (var i = 0; i < buckets.Length; i++)
         {
             buckets[i].count = 0;
+            buckets[i].unordered = true;
         }
 
         triggerBoxes.Clear();

@@ -143,6 +143,8 @@ public sealed class Animator : Component
     [NonCopied] private AnimationClip? lookedUpClip;
     [NonCopied] private string[]? slotNames;
     [NonCopied] private int slot;
+    [NonCopied] private int shownStep = -1;
+    [NonCopied] private AnimationClip? shownClip;
 
     public void SetInteger(string name, int value)
     {
@@ -209,10 +211,24 @@ public sealed class Animator : Component
             return;
         }
 
-        var frame = (int)(stateTime * clip.FramesPerSecond);
-        frame = clip.Loop ? frame % clip.Frames.Length : Math.Min(frame, clip.Frames.Length - 1);
+        // Most steps fall inside the frame already shown: nothing to look up or write then (only
+        // the animator sets its renderer's picture).
+        var step = (int)(stateTime * clip.FramesPerSecond);
+        if (step == shownStep && ReferenceEquals(clip, shownClip))
+        {
+            return;
+        }
+
         target ??= GetComponent<SpriteRenderer>();
-        if (target != null && clip.Frames[frame] is { } s && !ReferenceEquals(target.sprite, s))
+        if (target == null)
+        {
+            return;
+        }
+
+        shownStep = step;
+        shownClip = clip;
+        var frame = clip.Loop ? step % clip.Frames.Length : Math.Min(step, clip.Frames.Length - 1);
+        if (clip.Frames[frame] is { } s && !ReferenceEquals(target.sprite, s))
         {
             target.sprite = s;
         }
