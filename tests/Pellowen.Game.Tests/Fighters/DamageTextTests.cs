@@ -82,4 +82,37 @@ public class DamageTextTests
         Assert.Equal(Vector3.Zero, GameDamageText.GetOffset(-1));
         Assert.Equal(GameDamageText.GetOffset(1), GameDamageText.GetOffset(9));
     }
+
+    [Fact]
+    public void A_later_number_takes_the_copies_of_a_finished_one_and_lays_them_out_as_its_own()
+    {
+        var (field, first) = Hit();
+        field.Host.Step();
+        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
+        var body = first.Transform.Parent!.Parent!.GameObject;
+        var shelf = field.World.Find("DamageTextOutlines")!.Transform;
+        Assert.False(shelf.GameObject.ActiveSelf);
+        var waiting = Enumerable.Range(0, shelf.ChildCount).Select(shelf.GetChild).ToHashSet();
+        Assert.Contains(waiting, c => c.Name == "outline");
+
+        // The unit strikes again 2 s after the last blow: the new number wears copies that waited.
+        GameDamageText? second = null;
+        Assert.True(field.Host.StepUntil(() => (second = body.GetComponentInChildren<GameDamageText>()) != null, 240));
+        field.Host.Step(2);
+        Assert.Equal(8, second!.Transform.ChildCount);
+        var main = second.GameObject.GetComponent<TextMesh>()!;
+        var cam = field.World.MainCamera!;
+        var at = cam.WorldToScreenPoint(second.Transform.Position);
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = second.Transform.GetChild(i);
+            Assert.Contains(copy, waiting);
+            Assert.Equal("outline", copy.Name);
+            Assert.True(copy.GameObject.ActiveInHierarchy);
+            Assert.Equal(main.text, copy.GameObject.GetComponent<TextMesh>()!.text);
+            var p = cam.WorldToScreenPoint(copy.Position);
+            Assert.Equal(at.x + (GameDamageText.GetOffset(i).x * second.OutlineThickness), p.x, 2);
+            Assert.Equal(at.y + (GameDamageText.GetOffset(i).y * second.OutlineThickness), p.y, 2);
+        }
+    }
 }
