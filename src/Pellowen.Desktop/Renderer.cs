@@ -34,6 +34,8 @@ internal sealed unsafe class Renderer : IDisposable
     {
         fonts = new FontStore(assetsRoot);
         textures = new TextureStore(pages);
+        // Our fonts draw their outline in the glyphs, so the copies laid round a damage number would
+        // only paint the same pixels eight more times: the list leaves them out.
         List.FontDrawsOwnOutline = font => fonts.Get(font).HasOutline;
     }
 
@@ -209,13 +211,6 @@ internal sealed unsafe class Renderer : IDisposable
     {
         var text = cmd.Text;
         if (string.IsNullOrEmpty(text))
-        {
-            return;
-        }
-
-        // Our fonts draw their outline in the glyphs, so the copies laid round a damage number would
-        // only paint the same pixels eight more times.
-        if (cmd.OutlineCopy && fonts.Get(cmd.Font).HasOutline)
         {
             return;
         }

@@ -154,29 +154,24 @@ public sealed class Physics2D
         private float cellsPerUnit;
 
         /// <summary>The first index whose left edge is at or right of the value.</summary>
-        public int LowerKey(float x) => Lower(keys, keyCells, x);
+        public int LowerKey(float x) => Find(keys, keyCells, x, orEqual: false);
 
         /// <summary>The first index whose left edge is right of the value.</summary>
-        public int UpperKey(float x)
+        public int UpperKey(float x) => Find(keys, keyCells, x, orEqual: true);
+
+        private int Lower(float[] values, int[] index, float x) => Find(values, index, x, orEqual: false);
+
+        /// <summary>The first index past every value below x (or at x too): inside x's cell when indexed.</summary>
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        private int Find(float[] values, int[] index, float x, bool orEqual)
         {
             if (cells == 0)
             {
-                return UpperBound(keys, 0, count, x);
+                return Bound(values, 0, count, x, orEqual);
             }
 
             var c = CellOf(x);
-            return c < 0 ? 0 : UpperBound(keys, keyCells[c], keyCells[c + 1], x);
-        }
-
-        private int Lower(float[] values, int[] index, float x)
-        {
-            if (cells == 0)
-            {
-                return LowerBound(values, 0, count, x);
-            }
-
-            var c = CellOf(x);
-            return c < 0 ? 0 : LowerBound(values, index[c], index[c + 1], x);
+            return c < 0 ? 0 : Bound(values, index[c], index[c + 1], x, orEqual);
         }
 
         /// <summary>-1 left of the first box, <see cref="cells"/> (a last, open cell) at the far end.</summary>
@@ -626,11 +621,14 @@ public sealed class Physics2D
         }
     }
 
-    // Both searches halve without a jump that depends on the data: a battle's boxes are sorted but
-    // the values asked for are not, so a guessing branch would miss about half the time.
-
-    /// <summary>The first index in [from, to) whose key is above the value (to when none is).</summary>
-    private static int UpperBound(float[] keys, int from, int to, float value)
+    /// <summary>
+    /// The first index in [from, to) whose key is at or above the value, or with
+    /// <paramref name="orEqual"/> above it (to when none is). It halves without a jump that depends
+    /// on the data: a battle's boxes are sorted but the values asked for are not, so a guessing
+    /// branch would miss about half the time.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static int Bound(float[] keys, int from, int to, float value, bool orEqual)
     {
         var n = to - from;
         if (n <= 0)
@@ -642,31 +640,13 @@ public sealed class Physics2D
         while (n > 1)
         {
             var half = n >> 1;
-            at = keys[at + half] <= value ? at + half : at;
+            var k = keys[at + half];
+            at = (orEqual ? k <= value : k < value) ? at + half : at;
             n -= half;
         }
 
-        return keys[at] <= value ? at + 1 : at;
-    }
-
-    /// <summary>The first index in [from, to) whose key is at or above the value (to when none is).</summary>
-    private static int LowerBound(float[] keys, int from, int to, float value)
-    {
-        var n = to - from;
-        if (n <= 0)
-        {
-            return from;
-        }
-
-        var at = from;
-        while (n > 1)
-        {
-            var half = n >> 1;
-            at = keys[at + half] < value ? at + half : at;
-            n -= half;
-        }
-
-        return keys[at] < value ? at + 1 : at;
+        var last = keys[at];
+        return (orEqual ? last <= value : last < value) ? at + 1 : at;
     }
 
     /// <summary>Reports boxes that began to overlap each live trigger since the last step.</summary>

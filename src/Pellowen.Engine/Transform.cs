@@ -139,21 +139,7 @@ public sealed class Transform
                 p.EnsureWorld();
             }
 
-            // The inverse of EnsureWorld, in the same steps as InverseTransformPoint.
-            var x = value.x - p.worldPosition.x;
-            var y = value.y - p.worldPosition.y;
-            var z = value.z - p.worldPosition.z;
-            if (p.worldRotation != 0f)
-            {
-                Rotate(ref x, ref y, -p.worldRotation);
-            }
-
-            var sx = p.worldScale.x;
-            var sy = p.worldScale.y;
-            var sz = p.worldScale.z;
-            localPosition.x = Unscale(x, sx);
-            localPosition.y = Unscale(y, sy);
-            localPosition.z = Unscale(z, sz);
+            localPosition = p.ToLocal(value);
             MarkDirty();
         }
     }
@@ -224,9 +210,8 @@ public sealed class Transform
         childrenDirty = true;
     }
 
-    // Worked out field by field: with thousands of transforms brought up to date every step, the
-    // vector temporaries of the plain formulas cost more than the arithmetic (same operations, same
-    // order, so the same results to the bit).
+    // Thousands of transforms are brought up to date every step: the helpers are inlined and the
+    // turn kept out of line, so an unturned transform costs a handful of multiplications.
     private void EnsureWorld()
     {
         if (!worldDirty)
@@ -248,25 +233,9 @@ public sealed class Transform
                 p.EnsureWorld();
             }
 
-            var psx = p.worldScale.x;
-            var psy = p.worldScale.y;
-            var psz = p.worldScale.z;
-            worldScale.x = psx * localScale.x;
-            worldScale.y = psy * localScale.y;
-            worldScale.z = psz * localScale.z;
-            var rot = p.worldRotation;
-            worldRotation = rot + localRotationZ;
-            var x = localPosition.x * psx;
-            var y = localPosition.y * psy;
-            var z = localPosition.z * psz;
-            if (rot != 0f)
-            {
-                Rotate(ref x, ref y, rot);
-            }
-
-            worldPosition.x = p.worldPosition.x + x;
-            worldPosition.y = p.worldPosition.y + y;
-            worldPosition.z = p.worldPosition.z + z;
+            worldScale = Vector3.Scale(p.worldScale, localScale);
+            worldRotation = p.worldRotation + localRotationZ;
+            worldPosition = p.Apply(localPosition);
             p.childrenDirty = false;
         }
 
@@ -290,20 +259,18 @@ public sealed class Transform
     }
 
     /// <summary>A point in this transform's space taken to the world (world values must be fresh).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Vector3 Apply(Vector3 local)
     {
-        var s = worldScale;
-        var p = new Vector3(local.x * s.x, local.y * s.y, local.z * s.z);
-        var rot = worldRotation;
-        if (rot != 0f)
+        var x = local.x * worldScale.x;
+        var y = local.y * worldScale.y;
+        var z = local.z * worldScale.z;
+        if (worldRotation != 0f)
         {
-            var a = rot * (MathF.PI / 180f);
-            var c = MathF.Cos(a);
-            var sn = MathF.Sin(a);
-            p = new Vector3((p.x * c) - (p.y * sn), (p.x * sn) + (p.y * c), p.z);
+            Rotate(ref x, ref y, worldRotation);
         }
 
-        return worldPosition + p;
+        return new Vector3(worldPosition.x + x, worldPosition.y + y, worldPosition.z + z);
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -319,21 +286,20 @@ public sealed class Transform
     }
 
     /// <summary>A world point in this transform's space (world values must be fresh).</summary>
-    private Vector3 ToLocal(Vector3 world)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 ToLocal(Vector3 world) =>
+        ToLocalOffset(world.x - worldPosition.x, world.y - worldPosition.y, world.z - worldPosition.z);
+
+    /// <summary>An offset in world units in this transform's space: turned back, then unscaled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector3 ToLocalOffset(float x, float y, float z)
     {
-        var x = world.x - worldPosition.x;
-        var y = world.y - worldPosition.y;
-        var z = world.z - worldPosition.z;
-        var rot = worldRotation;
-        if (rot != 0f)
+        if (worldRotation != 0f)
         {
-            Rotate(ref x, ref y, -rot);
+            Rotate(ref x, ref y, -worldRotation);
         }
 
-        var sx = worldScale.x;
-        var sy = worldScale.y;
-        var sz = worldScale.z;
-        return new Vector3(Unscale(x, sx), Unscale(y, sy), Unscale(z, sz));
+        return new Vector3(Unscale(x, worldScale.x), Unscale(y, worldScale.y), Unscale(z, worldScale.z));
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -345,9 +311,6 @@ public sealed class Transform
     /// </summary>
     public void MoveInWorld(Vector3 delta)
     {
-        var x = delta.x;
-        var y = delta.y;
-        var z = delta.z;
         var p = parent;
         if (p != null)
         {
@@ -356,19 +319,12 @@ public sealed class Transform
                 p.EnsureWorld();
             }
 
-            if (p.worldRotation != 0f)
-            {
-                Rotate(ref x, ref y, -p.worldRotation);
-            }
-
-            x = Unscale(x, p.worldScale.x);
-            y = Unscale(y, p.worldScale.y);
-            z = Unscale(z, p.worldScale.z);
+            delta = p.ToLocalOffset(delta.x, delta.y, delta.z);
         }
 
-        localPosition.x += x;
-        localPosition.y += y;
-        localPosition.z += z;
+        localPosition.x += delta.x;
+        localPosition.y += delta.y;
+        localPosition.z += delta.z;
         MarkDirty();
     }
 
@@ -386,7 +342,7 @@ public sealed class Transform
             }
 
             var ps = parent.LossyScale;
-            return new Vector3(ps.x * localScale.x, ps.y * localScale.y, ps.z * localScale.z);
+            return Vector3.Scale(ps, localScale);
         }
     }
 

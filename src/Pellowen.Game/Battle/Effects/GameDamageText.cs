@@ -24,8 +24,6 @@ public sealed class GameDamageText : Component
     [NonCopied] private bool removalScheduled;
     [NonCopied] private TextMesh?[] outlines = [];
     [NonCopied] private int laidOutCount = -1;
-    [NonCopied] private float laidOutX;
-    [NonCopied] private float laidOutY;
     [NonCopied] private string? laidOutText;
     [NonCopied] private Color laidOutColor;
     [NonCopied] private float laidOutSize;
@@ -54,7 +52,7 @@ public sealed class GameDamageText : Component
         var taken = shelf.TakeAll(Transform, outlines);
         for (var i = 0; i < OutlineCopies; i++)
         {
-            var copy = taken ? outlines[i]! : shelf.Take(Transform) ?? NewOutline();
+            var copy = taken ? outlines[i]! : NewOutline();
 
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
@@ -145,15 +143,7 @@ public sealed class GameDamageText : Component
     {
         var sx = scale.x == 0f ? 0f : pixel / scale.x;
         var sy = scale.y == 0f ? 0f : pixel / scale.y;
-        if (count == laidOutCount && sx == laidOutX && sy == laidOutY && ReferenceEquals(main.text, laidOutText)
-            && outlineColor == laidOutColor && main.characterSize == laidOutSize)
-        {
-            return;
-        }
-
         laidOutCount = count;
-        laidOutX = sx;
-        laidOutY = sy;
         laidOutText = main.text;
         laidOutColor = outlineColor;
         laidOutSize = main.characterSize;

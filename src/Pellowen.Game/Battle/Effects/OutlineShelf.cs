@@ -22,29 +22,6 @@ internal sealed class OutlineShelf
 
     public static OutlineShelf For(World world) => Shelves.GetValue(world, static w => new OutlineShelf(w));
 
-    /// <summary>A waiting copy moved under <paramref name="number"/> as its next child, or null.</summary>
-    public TextMesh? Take(Transform number)
-    {
-        var shelf = holder;
-        if (shelf == null || !shelf.IsAlive)
-        {
-            return null;
-        }
-
-        var t = shelf.Transform;
-        if (t.ChildCount == 0)
-        {
-            return null;
-        }
-
-        // Only Keep puts objects here, each with its text mesh and nothing else.
-        var last = t.GetChild(t.ChildCount - 1);
-        last.SetParent(number, worldPositionStays: false);
-        last.LocalPosition = Vector3.Zero;
-        last.LocalScale = Vector3.One;
-        return last.GameObject.GetComponent<TextMesh>();
-    }
-
     /// <summary>
     /// Moves a whole set of waiting copies under <paramref name="number"/> at once and fills
     /// <paramref name="copies"/> with them in child order; false (nothing moved) when too few wait.
