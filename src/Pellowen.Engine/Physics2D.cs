@@ -20,6 +20,9 @@ public sealed class BoxCollider2D : Component
     [NonCopied] internal bool registered;
     [NonCopied] internal int bucketLayer = -1;
     [NonCopied] internal bool bucketedAsTrigger;
+
+    /// <summary>Place among the trigger boxes since the last refill (-1: not one of them).</summary>
+    [NonCopied] internal int triggerIndex = -1;
     [NonCopied] internal int allIndex = -1;
 
     // What the stored rectangle was measured from: a box whose transform, offset and size are
@@ -71,6 +74,10 @@ public sealed class BoxCollider2D : Component
     {
         // A box switched off forgets what it touched, so switching it on reports again.
         contacts?.Clear();
+        if (registered && triggerIndex >= 0 && gameObject is { } go)
+        {
+            go.World.Physics.NoteTriggerSwitched(this, value);
+        }
     }
 }
 
@@ -104,6 +111,10 @@ public sealed class Physics2D
     private readonly Bucket[] buckets = new Bucket[32];
     private readonly List<BoxCollider2D> fresh = new(16);
     private readonly List<BoxCollider2D> triggerBoxes = new(64);
+
+    // The trigger boxes switched on, in the trigger boxes' order: an attack box is on only while
+    // its blow lands, so the pass need not visit the hundreds that are off.
+    private readonly List<BoxCollider2D> armed = new(64);
     private long stampCounter;
     private bool structureDirty = true;
     private long builtFrame = -1;
@@ -297,6 +308,48 @@ public sealed class Physics2D
         structureDirty = true;
     }
 
+    /// <summary>A trigger box was switched on or off: it joins or leaves the armed ones, in order.</summary>
+    internal void NoteTriggerSwitched(BoxCollider2D c, bool on)
+    {
+        if (c.triggerIndex >= triggerBoxes.Count || triggerBoxes[c.triggerIndex] != c)
+        {
+            // Not where the last refill put it: the next refill sorts it out.
+            structureDirty = true;
+            return;
+        }
+
+        var at = FirstArmedFrom(c.triggerIndex);
+        var present = at < armed.Count && armed[at] == c;
+        if (on && !present)
+        {
+            armed.Insert(at, c);
+        }
+        else if (!on && present)
+        {
+            armed.RemoveAt(at);
+        }
+    }
+
+    /// <summary>The first armed box whose place among the trigger boxes is at or after the given one.</summary>
+    private int FirstArmedFrom(int triggerIndex)
+    {
+        int lo = 0, hi = armed.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (armed[mid].triggerIndex < triggerIndex)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
+    }
+
     internal void Unregister(BoxCollider2D c)
     {
         if (!c.registered)
@@ -305,6 +358,7 @@ public sealed class Physics2D
         }
 
         c.registered = false;
+        c.triggerIndex = -1;
         // Swap the last box into the gap: removing a fighter never shifts the whole list.
         var last = all[^1];
         all[c.allIndex] = last;
@@ -410,6 +464,7 @@ public sealed class Physics2D
         }
 
         triggerBoxes.Clear();
+        armed.Clear();
         for (var i = 0; i < all.Count; i++)
         {
             var c = all[i];
@@ -422,10 +477,17 @@ public sealed class Physics2D
             if (c.isTrigger)
             {
                 c.bucketLayer = -1;
+                c.triggerIndex = triggerBoxes.Count;
                 triggerBoxes.Add(c);
+                if (c.Enabled)
+                {
+                    armed.Add(c);
+                }
+
                 continue;
             }
 
+            c.triggerIndex = -1;
             c.bucketLayer = c.GameObject.Layer & 31;
             buckets[c.bucketLayer].Add(c);
         }
@@ -653,20 +715,30 @@ public sealed class Physics2D
     internal void StepTriggers()
     {
         Rebuild();
-        for (var t = 0; t < triggerBoxes.Count; t++)
+        for (var t = 0; t < armed.Count; t++)
         {
-            if (!triggerBoxes[t].isTrigger)
+            if (!armed[t].isTrigger)
             {
-                // Turned into a body after it was set up: sort it again.
+                // Turned into a body after it was set up: sort it again. One switched off cannot
+                // be found either way, and is looked at again when it is switched on.
                 structureDirty = true;
                 Rebuild();
                 break;
             }
         }
 
-        for (var t = 0; t < triggerBoxes.Count; t++)
+        // In the trigger boxes' order, each armed box live at its turn: a report may switch boxes
+        // on or off, so the next one is looked up afresh after each.
+        for (var from = 0; ;)
         {
-            var trig = triggerBoxes[t];
+            var at = FirstArmedFrom(from);
+            if (at >= armed.Count)
+            {
+                break;
+            }
+
+            var trig = armed[at];
+            from = trig.triggerIndex + 1;
             if (!trig.LiveFast)
             {
                 trig.contacts?.Clear();

@@ -76,6 +76,75 @@ public sealed class PhysicsTests
         Assert.Equal(["Foe", "Foe", "Late"], log.seen);
     }
 
+    /// <summary>Switches other boxes on or off when its own box reports.</summary>
+    private sealed class Switcher : Component
+    {
+        public List<string> seen = [];
+        public BoxCollider2D? turnOn;
+        public BoxCollider2D? turnOff;
+
+        protected internal override void OnTriggerEnter2D(BoxCollider2D other)
+        {
+            seen.Add(GameObject.Name + ">" + other.GameObject.Name);
+            if (turnOn != null)
+            {
+                turnOn.Enabled = true;
+            }
+
+            if (turnOff != null)
+            {
+                turnOff.Enabled = false;
+            }
+        }
+    }
+
+    [Fact]
+    public void TriggersSwitchedDuringThePassAreTakenInTheirOrderAtTheirTurn()
+    {
+        var world = TestWorld.Create();
+        Box(world, "Foe", 0.2f, 0.2f, 9);
+        var boxes = new[] { "A", "B", "C", "D" }.Select(n => Box(world, n, 0f, 1f, 0, trigger: true)).ToArray();
+        var logs = boxes.Select(b => b.GameObject.AddComponent<Switcher>()).ToArray();
+        var seen = new List<string>();
+        world.Step();
+        seen.AddRange(logs.SelectMany(l => l.seen));
+        Assert.Equal(["A>Foe", "B>Foe", "C>Foe", "D>Foe"], seen);
+
+        // A's report switches on D (later in order: it reports in this same pass) and switches off
+        // B (it does not); C, switched on before the step, reports; D switching A back on again is
+        // too late for A this pass.
+        foreach (var b in boxes)
+        {
+            b.Enabled = false;
+        }
+
+        foreach (var l in logs)
+        {
+            l.seen.Clear();
+        }
+
+        logs[0].turnOn = boxes[3];
+        logs[0].turnOff = boxes[1];
+        logs[3].turnOn = boxes[0];
+        boxes[0].Enabled = true;
+        boxes[1].Enabled = true;
+        boxes[2].Enabled = true;
+        world.Step();
+        Assert.Equal(["A>Foe"], logs[0].seen);
+        Assert.Empty(logs[1].seen);
+        Assert.Equal(["C>Foe"], logs[2].seen);
+        Assert.Equal(["D>Foe"], logs[3].seen);
+
+        // A box switched off and on again between steps reports afresh; one that is destroyed no more.
+        boxes[2].Enabled = false;
+        boxes[2].Enabled = true;
+        world.Destroy(boxes[3].GameObject);
+        world.Step();
+        Assert.Equal(["C>Foe", "C>Foe"], logs[2].seen);
+        Assert.Equal(["D>Foe"], logs[3].seen);
+        Assert.Equal(["A>Foe"], logs[0].seen);
+    }
+
     [Fact]
     public void ManyBoxesStayConsistentWithABruteForceScan()
     {
