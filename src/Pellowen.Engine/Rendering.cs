@@ -130,8 +130,8 @@ public sealed class AnimatorController(string stateParameter, IReadOnlyDictionar
 public sealed class Animator : Component
 {
     public AnimatorController? controller;
-    public string[] parameterNames = [];
-    public int[] parameterValues = [];
+    private string[] parameterNames = [];
+    private int[] parameterValues = [];
     private int shownState = int.MinValue;
     private float stateTime;
     [NonCopied] private SpriteRenderer? target;
@@ -141,8 +141,10 @@ public sealed class Animator : Component
     [NonCopied] private AnimatorController? lookedUpController;
     [NonCopied] private int lookedUpState;
     [NonCopied] private AnimationClip? lookedUpClip;
-    [NonCopied] private string[]? slotNames;
-    [NonCopied] private int slot;
+    // The state parameter's value kept beside the animator: the arrays change only through
+    // SetInteger, and three hundred animators read it every frame.
+    [NonCopied] private string? keptName;
+    [NonCopied] private int keptValue;
     [NonCopied] private int shownStep = -1;
     [NonCopied] private AnimationClip? shownClip;
 
@@ -153,6 +155,7 @@ public sealed class Animator : Component
             if (parameterNames[i] == name)
             {
                 parameterValues[i] = value;
+                Keep(name, value);
                 return;
             }
         }
@@ -161,6 +164,15 @@ public sealed class Animator : Component
         Array.Resize(ref parameterValues, parameterValues.Length + 1);
         parameterNames[^1] = name;
         parameterValues[^1] = value;
+        Keep(name, value);
+    }
+
+    private void Keep(string name, int value)
+    {
+        if (keptName != null && keptName == name)
+        {
+            keptValue = value;
+        }
     }
 
     public int GetInteger(string name)
@@ -234,26 +246,17 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The value of the state parameter, as <see cref="GetInteger"/>, from its remembered slot.</summary>
+    /// <summary>The value of the state parameter, as <see cref="GetInteger"/>, kept since it was last asked or set.</summary>
     private int StateValue(string name)
     {
-        var names = parameterNames;
-        if (ReferenceEquals(names, slotNames) && slot < names.Length && names[slot] == name)
+        if (keptName != null && (ReferenceEquals(name, keptName) || name == keptName))
         {
-            return parameterValues[slot];
+            return keptValue;
         }
 
-        for (var i = 0; i < names.Length; i++)
-        {
-            if (names[i] == name)
-            {
-                slotNames = names;
-                slot = i;
-                return parameterValues[i];
-            }
-        }
-
-        return 0;
+        keptName = name;
+        keptValue = GetInteger(name);
+        return keptValue;
     }
 }
 
