@@ -36,7 +36,7 @@ internal static class TemplateCopier
         map.Clear();
         pairs.Clear();
         var root = CloneTree(original, world, parent, map, pairs);
-        root.Name = original.Name + "(Clone)";
+        root.Name = CloneName(original.Name);
         foreach (var (from, to) in pairs)
         {
             CopyFields(from, to, map);
@@ -52,6 +52,24 @@ internal static class TemplateCopier
         map.Clear();
         pairs.Clear();
         return root;
+    }
+
+    // A fight makes hundreds of copies of the same few templates a second: one name string each.
+    [ThreadStatic] private static Dictionary<string, string>? cloneNames;
+
+    private static string CloneName(string name)
+    {
+        var names = cloneNames ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!names.TryGetValue(name, out var clone))
+        {
+            clone = name + "(Clone)";
+            if (names.Count < 4096)
+            {
+                names[name] = clone;
+            }
+        }
+
+        return clone;
     }
 
     private static GameObject CloneTree(GameObject src, World world, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
