@@ -208,9 +208,10 @@ public static class BattleBench
             // The front fills a field as long as the fighters need at the density of a 300-fighter
             // front: 1,000 stand on the longest stage's field. The same 1,000 packed onto the shortest
             // field (each sweep then hits several times as many) and a crowd are the hard cases.
+            // 300 are also spread over the longest field, as they would stand in a late stage.
             var scenarios = n >= 1000
                 ? new[] { ("long front, longest field", true, BattleBenchWorlds.LongField), ("packed front, shortest field", true, BattleBenchWorlds.ShortField), ("one crowd", false, BattleBenchWorlds.ShortField) }
-                : new[] { ("long front", true, BattleBenchWorlds.ShortField), ("one crowd", false, BattleBenchWorlds.ShortField) };
+                : new[] { ("long front", true, BattleBenchWorlds.ShortField), ("long front, longest field", true, BattleBenchWorlds.LongField), ("one crowd", false, BattleBenchWorlds.ShortField) };
             foreach (var (label, spread, stage) in scenarios)
             {
                 var world = BattleBenchWorlds.Fighting(n, spread: spread, stage: stage);
