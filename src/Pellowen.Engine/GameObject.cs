@@ -56,6 +56,9 @@ public sealed class GameObject
     /// <summary>False once the object has been destroyed (the end of the step it was marked in).</summary>
     public bool IsAlive => !destroyed;
 
+    /// <summary>Destroyed, or marked to be at the end of this step.</summary>
+    public bool IsBeingDestroyed => destroyed || markedForDestroy;
+
     // Asked for every hooked component every step: the remembered answer is read in place.
     public bool ActiveInHierarchy => !destroyed && (activeCacheValid ? activeCache : ActiveInTree());
 

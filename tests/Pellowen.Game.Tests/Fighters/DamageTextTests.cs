@@ -115,4 +115,36 @@ public class DamageTextTests
             Assert.Equal(at.y + (GameDamageText.GetOffset(i).y * second.OutlineThickness), p.y, 2);
         }
     }
+
+    [Fact]
+    public void A_shelf_someone_meddled_with_still_dresses_the_next_number_in_eight_copies()
+    {
+        var (field, first) = Hit();
+        field.Host.Step();
+        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
+        var body = first.Transform.Parent!.Parent!.GameObject;
+        var shelf = field.World.Find("DamageTextOutlines")!.Transform;
+
+        // One waiting copy is taken away and a stranger put in its place.
+        var gone = shelf.GetChild(shelf.ChildCount - 1);
+        gone.SetParent(null, worldPositionStays: false);
+        field.World.Destroy(gone.GameObject);
+        field.World.CreateObject("stranger", shelf);
+        field.Host.Step();
+
+        GameDamageText? second = null;
+        Assert.True(field.Host.StepUntil(() => (second = body.GetComponentInChildren<GameDamageText>()) != null, 240));
+        field.Host.Step(2);
+        Assert.Equal(8, second!.Transform.ChildCount);
+        var main = second.GameObject.GetComponent<TextMesh>()!;
+        for (var i = 0; i < 8; i++)
+        {
+            var copy = second.Transform.GetChild(i);
+            Assert.Equal("outline", copy.Name);
+            Assert.True(copy.GameObject.IsAlive);
+            Assert.Equal(main.text, copy.GameObject.GetComponent<TextMesh>()!.text);
+        }
+
+        Assert.DoesNotContain(Enumerable.Range(0, second.Transform.ChildCount), i => second.Transform.GetChild(i).Name == "stranger");
+    }
 }

@@ -23,6 +23,9 @@ public sealed class GameDamageText : Component
 
     [NonCopied] private bool removalScheduled;
     [NonCopied] private TextMesh?[] outlines = [];
+
+    /// <summary>The copies' transforms, known without visiting the copies (the shelf checks by them).</summary>
+    [NonCopied] private Transform?[] outlinePlaces = [];
     [NonCopied] private int laidOutCount = -1;
     [NonCopied] private string? laidOutText;
     [NonCopied] private Color laidOutColor;
@@ -47,12 +50,22 @@ public sealed class GameDamageText : Component
         textMesh = GetComponent<TextMesh>();
         meshRenderer = textMesh;
         outlines = new TextMesh?[OutlineCopies];
+        outlinePlaces = new Transform?[OutlineCopies];
         var shelf = OutlineShelf.For(World);
         Transform.ReserveChildren(OutlineCopies);
-        var taken = shelf.TakeAll(Transform, outlines);
+        var taken = shelf.TakeAll(Transform, outlines, outlinePlaces);
         for (var i = 0; i < OutlineCopies; i++)
         {
-            var copy = taken ? outlines[i]! : NewOutline();
+            TextMesh copy;
+            if (taken)
+            {
+                copy = outlines[i]!;
+            }
+            else
+            {
+                copy = NewOutline();
+                outlinePlaces[i] = copy.Transform;
+            }
 
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
@@ -169,7 +182,7 @@ public sealed class GameDamageText : Component
     public void VoidTextDestroy()
     {
         // The outline copies outlive their number on the shelf, for the next hit to take.
-        OutlineShelf.For(World).Keep(Transform, outlines);
+        OutlineShelf.For(World).Keep(Transform, outlines, outlinePlaces);
         World.Destroy(GameObject);
     }
 
