@@ -18,6 +18,15 @@ public class DamageTextTests
         return (field, number);
     }
 
+    /// <summary>A first number has come and gone: its fighter's body and the shelf its copies wait on.</summary>
+    private static (FighterField Field, GameObject Body, Transform Shelf) FirstNumberFinished()
+    {
+        var (field, first) = Hit();
+        field.Host.Step();
+        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
+        return (field, first.Transform.Parent!.Parent!.GameObject, field.World.Find("DamageTextOutlines")!.Transform);
+    }
+
     [Fact]
     public void A_damage_number_rises_0_001_a_frame_and_is_removed_1_2_s_after_it_appeared()
     {
@@ -86,11 +95,7 @@ public class DamageTextTests
     [Fact]
     public void A_later_number_takes_the_copies_of_a_finished_one_and_lays_them_out_as_its_own()
     {
-        var (field, first) = Hit();
-        field.Host.Step();
-        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
-        var body = first.Transform.Parent!.Parent!.GameObject;
-        var shelf = field.World.Find("DamageTextOutlines")!.Transform;
+        var (field, body, shelf) = FirstNumberFinished();
         Assert.False(shelf.GameObject.ActiveSelf);
         var waiting = Enumerable.Range(0, shelf.ChildCount).Select(shelf.GetChild).ToHashSet();
         Assert.Contains(waiting, c => c.Name == "outline");
@@ -119,11 +124,7 @@ public class DamageTextTests
     [Fact]
     public void A_shelf_someone_meddled_with_still_dresses_the_next_number_in_eight_copies()
     {
-        var (field, first) = Hit();
-        field.Host.Step();
-        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
-        var body = first.Transform.Parent!.Parent!.GameObject;
-        var shelf = field.World.Find("DamageTextOutlines")!.Transform;
+        var (field, body, shelf) = FirstNumberFinished();
 
         // One waiting copy is taken away and a stranger put in its place.
         var gone = shelf.GetChild(shelf.ChildCount - 1);
