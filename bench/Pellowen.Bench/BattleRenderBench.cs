@@ -15,14 +15,12 @@ public static class BattleRenderBench
 
     public static int Run(string[] args)
     {
-        var fighters = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
-        var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600;
+        var (fighters, frames) = BenchWindow.Sizes(args);
         if (!BenchWindow.Open("Pellowen battle render bench"))
         {
             return 1;
         }
 
-        Raylib.SetTargetFPS(0);
         try
         {
             var world = BattleBenchWorlds.Fighting(fighters, spread: true);
@@ -49,20 +47,13 @@ public static class BattleRenderBench
             }
 
             Console.WriteLine($"battle render, {BattleBenchWorlds.Alive(world)} fighters alive, {BattleBenchWorlds.Objects(world)} objects, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
-            Console.WriteLine($"frame: mean {frame.Average():F2} ms, p99 {P99(frame):F2} ms ({1000.0 / frame.Average():F0} frames/s uncapped)");
-            Console.WriteLine($"logic + draw list: mean {cpu.Average():F2} ms, p99 {P99(cpu):F2} ms");
+            Console.WriteLine($"frame: mean {frame.Average():F2} ms, p99 {BenchWindow.P99(frame):F2} ms ({1000.0 / frame.Average():F0} frames/s uncapped)");
+            Console.WriteLine($"logic + draw list: mean {cpu.Average():F2} ms, p99 {BenchWindow.P99(cpu):F2} ms");
             return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
-    }
-
-    private static double P99(double[] ms)
-    {
-        var sorted = (double[])ms.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
     }
 }

@@ -21,15 +21,12 @@ public static class RenderFrameBench
 
     public static int Run(string[] args)
     {
-        var fighters = args.Length > 0 && int.TryParse(args[0], out var f) ? f : 300;
-        var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 600;
+        var (fighters, frames) = BenchWindow.Sizes(args);
         if (!BenchWindow.Open("Pellowen render bench"))
         {
             return 1;
         }
 
-        // Uncapped: the figures are the work a frame takes, not the wait for the next one.
-        Raylib.SetTargetFPS(0);
         string? generated = null;
         try
         {
@@ -75,13 +72,7 @@ public static class RenderFrameBench
     private static void Report(string name, Result r) =>
         Console.WriteLine($"{name,-20} frame: mean {r.Frame.Mean:F3} ms, p99 {r.Frame.P99:F3} ms");
 
-    private static Figures Summarise(double[] ms)
-    {
-        var sorted = (double[])ms.Clone();
-        Array.Sort(sorted);
-        var p99 = sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(sorted.Length * 0.99) - 1)];
-        return new Figures(ms.Average(), p99);
-    }
+    private static Figures Summarise(double[] ms) => new(ms.Average(), BenchWindow.P99(ms));
 
     /// <summary>Walk frames of the fighters, else every small sprite of the atlas.</summary>
     private static Sprite[] FighterSprites(Resources resources)

@@ -249,7 +249,7 @@ public sealed class Animator : Component
     /// <summary>The value of the state parameter, as <see cref="GetInteger"/>, kept since it was last asked or set.</summary>
     private int StateValue(string name)
     {
-        if (keptName != null && (ReferenceEquals(name, keptName) || name == keptName))
+        if (keptName != null && name == keptName)
         {
             return keptValue;
         }
