@@ -24,6 +24,13 @@ public sealed class Transform
     /// <summary>Every child is known to be dirty already, so marking need not visit them.</summary>
     private bool childrenDirty = true;
 
+    // The parent's world turn and scale as last read. Walking moves a fighter but never turns or
+    // scales it, so a damage number rising under it need not fetch the fighter's transforms every
+    // frame; any turn, scale or change of parent above forgets them.
+    private bool parentShapeKept;
+    private float keptParentRotation;
+    private Vector3 keptParentScale;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The children in order (a shared empty list while there are none: never add to it).</summary>
@@ -77,6 +84,11 @@ public sealed class Transform
         get => localRotationZ;
         set
         {
+            if (BitConverter.SingleToInt32Bits(value) != BitConverter.SingleToInt32Bits(localRotationZ))
+            {
+                ForgetShapesBelow();
+            }
+
             localRotationZ = value;
             MarkDirty();
         }
@@ -87,6 +99,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (!SameBits(value, localScale))
+            {
+                ForgetShapesBelow();
+            }
+
             localScale = value;
             MarkDirty();
         }
@@ -176,6 +193,43 @@ public sealed class Transform
             var a = rot * (MathF.PI / 180f);
             return new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
         }
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
+
+    /// <summary>Every descendant's parent turn and scale may have changed: they read them afresh.</summary>
+    private void ForgetShapesBelow()
+    {
+        var list = childList;
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            child.parentShapeKept = false;
+            child.ForgetShapesBelow();
+        }
+    }
+
+    /// <summary>Reads the parent's world turn and scale (there is a parent) and keeps them.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void KeepParentShape()
+    {
+        var p = parent!;
+        if (p.worldDirty)
+        {
+            p.EnsureWorld();
+        }
+
+        keptParentRotation = p.worldRotation;
+        keptParentScale = p.worldScale;
+        parentShapeKept = true;
     }
 
     private void MarkDirtyForced()
@@ -292,14 +346,18 @@ public sealed class Transform
 
     /// <summary>An offset in world units in this transform's space: turned back, then unscaled.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector3 ToLocalOffset(float x, float y, float z)
+    private Vector3 ToLocalOffset(float x, float y, float z) => UndoShape(x, y, z, worldRotation, worldScale);
+
+    /// <summary>An offset in world units undone from a world turn and scale: turned back, then unscaled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 UndoShape(float x, float y, float z, float rotation, Vector3 scale)
     {
-        if (worldRotation != 0f)
+        if (rotation != 0f)
         {
-            Rotate(ref x, ref y, -worldRotation);
+            Rotate(ref x, ref y, -rotation);
         }
 
-        return new Vector3(Unscale(x, worldScale.x), Unscale(y, worldScale.y), Unscale(z, worldScale.z));
+        return new Vector3(Unscale(x, scale.x), Unscale(y, scale.y), Unscale(z, scale.z));
     }
 
     public void Translate(Vector3 delta) => Position += delta;
@@ -311,15 +369,14 @@ public sealed class Transform
     /// </summary>
     public void MoveInWorld(Vector3 delta)
     {
-        var p = parent;
-        if (p != null)
+        if (parent != null)
         {
-            if (p.worldDirty)
+            if (!parentShapeKept)
             {
-                p.EnsureWorld();
+                KeepParentShape();
             }
 
-            delta = p.ToLocalOffset(delta.x, delta.y, delta.z);
+            delta = UndoShape(delta.x, delta.y, delta.z, keptParentRotation, keptParentScale);
         }
 
         localPosition.x += delta.x;
@@ -329,7 +386,23 @@ public sealed class Transform
     }
 
     /// <summary>The world rotation from the parent's (no need for this transform's own world values).</summary>
-    public float RotationFromParent => parent == null ? localRotationZ : parent.RotationZ + localRotationZ;
+    public float RotationFromParent
+    {
+        get
+        {
+            if (parent == null)
+            {
+                return localRotationZ;
+            }
+
+            if (!parentShapeKept)
+            {
+                KeepParentShape();
+            }
+
+            return keptParentRotation + localRotationZ;
+        }
+    }
 
     /// <summary>The world scale from the parent's, as <see cref="LossyScale"/> works it out.</summary>
     public Vector3 ScaleFromParent
@@ -341,8 +414,12 @@ public sealed class Transform
                 return localScale;
             }
 
-            var ps = parent.LossyScale;
-            return Vector3.Scale(ps, localScale);
+            if (!parentShapeKept)
+            {
+                KeepParentShape();
+            }
+
+            return Vector3.Scale(keptParentScale, localScale);
         }
     }
 
@@ -405,6 +482,10 @@ public sealed class Transform
                 localScale = worldScale;
             }
         }
+
+        // A new parent above: this transform and everything under it read the turn and scale afresh.
+        parentShapeKept = false;
+        ForgetShapesBelow();
     }
 
     /// <summary>
@@ -435,6 +516,8 @@ public sealed class Transform
         {
             var child = list[i];
             child.parent = newParent;
+            child.parentShapeKept = false;
+            child.ForgetShapesBelow();
             child.GameObject.ForgetActivity();
             child.MarkDirtyForced();
             target.Add(child);

@@ -221,6 +221,51 @@ public sealed class LifecycleTests
         Assert.Equal(a.LossyScale, b.ScaleFromParent);
     }
 
+    // A move in world units reads the turn and scale above once and keeps them; whatever changes
+    // them later (a turn or scale further up, a new parent, a run of children handed over) must
+    // be seen by the next move.
+    [Theory]
+    [InlineData("grandparent turned")]
+    [InlineData("parent scaled")]
+    [InlineData("grandparent scaled")]
+    [InlineData("new parent")]
+    [InlineData("handed over with its siblings")]
+    [InlineData("grandparent given a parent")]
+    public void A_move_in_world_units_sees_every_later_change_above(string change)
+    {
+        var world = TestWorld.Create();
+        var grand = world.CreateObject("G").Transform;
+        grand.LocalRotationZ = 20f;
+        var parent = world.CreateObject("P", grand).Transform;
+        parent.LocalScale = new Vector3(2f, 0.5f, 1f);
+        var other = world.CreateObject("O").Transform;
+        other.LocalRotationZ = -70f;
+        other.LocalScale = new Vector3(3f, 3f, 1f);
+        var a = world.CreateObject("A", parent).Transform;
+        var b = world.CreateObject("B", parent).Transform;
+        a.LocalPosition = b.LocalPosition = new Vector3(1f, -3f);
+        b.MoveInWorld(new Vector3(0f, 0.001f));
+        a.Position += new Vector3(0f, 0.001f);
+        _ = b.RotationFromParent;
+
+        switch (change)
+        {
+            case "grandparent turned": grand.LocalRotationZ = 110f; break;
+            case "parent scaled": parent.LocalScale = new Vector3(0.25f, 4f, 1f); break;
+            case "grandparent scaled": grand.LocalScale = new Vector3(-1f, 2f, 1f); break;
+            case "new parent": a.SetParent(other, false); b.SetParent(other, false); break;
+            case "handed over with its siblings": parent.MoveLastChildrenTo(other, 2); break;
+            case "grandparent given a parent": grand.SetParent(other, false); break;
+        }
+
+        a.Position += new Vector3(0.3f, -0.7f);
+        b.MoveInWorld(new Vector3(0.3f, -0.7f));
+        Assert.Equal(a.Position.x, b.Position.x, 4);
+        Assert.Equal(a.Position.y, b.Position.y, 4);
+        Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
+        Assert.Equal(a.LossyScale, b.ScaleFromParent);
+    }
+
     [Fact]
     public void MovingARunOfChildrenKeepsTheirOrderAndLocalPlaceAndRefusesALoop()
     {
