@@ -200,6 +200,13 @@ public sealed class Transform
         && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
         && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 
+    /// <summary>This transform's parent turn and scale, and every descendant's, may have changed.</summary>
+    private void ForgetShapes()
+    {
+        parentShapeKept = false;
+        ForgetShapesBelow();
+    }
+
     /// <summary>Every descendant's parent turn and scale may have changed: they read them afresh.</summary>
     private void ForgetShapesBelow()
     {
@@ -211,9 +218,7 @@ public sealed class Transform
 
         for (var i = 0; i < list.Count; i++)
         {
-            var child = list[i];
-            child.parentShapeKept = false;
-            child.ForgetShapesBelow();
+            list[i].ForgetShapes();
         }
     }
 
@@ -484,8 +489,7 @@ public sealed class Transform
         }
 
         // A new parent above: this transform and everything under it read the turn and scale afresh.
-        parentShapeKept = false;
-        ForgetShapesBelow();
+        ForgetShapes();
     }
 
     /// <summary>
@@ -516,8 +520,7 @@ public sealed class Transform
         {
             var child = list[i];
             child.parent = newParent;
-            child.parentShapeKept = false;
-            child.ForgetShapesBelow();
+            child.ForgetShapes();
             child.GameObject.ForgetActivity();
             child.MarkDirtyForced();
             target.Add(child);

@@ -213,12 +213,7 @@ public sealed class LifecycleTests
         var b = world.CreateObject("B", parent.Transform).Transform;
         a.LocalPosition = b.LocalPosition = new Vector3(1f, -3f);
         a.LocalRotationZ = b.LocalRotationZ = 15f;
-        a.Position += new Vector3(0.3f, -0.7f);
-        b.MoveInWorld(new Vector3(0.3f, -0.7f));
-        Assert.Equal(a.Position.x, b.Position.x, 4);
-        Assert.Equal(a.Position.y, b.Position.y, 4);
-        Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
-        Assert.Equal(a.LossyScale, b.ScaleFromParent);
+        AssertMovesAlike(a, b, new Vector3(0.3f, -0.7f));
     }
 
     // A move in world units reads the turn and scale above once and keeps them; whatever changes
@@ -258,8 +253,15 @@ public sealed class LifecycleTests
             case "grandparent given a parent": grand.SetParent(other, false); break;
         }
 
-        a.Position += new Vector3(0.3f, -0.7f);
-        b.MoveInWorld(new Vector3(0.3f, -0.7f));
+        AssertMovesAlike(a, b, new Vector3(0.3f, -0.7f));
+    }
+
+    // Moves a by its world position and b in world units by the same offset; both must land alike,
+    // and b's turn and scale read from its parent must match a's full world values.
+    private static void AssertMovesAlike(Transform a, Transform b, Vector3 delta)
+    {
+        a.Position += delta;
+        b.MoveInWorld(delta);
         Assert.Equal(a.Position.x, b.Position.x, 4);
         Assert.Equal(a.Position.y, b.Position.y, 4);
         Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
