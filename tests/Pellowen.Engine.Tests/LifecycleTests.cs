@@ -156,6 +156,61 @@ public sealed class LifecycleTests
         Assert.Equal(["inner.awake", "inner.start", "inner.update", "inner.late"], journal);
     }
 
+    [Theory]
+    [InlineData("parent switched off")]
+    [InlineData("grandparent switched off")]
+    [InlineData("moved under a switched-off object")]
+    [InlineData("handed over to a switched-off object")]
+    public void A_component_that_has_run_sees_every_later_change_of_activity_above(string change)
+    {
+        var journal = new List<string>();
+        var world = TestWorld.Create();
+        var grand = world.CreateObject("Grand");
+        var parent = world.CreateObject("Parent", grand.Transform);
+        var shelf = world.CreateObject("Shelf");
+        shelf.SetActive(false);
+        var leaf = world.CreateObject("Leaf", parent.Transform);
+        var recorder = leaf.AddComponent<Recorder>();
+        recorder.journal = journal;
+        recorder.label = "leaf";
+        var box = leaf.AddComponent<BoxCollider2D>();
+        leaf.Layer = 9;
+        bool Found() => world.Physics.RaycastX(new Vector3(-1f, 0f), 2f, 1 << 9).Collider == box;
+        world.Step();
+        Assert.Contains("leaf.update", journal);
+        Assert.True(Found());
+
+        Action undo = change switch
+        {
+            "parent switched off" => Off(parent),
+            "grandparent switched off" => Off(grand),
+            "moved under a switched-off object" => Moved(() => leaf.Transform.SetParent(shelf.Transform), () => leaf.Transform.SetParent(parent.Transform)),
+            _ => Moved(() => parent.Transform.MoveLastChildrenTo(shelf.Transform, 1), () => shelf.Transform.MoveLastChildrenTo(parent.Transform, 1)),
+        };
+        journal.Clear();
+        world.Step();
+        Assert.Empty(journal);
+        Assert.False(recorder.IsActiveAndEnabled);
+        Assert.False(Found());
+
+        undo();
+        world.Step();
+        Assert.Equal(["leaf.update", "leaf.late"], journal);
+        Assert.True(Found());
+
+        static Action Off(GameObject go)
+        {
+            go.SetActive(false);
+            return () => go.SetActive(true);
+        }
+
+        static Action Moved(Action away, Action back)
+        {
+            away();
+            return back;
+        }
+    }
+
     [Fact]
     public void SceneSwitchKeepsKeptObjectsExactlyOnce()
     {
