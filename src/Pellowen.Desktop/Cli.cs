@@ -62,6 +62,9 @@ internal interface IPlayOption
 {
     void AddTo(RootCommand root);
 
+    /// <summary>What is wrong with the option's values (one line), before anything is opened or written.</summary>
+    string? Check(ParseResult result) => null;
+
     /// <summary>Adjusts the new world; returns the scene to open, or null to leave the choice alone.</summary>
     string? Prepare(ParseResult result, World world);
 }

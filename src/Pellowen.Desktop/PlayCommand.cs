@@ -22,6 +22,15 @@ internal static class PlayCommand
             return 2;
         }
 
+        foreach (var p in playOptions)
+        {
+            if (p.Check(result) is { } problem)
+            {
+                error.WriteLine("pellowen: " + problem);
+                return 2;
+            }
+        }
+
         // A wrong scene name is told before anything is opened or written.
         var scene = result.GetValue(options.Scene);
         if (scene != null)

@@ -172,6 +172,8 @@ internal sealed class BattlePlayOptions : IPlayOption
         root.Add(autoplay);
     }
 
+    public string? Check(ParseResult result) => BattleSimulator.CheckStage(result.GetValue(stage));
+
     public string? Prepare(ParseResult result, World world)
     {
         var n = result.GetValue(stage);

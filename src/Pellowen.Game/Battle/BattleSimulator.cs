@@ -37,11 +37,25 @@ public sealed record SimulationResult(
 public static class BattleSimulator
 {
     /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
+    /// <summary>
+    /// A stage a battle can open: the campaign's, and the quiet ones just before the first and after
+    /// the last. Any other number would be kept in the save as the stage being played.
+    /// </summary>
+    public static string? CheckStage(int? stage) =>
+        stage is { } n && n is < 0 or > Waves.WaveTable.LastStage + 1
+            ? $"--stage must be 0 to {Waves.WaveTable.LastStage + 1} (got {n})"
+            : null;
+
     public static string? Validate(PrefStore prefs, SimulationSettings settings)
     {
         if (settings.Stage != null && settings.Day != null)
         {
             return "choose either --stage or --day, not both";
+        }
+
+        if (CheckStage(settings.Stage) is { } stageProblem)
+        {
+            return stageProblem;
         }
 
         if (settings.Day is { } day && day is < 0 or > 2)

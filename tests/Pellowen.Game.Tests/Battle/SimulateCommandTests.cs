@@ -47,6 +47,8 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--lineup", "1,7")] // unit 7 is not owned on a new save
     [InlineData("--lineup", "1,x")]
     [InlineData("--day", "3")]
+    [InlineData("--stage", "-5")]
+    [InlineData("--stage", "113")]
     public void RefusesWhatItCannotPlayWithoutChangingTheSave(string option, string value)
     {
         var (code, output, err) = Run("simulate", "--data-dir", dataDir, option, value);

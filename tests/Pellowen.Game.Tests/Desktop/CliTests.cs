@@ -97,6 +97,15 @@ public sealed class CliTests : IDisposable
     }
 
     [Fact]
+    public void AStageOutsideTheCampaignIsOneLineAndLeavesNoSave()
+    {
+        var (code, _, err) = Run("--stage", "-1", "--data-dir", dataDir);
+        Assert.Equal(2, code);
+        Assert.Equal("pellowen: --stage must be 0 to 112 (got -1)", Assert.Single(Lines(err)));
+        Assert.False(Directory.Exists(dataDir));
+    }
+
+    [Fact]
     public void FramesBelowOneIsRefused()
     {
         var (code, _, err) = Run("--screenshot", "x.png", "--frames", "0", "--data-dir", dataDir);
