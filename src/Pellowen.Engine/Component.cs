@@ -14,19 +14,10 @@ public abstract class Component
     [NonCopied] internal int invokeGeneration;
     private bool enabled = true;
 
-    // The object's activity as last asked, forgotten with the object's own: the hook loops ask it
-    // of a thousand components a step without touching their objects.
-    [NonCopied] private bool activityKnown;
-    [NonCopied] private bool knownActive;
-
-    // The object's transform and world, which never change: the hooks reach them without the object.
-    [NonCopied] internal Transform? transform;
-    [NonCopied] internal World? world;
-
     // The throw lives in its own method so this, asked thousands of times a step, is inlined.
     public GameObject GameObject => gameObject ?? NotAttached();
-    public Transform Transform => transform ?? GameObject.Transform;
-    public World World => world ?? GameObject.World;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
     public string Name => GameObject.Name;
     public string Tag => GameObject.Tag;
 
@@ -52,28 +43,7 @@ public abstract class Component
     }
 
     /// <summary>Active and enabled: it receives hooks.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyedFlag && InActiveObject;
-
-    /// <summary>On an object that is alive and active in the tree (once destroyed, never).</summary>
-    internal bool InActiveObject => activityKnown ? knownActive : LearnActivity();
-
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private bool LearnActivity()
-    {
-        // A destroyed object is not asked about its parents and keeps nothing: the component's own
-        // destroyed flag answers from then on.
-        if (gameObject is not { destroyed: false } go)
-        {
-            return false;
-        }
-
-        knownActive = go.ActiveInTree();
-        activityKnown = true;
-        return knownActive;
-    }
-
-    /// <summary>The object's activity may have changed: ask it again next time.</summary>
-    internal void ForgetActivity() => activityKnown = false;
+    public bool IsActiveAndEnabled => enabled && !destroyedFlag && gameObject is { } go && go.ActiveInHierarchy;
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

@@ -91,12 +91,6 @@ public sealed class GameObject
         }
 
         activeCacheValid = false;
-        var own = components;
-        for (var i = 0; i < own.Count; i++)
-        {
-            own[i].ForgetActivity();
-        }
-
         var children = Transform.children;
         for (var i = 0; i < children.Count; i++)
         {
@@ -134,8 +128,6 @@ public sealed class GameObject
     internal void AttachComponent(Component c)
     {
         c.gameObject = this;
-        c.transform = Transform;
-        c.world = World;
         if (components.Capacity == 0)
         {
             components.Capacity = 1;

@@ -57,7 +57,7 @@ public sealed class BoxCollider2D : Component
     public bool IsLive => Enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     /// <summary><see cref="IsLive"/> without the property chain, for the physics' inner loops.</summary>
-    internal bool LiveFast => Enabled && !destroyedFlag && InActiveObject;
+    internal bool LiveFast => Enabled && !destroyedFlag && gameObject is { } go && go.ActiveInHierarchy;
 
     /// <summary>The box in world space as (minX, minY, maxX, maxY), from the current transforms.</summary>
     public (float MinX, float MinY, float MaxX, float MaxY) WorldBounds()

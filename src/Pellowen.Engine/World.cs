@@ -758,7 +758,7 @@ public sealed class World
         for (var i = 0; i < count; i++)
         {
             var c = list[i];
-            if (!c.started || c.destroyedFlag || !c.Enabled || !c.InActiveObject)
+            if (!c.started || c.destroyedFlag || !c.Enabled || !c.gameObject!.ActiveInHierarchy)
             {
                 continue;
             }
@@ -892,12 +892,6 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         obj.destroyed = true;
-        foreach (var c in obj.components)
-        {
-            // Its siblings' goodbyes below must see it gone, as they would asking the object.
-            c.ForgetActivity();
-        }
-
         foreach (var c in obj.components)
         {
             if (c.destroyedFlag)
