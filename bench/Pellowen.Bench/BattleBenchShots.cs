@@ -10,13 +10,14 @@ namespace Pellowen.Bench;
 /// <summary>
 /// `battleshots [folder]`: pictures of the battle screen's states for looking at (a fight, the
 /// pause popup, victory and defeat of a stage, a day victory), written as PNGs through the desktop
-/// renderer in a window (Xvfb will do).
+/// renderer in a window (Xvfb will do). A second argument names the display language (English by default).
 /// </summary>
 public static class BattleShotsBench
 {
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "pellowen-battle-shots");
+        language = args.Length > 1 ? args[1] : null;
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
@@ -42,10 +43,17 @@ public static class BattleShotsBench
         }
     }
 
+    private static string? language;
+
     private static void Shot(string folder, string name, int level, bool day, int[]? lineup, int steps, Action<HeadlessHost>? after)
     {
         using var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
+        if (language != null)
+        {
+            prefs.SetString(SaveKeys.stringLanguage, language);
+        }
+
         if (lineup != null)
         {
             for (var i = 0; i < lineup.Length; i++)
