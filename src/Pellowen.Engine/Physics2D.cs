@@ -198,7 +198,7 @@ public sealed class Physics2D
         }
 
         /// <summary>Below this many boxes a plain search is quicker than building the index each step.</summary>
-        private const int IndexedFrom = 256;
+        private const int IndexedFrom = 32;
 
         /// <summary>Builds the cell index after sorting; small or odd buckets search the plain way.</summary>
         public void BuildIndex()
