@@ -36,7 +36,6 @@ public sealed record SimulationResult(
 /// </summary>
 public static class BattleSimulator
 {
-    /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
     /// <summary>
     /// A stage a battle can open: the campaign's, and the quiet ones just before the first and after
     /// the last. Any other number would be kept in the save as the stage being played.
@@ -46,6 +45,7 @@ public static class BattleSimulator
             ? $"--stage must be 0 to {Waves.WaveTable.LastStage + 1} (got {n})"
             : null;
 
+    /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
     public static string? Validate(PrefStore prefs, SimulationSettings settings)
     {
         if (settings.Stage != null && settings.Day != null)
