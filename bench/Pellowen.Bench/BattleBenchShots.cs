@@ -17,7 +17,7 @@ public static class BattleShotsBench
     public static int Run(string[] args)
     {
         var folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "pellowen-battle-shots");
-        language = args.Length > 1 ? args[1] : null;
+        var language = args.Length > 1 ? args[1] : null;
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
@@ -29,11 +29,11 @@ public static class BattleShotsBench
         Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen battle shots");
         try
         {
-            Shot(folder, "fight", 22, day: false, lineup: [1, 5, 7, 12, 25, 40, 93, 60], steps: 900, after: null);
-            Shot(folder, "pause", 1, day: false, lineup: null, steps: 120, after: h => h.Click("UI Root/BackObjects/Top/PauseButton"));
-            Shot(folder, "victory", 1, day: false, lineup: null, steps: 60, after: h => Fell(h, enemy: true));
-            Shot(folder, "defeat", 45, day: false, lineup: null, steps: 60, after: h => Fell(h, enemy: false));
-            Shot(folder, "dayvictory", 0, day: true, lineup: null, steps: 60, after: h => Fell(h, enemy: true));
+            Shot(folder, language, "fight", 22, day: false, lineup: [1, 5, 7, 12, 25, 40, 93, 60], steps: 900, after: null);
+            Shot(folder, language, "pause", 1, day: false, lineup: null, steps: 120, after: h => h.Click("UI Root/BackObjects/Top/PauseButton"));
+            Shot(folder, language, "victory", 1, day: false, lineup: null, steps: 60, after: h => Fell(h, enemy: true));
+            Shot(folder, language, "defeat", 45, day: false, lineup: null, steps: 60, after: h => Fell(h, enemy: false));
+            Shot(folder, language, "dayvictory", 0, day: true, lineup: null, steps: 60, after: h => Fell(h, enemy: true));
             Console.WriteLine($"battle shots written to {folder}");
             return 0;
         }
@@ -43,9 +43,7 @@ public static class BattleShotsBench
         }
     }
 
-    private static string? language;
-
-    private static void Shot(string folder, string name, int level, bool day, int[]? lineup, int steps, Action<HeadlessHost>? after)
+    private static void Shot(string folder, string? language, string name, int level, bool day, int[]? lineup, int steps, Action<HeadlessHost>? after)
     {
         using var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
