@@ -33,6 +33,13 @@ public sealed class PrefStore : IDisposable
     // Reads are served from memory; the file is the truth written through on every change.
     private readonly Dictionary<string, (int Kind, object Value)> cache = new(StringComparer.Ordinal);
 
+    // While a group of writes is open: the values each key held before the group first touched it,
+    // so a group that does not finish can put the memory back as the file still has it.
+    private Dictionary<string, (int Kind, object Value)?>? before;
+    private SqliteTransaction? transaction;
+    private int groupDepth;
+    private bool groupFailed;
+
     private PrefStore(SqliteConnection connection, string path)
     {
         this.connection = connection;
@@ -217,8 +224,103 @@ public sealed class PrefStore : IDisposable
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        Exec(connection, $"DELETE FROM {Table}");
+        JoinGroup();
+        if (before != null)
+        {
+            foreach (var (key, value) in cache)
+            {
+                before.TryAdd(key, value);
+            }
+        }
+
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.Transaction = transaction;
+            cmd.CommandText = $"DELETE FROM {Table}";
+            cmd.ExecuteNonQuery();
+        }
+
         cache.Clear();
+    }
+
+    /// <summary>True while a group of writes is open.</summary>
+    public bool InTransaction => groupDepth > 0;
+
+    /// <summary>
+    /// Opens a group of writes that reach the file together or not at all: reads see them at once,
+    /// <see cref="PrefTransaction.Commit"/> writes them in one commit, and a group closed without it
+    /// (an exception, a return before the end) is undone in memory and never reaches the file.
+    /// A group opened inside another joins it: only the outermost commit writes, and an inner group
+    /// that does not finish undoes the whole.
+    /// </summary>
+    public PrefTransaction BeginTransaction()
+    {
+        if (groupDepth == 0)
+        {
+            groupFailed = false;
+        }
+
+        groupDepth++;
+        return new PrefTransaction(this);
+    }
+
+    internal void EndGroup(bool committed)
+    {
+        if (!committed)
+        {
+            groupFailed = true;
+        }
+
+        if (--groupDepth > 0)
+        {
+            return;
+        }
+
+        var tx = transaction;
+        var undo = before;
+        if (tx == null || undo == null)
+        {
+            // Nothing was written: nothing to commit or undo.
+            return;
+        }
+
+        transaction = null;
+        before = null;
+        upsert.Transaction = null;
+        if (!groupFailed)
+        {
+            try
+            {
+                tx.Commit();
+                tx.Dispose();
+                return;
+            }
+            catch
+            {
+                Undo(undo);
+                tx.Dispose();
+                throw;
+            }
+        }
+
+        tx.Rollback();
+        tx.Dispose();
+        Undo(undo);
+    }
+
+    private void Undo(Dictionary<string, (int Kind, object Value)?> undo)
+    {
+        foreach (var (key, value) in undo)
+        {
+            if (value is { } v)
+            {
+                cache[key] = v;
+            }
+            else
+            {
+                cache.Remove(key);
+            }
+        }
     }
 
     /// <summary>Every saved value, ordered by key, for the prefs command and support.</summary>
@@ -231,20 +333,61 @@ public sealed class PrefStore : IDisposable
         }
     }
 
+    // The file's transaction starts at a group's first write, so a group that writes nothing costs nothing.
+    private void JoinGroup()
+    {
+        if (groupDepth > 0 && transaction == null)
+        {
+            transaction = connection.BeginTransaction();
+            upsert.Transaction = transaction;
+            before = new Dictionary<string, (int Kind, object Value)?>(StringComparer.Ordinal);
+        }
+    }
+
     private void Write(string key, int kind, object cached, object stored)
     {
         ArgumentNullException.ThrowIfNull(key);
+        JoinGroup();
         upKey.Value = key;
         upKind.Value = kind;
         upValue.Value = stored;
         upsert.ExecuteNonQuery();
+        if (before != null && !before.ContainsKey(key))
+        {
+            before[key] = cache.TryGetValue(key, out var old) ? old : null;
+        }
+
         cache[key] = (kind, cached);
     }
 
     public void Dispose()
     {
+        transaction?.Dispose();
         upsert.Dispose();
         select.Dispose();
         connection.Dispose();
+    }
+}
+
+/// <summary>A group of writes opened by <see cref="PrefStore.BeginTransaction"/>.</summary>
+public sealed class PrefTransaction : IDisposable
+{
+    private PrefStore? store;
+    private bool committed;
+
+    internal PrefTransaction(PrefStore store) => this.store = store;
+
+    /// <summary>Marks the group's work as done: the writes reach the file when the outermost group ends.</summary>
+    public void Commit()
+    {
+        committed = true;
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        var s = store;
+        store = null;
+        s?.EndGroup(committed);
     }
 }

@@ -341,6 +341,21 @@ public sealed class UiSystem
             return;
         }
 
+        // Whatever a press or click writes reaches the save as one commit: a player's action is
+        // all there after a kill, or not at all.
+        if (!input.PointerWentDown && !input.PointerWentUp)
+        {
+            Dispatch(input);
+            return;
+        }
+
+        using var action = world.Prefs.BeginTransaction();
+        Dispatch(input);
+        action.Commit();
+    }
+
+    private void Dispatch(InputState input)
+    {
         var (vx, vy) = ScreenToVirtual(input.PointerPosition.x, input.PointerPosition.y);
         if (input.PointerWentDown)
         {

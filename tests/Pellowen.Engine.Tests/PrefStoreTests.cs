@@ -57,6 +57,55 @@ public sealed class PrefStoreTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AGroupOfWritesReachesTheFileWholeOrNotAtAll()
+    {
+        using (var prefs = PrefStore.Open(dir))
+        {
+            prefs.SetInt("Gold", 100);
+            using (var tx = prefs.BeginTransaction())
+            {
+                prefs.SetInt("Gold", 300);
+                prefs.SetString("Animal2", "0,1,0");
+                Assert.Equal(300, prefs.GetInt("Gold"));
+                tx.Commit();
+            }
+
+            // Left without a commit, an outer group and everything an inner one wrote is undone.
+            using (prefs.BeginTransaction())
+            {
+                prefs.SetInt("Gold", 1);
+                using (var inner = prefs.BeginTransaction())
+                {
+                    prefs.SetString("Animal3", "0,1,0");
+                    inner.Commit();
+                }
+
+                prefs.DeleteAll();
+                Assert.Equal(0, prefs.GetInt("Gold"));
+            }
+
+            Assert.Equal((300, "0,1,0", ""), (prefs.GetInt("Gold"), prefs.GetString("Animal2"), prefs.GetString("Animal3")));
+
+            // An inner group that does not finish spoils the outer one.
+            using (var outer = prefs.BeginTransaction())
+            {
+                prefs.SetInt("Jewel", 5);
+                using (prefs.BeginTransaction())
+                {
+                    prefs.SetInt("Jewel", 6);
+                }
+
+                outer.Commit();
+            }
+
+            Assert.Equal(0, prefs.GetInt("Jewel"));
+        }
+
+        using var reopened = PrefStore.Open(dir);
+        Assert.Equal([("Animal2", "string", (object)"0,1,0"), ("Gold", "int", 300)], reopened.Entries().ToArray());
+    }
+
     public static TheoryData<string> ForeignFiles => ["garbage", "short", "sqlite header then garbage", "another program's database", "another program's prefs table"];
 
     [Theory]
