@@ -158,8 +158,8 @@ internal sealed class DrawList
         var sh = Math.Max(1, w.ScreenHeight);
         halfW = sw * 0.5f;
         halfH = sh * 0.5f;
-        uiScaleX = sw / UIRoot.VirtualWidth;
-        uiScaleY = sh / UIRoot.VirtualHeight;
+        // The interface is scaled evenly and centred; its space grows to fill the window.
+        uiScaleX = uiScaleY = w.Ui.Scale;
         camera = w.MainCamera is { IsAlive: true, IsActiveAndEnabled: true } c && c.orthographicSize > 0f ? c : null;
         if (camera != null)
         {
@@ -429,8 +429,8 @@ internal sealed class DrawList
     /// <summary>A rectangle in virtual units (y up, origin at the centre) as window pixels (y down).</summary>
     private (float X, float Y, float W, float H) VirtualRect(float x0, float y0, float x1, float y1)
     {
-        var px = (x0 + (UIRoot.VirtualWidth * 0.5f)) * uiScaleX;
-        var py = ((UIRoot.VirtualHeight * 0.5f) - y1) * uiScaleY;
+        var px = halfW + (x0 * uiScaleX);
+        var py = halfH - (y1 * uiScaleY);
         return (px, py, (x1 - x0) * uiScaleX, (y1 - y0) * uiScaleY);
     }
 

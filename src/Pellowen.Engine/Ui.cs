@@ -1,13 +1,79 @@
 namespace Pellowen.Engine;
 
 /// <summary>
-/// Marks the root of the interface: its children are laid out in a virtual space of 1280 × 720
-/// units over the whole window, origin at the centre, y up, drawn above the world.
+/// Marks the root of the interface: its children are laid out for a virtual space of 1280 × 720
+/// units, origin at the centre, y up, drawn above the world. The space is scaled evenly to fit the
+/// window and grows in width (a wider window) or height (a narrower one) to fill it, so nothing is
+/// stretched; <see cref="UIAnchor"/> keeps a widget at the edge it belongs to.
 /// </summary>
 public sealed class UIRoot : Component
 {
     public const float VirtualWidth = 1280f;
     public const float VirtualHeight = 720f;
+}
+
+public enum UIEdge
+{
+    Center,
+    Left,
+    Right,
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}
+
+/// <summary>
+/// Keeps an interface object where it belongs when the window is not 16:9: its position is given
+/// for the 1280 × 720 layout and moves with the edge it is anchored to as the space grows; a
+/// stretched widget (a dark cover) spans the whole space.
+/// </summary>
+public sealed class UIAnchor : Component
+{
+    public UIEdge edge;
+
+    /// <summary>Local position in the 1280 × 720 layout.</summary>
+    public float x;
+    public float y;
+
+    /// <summary>The widget on this object is sized to the whole space.</summary>
+    public bool stretch;
+
+    // Again before the first frame: a scaler may have stretched a parent since the awake.
+    protected internal override void Awake() => Apply();
+
+    protected internal override void Start() => Apply();
+
+    /// <summary>Places the object for the current window shape.</summary>
+    public void Apply()
+    {
+        var (vw, vh) = World.Ui.VirtualSize;
+        var dx = (vw - UIRoot.VirtualWidth) * 0.5f;
+        var dy = (vh - UIRoot.VirtualHeight) * 0.5f;
+        var (sx, sy) = edge switch
+        {
+            UIEdge.Left => (-1f, 0f),
+            UIEdge.Right => (1f, 0f),
+            UIEdge.Top => (0f, 1f),
+            UIEdge.Bottom => (0f, -1f),
+            UIEdge.TopLeft => (-1f, 1f),
+            UIEdge.TopRight => (1f, 1f),
+            UIEdge.BottomLeft => (-1f, -1f),
+            UIEdge.BottomRight => (1f, -1f),
+            _ => (0f, 0f),
+        };
+        var lp = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(x + (sx * dx), y + (sy * dy), lp.z);
+        if (stretch && GetComponent<UIWidget>() is { } w)
+        {
+            // Whatever the parents' scale, the widget covers the space.
+            var ls = Transform.Parent?.LossyScale ?? Vector3.One;
+            w.width = vw / Math.Max(1e-6f, MathF.Abs(ls.x));
+            w.height = vh / Math.Max(1e-6f, MathF.Abs(ls.y));
+        }
+    }
 }
 
 public enum UIPivot
@@ -260,12 +326,34 @@ public sealed class UiSystem
     /// <summary>The object held down at the moment, if any.</summary>
     public GameObject? PressedObject => pressed?.GameObject;
 
-    /// <summary>Converts a screen pixel (origin bottom left) to the interface's virtual units.</summary>
-    public (float X, float Y) ScreenToVirtual(float px, float py) =>
-        (((px / world.ScreenWidth) - 0.5f) * UIRoot.VirtualWidth, ((py / world.ScreenHeight) - 0.5f) * UIRoot.VirtualHeight);
+    /// <summary>Pixels per virtual unit: the 1280 × 720 layout fitted whole into the window.</summary>
+    public float Scale => Math.Max(1e-6f, Math.Min(Math.Max(1, world.ScreenWidth) / UIRoot.VirtualWidth, Math.Max(1, world.ScreenHeight) / UIRoot.VirtualHeight));
 
-    public (float X, float Y) VirtualToScreen(float vx, float vy) =>
-        (((vx / UIRoot.VirtualWidth) + 0.5f) * world.ScreenWidth, ((vy / UIRoot.VirtualHeight) + 0.5f) * world.ScreenHeight);
+    /// <summary>The interface's space for this window: at least 1280 × 720, larger along one axis
+    /// when the window is not 16:9.</summary>
+    public (float Width, float Height) VirtualSize => (Math.Max(1, world.ScreenWidth) / Scale, Math.Max(1, world.ScreenHeight) / Scale);
+
+    /// <summary>Converts a screen pixel (origin bottom left) to the interface's virtual units.</summary>
+    public (float X, float Y) ScreenToVirtual(float px, float py)
+    {
+        var k = Scale;
+        return ((px - (world.ScreenWidth * 0.5f)) / k, (py - (world.ScreenHeight * 0.5f)) / k);
+    }
+
+    public (float X, float Y) VirtualToScreen(float vx, float vy)
+    {
+        var k = Scale;
+        return ((vx * k) + (world.ScreenWidth * 0.5f), (vy * k) + (world.ScreenHeight * 0.5f));
+    }
+
+    /// <summary>Places every anchored object again for the window's shape (after a resize).</summary>
+    public void Relayout()
+    {
+        foreach (var a in world.FindAll<UIAnchor>(includeInactive: true))
+        {
+            a.Apply();
+        }
+    }
 
     /// <summary>The topmost live button under a point in virtual units.</summary>
     public UIButton? HitTest(float vx, float vy)
@@ -373,8 +461,8 @@ public sealed class UiSystem
             var d = input.GetTouch(0).deltaPosition;
             if (d.x != 0f || d.y != 0f)
             {
-                var dvx = d.x / world.ScreenWidth * UIRoot.VirtualWidth;
-                var dvy = d.y / world.ScreenHeight * UIRoot.VirtualHeight;
+                var dvx = d.x / Scale;
+                var dvy = d.y / Scale;
                 dragTravel += MathF.Abs(dvx) + MathF.Abs(dvy);
                 var target = pressed.GameObject;
                 Send(target, c => c.OnDrag(dvx, dvy));

@@ -5,7 +5,7 @@ using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
 using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.BattleSceneWidgets;
+using static Pellowen.Game.Scenes.ScreenKit;
 
 namespace Pellowen.Game.Scenes;
 

@@ -260,8 +260,9 @@ public sealed class DrawListTests : IDisposable
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    [InlineData(1000, 1000)]
-    public void VirtualSpaceCoversTheWholeWindow(int width, int height)
+    [InlineData(960, 720)]
+    [InlineData(800, 1000)]
+    public void AnchoredCornerStaysInTheCornerAndKeepsItsShape(int width, int height)
     {
         var world = Open(
             w =>
@@ -269,16 +270,19 @@ public sealed class DrawListTests : IDisposable
                 var s = AddWidget<UISprite>(AddUiRoot(w), "corner", -640f, 360f, 128f, 72f);
                 s.spriteName = "Box";
                 s.pivot = UIPivot.TopLeft;
+                var a = s.GameObject.AddComponent<UIAnchor>();
+                (a.edge, a.x, a.y) = (UIEdge.TopLeft, -640f, 360f);
             },
             width,
             height);
 
         var cmd = Build(world).Ui[0];
-        // Top-left corner of the window, a tenth of it wide and high.
+        // Top-left corner of the window; the 1280 × 720 layout fits whole, scaled evenly.
+        var k = Math.Min(width / 1280f, height / 720f);
         Assert.Equal(0f, cmd.X - cmd.OriginX, 3);
         Assert.Equal(0f, cmd.Y - cmd.OriginY, 3);
-        Assert.Equal(width / 10f, cmd.W, 3);
-        Assert.Equal(height / 10f, cmd.H, 3);
+        Assert.Equal(128f * k, cmd.W, 3);
+        Assert.Equal(72f * k, cmd.H, 3);
     }
 
     [Fact]
