@@ -80,7 +80,7 @@ public enum TextAnchor
     UpperCenter,
 }
 
-/// <summary>World-space text (damage numbers), drawn with an outline.</summary>
+/// <summary>World-space text, drawn with an outline.</summary>
 public sealed class TextMesh : Component
 {
     public string text = "";
@@ -120,7 +120,7 @@ public sealed class AnimatorController(string stateParameter, IReadOnlyDictionar
     public IReadOnlyDictionary<int, AnimationClip> Clips { get; } = clips;
 }
 
-/// <summary>Integer parameters that pick a fighter's pose; shows the pose on the sprite renderer of its object.</summary>
+/// <summary>Integer parameters that pick a pose; shows the pose on the sprite renderer of its object.</summary>
 public sealed class Animator : Component
 {
     public AnimatorController? controller;

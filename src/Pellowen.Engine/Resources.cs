@@ -51,7 +51,7 @@ public sealed class Resources
     /// <summary>Registers how a template is built; built once on first load.</summary>
     public void RegisterTemplate(string path, Func<World, GameObject> factory) => templateFactories[path] = factory;
 
-    /// <summary>Registers a builder for a family of paths ("Prefabs/Monster/Monster" + N).</summary>
+    /// <summary>Registers a builder for a family of paths (a folder of numbered templates).</summary>
     public void RegisterTemplateResolver(Func<string, Func<World, GameObject>?> resolver) => templateResolvers.Add(resolver);
 
     /// <summary>The template at a path, or null when none exists.</summary>
