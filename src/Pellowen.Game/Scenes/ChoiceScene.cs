@@ -42,7 +42,7 @@ public static class ChoiceScene
 
         BuildTop(world, manager, top.Transform);
         BuildTitle(world, o);
-        var buttons = BuildDestinations(world, manager, o);
+        BuildDestinations(world, manager, o);
         var rings = GuideMarkers(world, o, (MenuX - 178f, 190f, 150f), (MenuX - 178f, -30f, 150f));
         manager.circle1 = rings[1];
         manager.circle2 = rings[2];
@@ -52,7 +52,9 @@ public static class ChoiceScene
         BuildCreditPopup(world, manager, o);
         BuildQuitPopup(world, manager, o);
         BuildEtcAndSetupPopups(world, dark, o);
-        foreach (var b in buttons)
+        var menuButtons = new List<ChoiceButtons>();
+        ui.GetComponentsInChildren(menuButtons);
+        foreach (var b in menuButtons)
         {
             b.jewelLabel = manager.jewelLabel;
         }
@@ -101,10 +103,9 @@ public static class ChoiceScene
         }
     }
 
-    private static List<ChoiceButtons> BuildDestinations(World world, ChoiceManager manager, Transform o)
+    private static void BuildDestinations(World world, ChoiceManager manager, Transform o)
     {
         var menu = Node(world, "Menu", o, MenuX, 0f);
-        var list = new List<ChoiceButtons>();
         (string Name, string Icon, bool Texture, float Y)[] rows =
         [
             ("AdventureSprite", "PlayerBuilding", false, 190f),
@@ -119,7 +120,7 @@ public static class ChoiceScene
             var primary = name == "AdventureSprite";
             var b = Button(world, name, menu.Transform, primary ? "MenuChoiceBack" : "MenuBack", 0f, y, ButtonWidth, ButtonHeight, DepthScreen + 4);
             b.type = UISpriteType.Sliced;
-            list.Add(b.GameObject.AddComponent<ChoiceButtons>());
+            b.GameObject.AddComponent<ChoiceButtons>();
             if (isTexture)
             {
                 Texture(world, "Icon", b.Transform, icon, -178f, 4f, 96f, 96f, DepthScreen + 5);
@@ -145,8 +146,6 @@ public static class ChoiceScene
                 Sprite(world, "Badge", b.Transform, "PotionIcon", -140f, -26f, 44f, 44f, DepthScreen + 6);
             }
         }
-
-        return list;
     }
 
     private static void BuildDeveloperButtons(World world, ChoiceManager manager, Transform o)
