@@ -82,6 +82,15 @@ public static class ScreenKit
         return node;
     }
 
+    /// <summary>Keeps an object built at its 1280 × 720 place to one edge or corner of the window.</summary>
+    public static UIAnchor Anchor(GameObject go, UIEdge edge)
+    {
+        var a = go.AddComponent<UIAnchor>();
+        var p = go.Transform.LocalPosition;
+        (a.edge, a.x, a.y) = (edge, p.x, p.y);
+        return a;
+    }
+
     /// <summary>A group that keeps to one edge or corner of the window; lay its children out as
     /// for the 1280 × 720 layout.</summary>
     public static GameObject Anchored(World world, string name, Transform parent, UIEdge edge, float x = 0f, float y = 0f)
