@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellowen.Game.Audio;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;

@@ -1,3 +1,4 @@
+using Pellowen.Game.Audio;
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
 using Pellowen.Game.FrontEnd;

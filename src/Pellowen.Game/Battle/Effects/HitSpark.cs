@@ -1,3 +1,4 @@
+using Pellowen.Game.Audio;
 using Pellowen.Engine;
 using Pellowen.Game.FrontEnd;
 
