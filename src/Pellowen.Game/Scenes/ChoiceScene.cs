@@ -168,29 +168,29 @@ public static class ChoiceScene
 
     private static void BuildOptionPopup(World world, ChoiceManager manager, Transform o)
     {
-        var popup = Popup(world, "OptionPopup", o, 0f, 0f, 660f, 440f);
+        var popup = Popup(world, "OptionPopup", o, 0f, 0f, 660f, 400f);
         var p = popup.Transform;
         var d = DepthPopup;
-        Caption(world, "OptionText", p, 0f, 160f, 300f, 70f, d + 1).SetTexture(LocalizedPicture.PathFor(world.Prefs, Folder, "OptionText"));
-        Sprite(world, "Rule", p, "HpBarBack", 0f, 112f, 560f, 8f, d + 1, UISpriteType.Sliced);
+        Caption(world, "OptionText", p, 0f, 142f, 300f, 70f, d + 1).SetTexture(LocalizedPicture.PathFor(world.Prefs, Folder, "OptionText"));
+        Sprite(world, "Rule", p, "HpBarBack", 0f, 96f, 560f, 8f, d + 1, UISpriteType.Sliced);
 
         Toggle(world, p, "BGMSprite", "MusicOn", "BGMOFF", -170f, d);
         Toggle(world, p, "FXSprite", "SoundOn", "FXOFF", -10f, d);
 
         // The language button shows the language in use by its own name.
-        var language = Button(world, "LanguageButton", p, "ButtonBlue", 180f, 48f, 250f, 90f, d + 1);
+        var language = Button(world, "LanguageButton", p, "ButtonBlue", 180f, 8f, 250f, 90f, d + 1);
         language.type = UISpriteType.Sliced;
         language.GameObject.AddComponent<ChoiceOptionButton>();
         var index = Languages.IndexOf(world.Prefs.GetString(SaveKeys.stringLanguage));
         Sprite(world, "LanguageText", language.Transform, "LanguageText" + index.ToString(CultureInfo.InvariantCulture), 0f, 4f, 220f, 54f, d + 2);
 
-        var credits = Button(world, "CreateSprite", p, "ButtonGreen", 180f, -62f, 250f, 90f, d + 1);
+        var credits = Button(world, "CreateSprite", p, "ButtonGreen", 180f, -102f, 250f, 90f, d + 1);
         credits.type = UISpriteType.Sliced;
         credits.GameObject.AddComponent<ChoiceOptionButton>();
         Sprite(world, "Icon", credits.Transform, "StarIcon", -70f, 3f, 56f, 56f, d + 2);
         Sprite(world, "Page", credits.Transform, "Halvaret", 30f, 3f, 126f, 70f, d + 2);
 
-        var close = Button(world, "CloseButton", p, "CloseButton", 300f, 190f, 84f, 84f, d + 3);
+        var close = Button(world, "CloseButton", p, "CloseButton", 300f, 170f, 84f, 84f, d + 3);
         close.GameObject.AddComponent<ChoiceOptionButton>();
         close.GameObject.AddComponent<ConfirmKey>();
         manager.optionPopup = popup.GameObject;
@@ -199,11 +199,12 @@ public static class ChoiceScene
     /// <summary>A big sound toggle with its off mark over it (hidden until the popup opens).</summary>
     private static void Toggle(World world, Transform popup, string name, string icon, string offName, float x, int d)
     {
-        var plate = Sprite(world, name + "Plate", popup, "PanelDark", x, -8f, 150f, 150f, d + 1, UISpriteType.Sliced);
+        const float Y = -46f;
+        var plate = Sprite(world, name + "Plate", popup, "PanelDark", x, Y, 150f, 150f, d + 1, UISpriteType.Sliced);
         plate.color = new Color(1f, 1f, 1f, 0.5f);
-        var b = Button(world, name, popup, icon, x, -8f, 128f, 128f, d + 2);
+        var b = Button(world, name, popup, icon, x, Y, 128f, 128f, d + 2);
         b.GameObject.AddComponent<ChoiceOptionButton>();
-        var off = Sprite(world, offName, popup, "OffMark", x + 38f, -46f, 64f, 64f, d + 3);
+        var off = Sprite(world, offName, popup, "OffMark", x + 38f, Y - 38f, 64f, 64f, d + 3);
         off.GameObject.SetActive(false);
     }
 
@@ -309,7 +310,7 @@ public sealed class CreditPageDots : Component
         var page = choiceManager?.creditNumber ?? 0;
         for (var i = 0; i < dots.Length; i++)
         {
-            dots[i].color = i == page ? ScreenKit.GoldColor : new Color(1f, 1f, 1f, 0.35f);
+            dots[i].color = i == page ? ScreenKit.GoldColor : new Color(0.42f, 0.34f, 0.5f, 0.7f);
         }
     }
 }

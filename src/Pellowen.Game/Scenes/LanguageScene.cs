@@ -26,15 +26,19 @@ public static class LanguageScene
         var o = objects.Transform;
 
         // The board the names stand on; a world of languages under the game's own sky.
-        var board = Panel(world, "Board", o, 0f, 10f, 1160f, 400f, DepthScreen, dark: true);
+        var board = Panel(world, "Board", o, 0f, -20f, 1160f, 360f, DepthScreen, dark: true);
         board.color = new Color(1f, 1f, 1f, 0.92f);
 
-        var grid = Node(world, "Grid", o, 0f, 10f);
+        // The title's ribbon speaks the language chosen, as soon as it is chosen.
+        var logo = Texture(world, "Logo", ui.Transform, "", 0f, 258f, 430f, 153f, DepthScreen + 1);
+        logo.GameObject.AddComponent<LanguageLogo>();
+
+        var grid = Node(world, "Grid", o, 0f, -20f);
         for (var i = 0; i < Languages.Names.Count; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
             var (col, row) = (i % 4, i / 4);
-            var button = Node(world, "LanguageButton" + n, grid.Transform, -420f + (col * 280f), 80f - (row * 160f));
+            var button = Node(world, "LanguageButton" + n, grid.Transform, -420f + (col * 280f), 76f - (row * 152f));
             var sprite = Button(world, "LanguageSprite" + n, button.Transform, LanguageManager.UnselectedSprite, 0f, 0f, 260f, 120f, DepthScreen + 2);
             sprite.type = UISpriteType.Sliced;
             sprite.GameObject.AddComponent<LanguageButtonChoice>();
@@ -56,7 +60,7 @@ public static class LanguageScene
         ok2Sprite.type = UISpriteType.Sliced;
         ok2Sprite.GameObject.AddComponent<LanguageBackOKButton>();
         ok2Sprite.GameObject.AddComponent<ConfirmKey>();
-        Sprite(world, "Icon", ok2Sprite.Transform, "StarIcon", 0f, 3f, 70f, 70f, DepthScreen + 3);
+        Sprite(world, "Icon", ok2Sprite.Transform, "PlayButton", 0f, 3f, 78f, 78f, DepthScreen + 3);
 
         var back2 = Anchored(world, "BackButton2", o, UIEdge.TopLeft, -570f, 290f);
         var back2Sprite = Button(world, "BackSprite2", back2.Transform, "BackButton", 0f, 0f, 104f, 104f, DepthScreen + 2);
@@ -69,5 +73,21 @@ public static class LanguageScene
 
         scale.backObjects = background.Transform;
         scale.Objects = o;
+    }
+}
+
+/// <summary>The title picture in the stored language, shown again whenever the language changes.</summary>
+public sealed class LanguageLogo : Component
+{
+    private string shown = "\0";
+
+    protected override void LateUpdate()
+    {
+        var language = World.Prefs.GetString(Data.SaveKeys.stringLanguage);
+        if (language != shown && GetComponent<UITexture>() is { } widget)
+        {
+            shown = language;
+            LocalizedPicture.Apply(widget, "StartScene", "PellowenText");
+        }
     }
 }
