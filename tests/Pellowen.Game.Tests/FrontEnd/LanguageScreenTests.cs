@@ -45,6 +45,13 @@ public sealed class LanguageScreenTests
         f.Host.Step();
         Assert.Equal("StartScene", f.World.ActiveSceneName);
         Assert.Equal("Language/StartScene/Japanese/PellowenText", f.World.FindObjectOfType<StartManager>()!.PellowenText!.mainTexture?.Path);
+        Assert.Equal("0,1,0", f.Prefs.GetString(SaveKeys.Animal(1)));
+
+        // A tap anywhere starts: the menu shows the new game's counters.
+        f.Host.Click("UI Root/BackObjects/StartButton");
+        f.Host.Step();
+        Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
+        Assert.Equal("2000", f.Get<UILabel>(MenuFixture.Back + "/Top/TopLeft/Currencies/GoldLabelBack/GoldLabel").text);
     }
 
     [Fact]
