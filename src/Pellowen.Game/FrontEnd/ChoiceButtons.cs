@@ -39,6 +39,16 @@ public sealed class ChoiceButtons : ScreenButton
         ads.Second.Initialize(ads.Settings.VideoGameId);
     }
 
+    // The video button greys while neither service has a video to offer.
+    protected override void Update()
+    {
+        if (Name == VideoButton && GetComponent<UISprite>() is { } face)
+        {
+            var ready = (rewardedAd?.IsLoaded() ?? false) || AdServices.Of(World).Second.IsReady(AdServices.RewardedVideoPlacement);
+            face.color = ready ? Color.White : new Color(0.62f, 0.62f, 0.66f, 1f);
+        }
+    }
+
     protected override void Clicked()
     {
         if (Destinations.TryGetValue(Name, out var scene))
