@@ -3,7 +3,7 @@ namespace Pellowen.Engine;
 /// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
 public sealed class GameObject
 {
-    // Sized as components arrive (most objects of a battle carry one or none); copies of templates
+    // Sized as components arrive (most objects carry one or none); copies of templates
     // get their exact size up front.
     internal readonly List<Component> components = [];
     internal bool activeSelf = true;

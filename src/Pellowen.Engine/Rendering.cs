@@ -36,33 +36,27 @@ public sealed class Sprite
     public bool HasBorder => BorderLeft + BorderBottom + BorderRight + BorderTop > 0;
 }
 
-/// <summary>Named sorting layers, drawn in registration order (later on top).</summary>
-public static class SortingLayers
+/// <summary>A world's named sorting layers, drawn in definition order (later on top).</summary>
+public sealed class SortingLayers
 {
-    private static readonly List<string> Names = ["Default"];
-    private static readonly object Gate = new();
+    private readonly List<string> names = ["Default"];
 
-    public static void Define(params string[] names)
+    public void Define(params string[] layers)
     {
-        lock (Gate)
+        foreach (var n in layers)
         {
-            foreach (var n in names)
+            if (!names.Contains(n))
             {
-                if (!Names.Contains(n))
-                {
-                    Names.Add(n);
-                }
+                names.Add(n);
             }
         }
     }
 
-    public static int Order(string name)
+    /// <summary>Draw position of a layer; 0 (the default layer) for a name never defined.</summary>
+    public int Order(string name)
     {
-        lock (Gate)
-        {
-            var i = Names.IndexOf(name);
-            return i < 0 ? 0 : i;
-        }
+        var i = names.IndexOf(name);
+        return i < 0 ? 0 : i;
     }
 }
 
@@ -86,7 +80,7 @@ public enum TextAnchor
     UpperCenter,
 }
 
-/// <summary>World-space text (damage numbers), drawn with an outline.</summary>
+/// <summary>World-space text, drawn with an outline.</summary>
 public sealed class TextMesh : Component
 {
     public string text = "";
@@ -126,7 +120,7 @@ public sealed class AnimatorController(string stateParameter, IReadOnlyDictionar
     public IReadOnlyDictionary<int, AnimationClip> Clips { get; } = clips;
 }
 
-/// <summary>Integer parameters that pick a fighter's pose; shows the pose on the sprite renderer of its object.</summary>
+/// <summary>Integer parameters that pick a pose; shows the pose on the sprite renderer of its object.</summary>
 public sealed class Animator : Component
 {
     public AnimatorController? controller;

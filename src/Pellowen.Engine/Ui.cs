@@ -538,7 +538,7 @@ public sealed class UiSystem
 /// <summary>
 /// A root whose widgets live in the world rather than over the window: positions and sizes are
 /// world units through the transforms, drawn in the world pass at its sorting layer and order
-/// (the battle's background picture is a widget on such a panel).
+/// (a scrolling background picture is a widget on such a panel).
 /// </summary>
 public sealed class UIWorldPanel : Component
 {

@@ -44,8 +44,14 @@ public sealed class World
     private double time;
     private double unscaledTime;
 
+    // The world this thread runs: the one last made, stepped or loading a scene here. Only the
+    // game's thin fronts for its run-wide objects read it; everything else is reached through a world.
+    [ThreadStatic]
+    private static World? current;
+
     public World(PrefStore prefs, Resources? resources = null, int seed = 1, IGameClock? clock = null)
     {
+        current = this;
         Prefs = prefs;
         Resources = resources ?? new Resources(null);
         Random = new Rng(seed);
@@ -57,6 +63,15 @@ public sealed class World
         Ui = new UiSystem(this);
         Resources.Attach(this);
     }
+
+    /// <summary>The world this thread is running, if any.</summary>
+    public static World? Current => current;
+
+    /// <summary>The run's own objects (the game's balance data and flags, event sinks, pools).</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>The sorting layers of this world's renderers, drawn in definition order.</summary>
+    public SortingLayers SortingLayers { get; } = new();
 
     public PrefStore Prefs { get; }
     public Resources Resources { get; }
@@ -539,6 +554,7 @@ public sealed class World
     /// <summary>Builds a scene now (used at start-up, before the first step).</summary>
     public void LoadSceneImmediately(string name)
     {
+        current = this;
         if (!sceneBuilders.TryGetValue(name, out var builder))
         {
             throw new ArgumentException($"No scene named '{name}'.", nameof(name));
@@ -667,6 +683,7 @@ public sealed class World
     /// <summary>One logic step in the fixed frame order.</summary>
     public void Step()
     {
+        current = this;
         var dt = StepSeconds;
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
@@ -913,4 +930,40 @@ public sealed class World
             DestroyTree(child.GameObject);
         }
     }
+}
+
+/// <summary>One object of each kind per world, made on first use: what a run keeps for its whole life.</summary>
+public sealed class WorldServices
+{
+    private readonly Dictionary<Type, object> services = [];
+
+    /// <summary>The world's object of this kind, made on first use.</summary>
+    public T Get<T>()
+        where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = new T();
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    /// <summary>The world's object of this kind, made by <paramref name="create"/> on first use.</summary>
+    public T Get<T>(Func<T> create)
+        where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = create();
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    /// <summary>Puts a given object in place (a run that hands its own on).</summary>
+    public void Set<T>(T service)
+        where T : class => services[typeof(T)] = service;
 }

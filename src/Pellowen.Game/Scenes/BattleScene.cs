@@ -1,6 +1,8 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Battle.Waves;
+using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
 using Pellowen.Game.FrontEnd;
@@ -128,8 +130,8 @@ public static class BattleScene
         panelObject.Transform.LocalPosition = new Vector3(left, 0f, 0f);
 
         // Wide enough for the camera's farthest stop on this field; a longer field stretches it.
-        var farthest = dayAdventure ? (world.Prefs.GetInt(SaveKeys.DayChoiceLevel) is 1 or 2 ? 2.26f : 0.075f)
-            : stage <= 2 ? 0.075f : stage <= 89 ? 2.26f : 4.42f;
+        var day = CampaignTable.DayField(world.Prefs.GetInt(SaveKeys.DayChoiceLevel));
+        var farthest = dayAdventure ? day.Field.CameraLimit : CampaignTable.BandOf(stage).Field.CameraLimit;
         var needed = farthest + (ReferenceWidth / 2f) - left + 0.1f;
         var native = BackgroundWidthPixels / BackgroundPixelsPerUnit;
         var sx = Math.Max(1f, needed / native) / BackgroundPixelsPerUnit;
@@ -141,9 +143,7 @@ public static class BattleScene
         tex.height = BackgroundHeightPixels;
         tex.pivot = UIPivot.Left;
         tex.depth = -100;
-        var path = dayAdventure
-            ? world.Prefs.GetInt(SaveKeys.DayChoiceLevel) switch { 1 => "Background/Background3", 2 => "Background/Background5", _ => "Background/Background6" }
-            : GameManager.BackgroundPath(stage) ?? "Background/Background6";
+        var path = dayAdventure ? day.Background : CampaignTable.BackgroundOf(stage) ?? CampaignTable.Bands[0].Background;
         tex.SetTexture(path);
         return panelObject;
     }
@@ -275,14 +275,12 @@ public static class BattleScene
         }
 
         var n = prefs.GetInt(SaveKeys.LineupSlot(deployNumber, slot));
-        var records = Tavenor.Instance.AnimalAbility;
-        if (n < 1 || n >= records.Length || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
+        if (!UnitRecords.IsUnit(n) || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
         {
             return "DeploySlotEmpty";
         }
 
-        var attribute = records[n].Split(',')[6];
-        return "SlotBack" + attribute;
+        return "SlotBack" + UnitRecords.Of(n).Attribute.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static GameObject BuildDarkAndPause(World world, GameManager gm, Transform back)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
