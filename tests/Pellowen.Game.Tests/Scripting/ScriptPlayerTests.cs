@@ -49,9 +49,9 @@ public sealed class ScriptPlayerTests
         public int clicks;
         public int presses;
 
-        protected internal override void OnClick() => clicks++;
+        protected override void OnClick() => clicks++;
 
-        protected internal override void OnPress(bool isDown) => presses += isDown ? 1 : 0;
+        protected override void OnPress(bool isDown) => presses += isDown ? 1 : 0;
     }
 
     private static ScriptRun Play(string text) => ScriptRun.On(Panel(), "scene Panel\n" + text);
