@@ -61,13 +61,16 @@ public sealed class BattleControlsTests
     }
 
     [Theory]
-    [InlineData(1, -100f, 0.075f)] // the short field barely pans
-    [InlineData(90, -100f, 2f)] // 100 pixels to the left: 2 units to the right
-    [InlineData(90, -300f, 4.42f)]
-    [InlineData(90, 100f, 0f)] // never left of the player's building
-    public void DraggingTheFieldPansTheCameraWithinItsLimits(int stage, float dx, float expected)
+    [InlineData(1, -100f, 0.075f, false)] // the short field barely pans
+    [InlineData(90, -100f, 2f, false)] // 100 pixels to the left: 2 units to the right
+    [InlineData(90, -300f, 4.42f, false)]
+    [InlineData(90, 100f, 0f, false)] // never left of the player's building
+    [InlineData(90, -100f, 2f, true)] // a development build's mouse drag is the same one touch
+    [InlineData(90, -20f, 0.4f, true)]
+    public void DraggingTheFieldPansTheCameraWithinItsLimits(int stage, float dx, float expected, bool development)
     {
         using var f = BattleFixture.Campaign(stage);
+        f.World.IsDevelopmentBuild = development;
         var cam = f.World.MainCamera!.Transform;
         cam.Position = new Vector3(-0.5f, 0.3f, 0f); // the first clamp also resets y
 
