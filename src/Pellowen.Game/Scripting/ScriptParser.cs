@@ -10,6 +10,9 @@ public static class ScriptParser
 {
     public const double DefaultUntilSeconds = 60;
 
+    // A day of game time: longer is a slip of the keyboard, not a session.
+    private const double MaxSeconds = 86400;
+
     public static readonly string[] Commands =
         ["scene", "click", "press", "release", "drag", "back", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
 
@@ -84,6 +87,11 @@ public static class ScriptParser
                 if (!int.TryParse(steps, NumberStyles.None, CultureInfo.InvariantCulture, out var count))
                 {
                     throw new FormatException($"steps wants a whole number of steps, 0 or more (got '{steps}')");
+                }
+
+                if (count > MaxSeconds * 60)
+                {
+                    throw new FormatException($"at most {MaxSeconds * 60} steps, a day of game time (got {steps})");
                 }
 
                 return new ScriptLine(n, ScriptVerb.Steps) { Numbers = [count] };
@@ -242,7 +250,9 @@ public static class ScriptParser
     private static double Seconds(string text, string form)
     {
         var v = Number(text, form);
-        return v >= 0 ? v : throw new FormatException($"seconds cannot be below 0 (got {text})");
+        return v < 0 ? throw new FormatException($"seconds cannot be below 0 (got {text})")
+            : v > MaxSeconds ? throw new FormatException($"at most {MaxSeconds} seconds, a day of game time (got {text})")
+            : v;
     }
 
     private static string[] Words(string text) => text.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
