@@ -246,9 +246,9 @@ public sealed class ScriptPlayer : IDisposable
         if (!go.ActiveInHierarchy)
         {
             var off = go.Transform;
-            while (off.GameObject.ActiveSelf)
+            while (off.GameObject.ActiveSelf && off.Parent != null)
             {
-                off = off.Parent!;
+                off = off.Parent;
             }
 
             var why = off.GameObject == go ? "it is hidden" : $"it is hidden ('{ScriptPaths.PathOf(off.GameObject)}' is inactive)";
