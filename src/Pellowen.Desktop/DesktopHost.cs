@@ -56,8 +56,8 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>Opens the window for a scripted session: the session steps the world, and every
     /// step is drawn. Null when no window could be opened (the reason is told).</summary>
-    public static ScriptResult? RunScripted(World world, Func<IScriptScreen, ScriptResult> session, TextWriter error) =>
-        InWindow(world, new HostOptions(), error, host =>
+    public static ScriptResult? RunScripted(World world, HostOptions options, Func<IScriptScreen, ScriptResult> session, TextWriter error) =>
+        InWindow(world, options, error, host =>
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             host.renderer.Attach(world);

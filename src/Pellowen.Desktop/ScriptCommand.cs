@@ -16,9 +16,10 @@ internal static class ScriptCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", HelpName = "N", DefaultValueFactory = _ => 1 };
         var dev = new Option<bool>("--dev") { Description = "Development build (also PELLOWEN_DEV=1)" };
         var window = new Option<bool>("--window") { Description = "Play in a real window, drawing every step; `shot FILE` writes a PNG" };
+        var size = new Option<string?>("--size") { Description = "Size of the window played in, WIDTHxHEIGHT (default 1280x720; headless too)", HelpName = "WxH" };
         var command = new Command("script", "Play a scripted session (clicks, waits, expectations) and print one JSON line per command")
         {
-            file, seed, dev, window,
+            file, seed, dev, window, size,
         };
         command.SetAction(result =>
         {
@@ -44,6 +45,13 @@ internal static class ScriptCommand
                 return ScriptResult.Malformed;
             }
 
+            var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(size));
+            if (sizeProblem != null)
+            {
+                error.WriteLine("pellowen: " + sizeProblem);
+                return ScriptResult.Malformed;
+            }
+
             var windowed = result.GetValue(window);
             if (windowed && !DesktopHost.DisplayAvailable())
             {
@@ -61,13 +69,15 @@ internal static class ScriptCommand
             {
                 var development = result.GetValue(dev) || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
                 var world = Launch.CreateWorld(store, result.GetValue(seed), development);
+                world.ScreenWidth = width;
+                world.ScreenHeight = height;
                 ScriptResult Play(IScriptScreen? screen)
                 {
                     using var player = new ScriptPlayer(world, output, screen);
                     return player.Play(lines);
                 }
 
-                var outcome = windowed ? DesktopHost.RunScripted(world, Play, error) : Play(null);
+                var outcome = windowed ? DesktopHost.RunScripted(world, new HostOptions { Width = width, Height = height }, Play, error) : Play(null);
                 if (outcome == null)
                 {
                     return 1;

@@ -30,6 +30,16 @@ public sealed class ScriptFileTests : IDisposable
         Assert.All(run.Lines, l => Assert.True(l.GetProperty("ok").GetBoolean()));
     }
 
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1000)]
+    public void ThePauseFlowsPlayTheSameInAnyWindowShape(int width, int height)
+    {
+        var run = ScriptRun.Game(ScriptRun.File("PauseAndResume.script"), width: width, height: height);
+        Assert.True(run.Result.ExitCode == 0, $"line {run.Result.Line}: {run.Result.Message}");
+    }
+
     [Fact]
     public void TheFirstBattlesSetUpIsTheNewGameTheTitleScreenMakes()
     {

@@ -16,10 +16,12 @@ internal sealed class ScriptRun
     public JsonElement Line(int number) => Lines.Single(l => l.GetProperty("line").GetInt32() == number);
 
     /// <summary>On the whole game with its real assets and a fresh save.</summary>
-    public static ScriptRun Game(string text, PrefStore? prefs = null)
+    public static ScriptRun Game(string text, PrefStore? prefs = null, int width = 1280, int height = 720)
     {
         prefs ??= PrefStore.InMemory();
         var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
         return On(world, text);
     }
 
