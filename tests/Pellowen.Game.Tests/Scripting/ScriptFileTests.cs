@@ -97,13 +97,18 @@ public sealed class ScriptFileTests : IDisposable
         Assert.False(Directory.Exists(dataDir));
     }
 
-    [Fact]
-    public void AMissingScriptFileIsTwo()
+    [Theory]
+    [InlineData("none.script", "", "pellowen: cannot read the script")]
+    [InlineData(FirstBattle, "10x10", "pellowen: --size takes WIDTHxHEIGHT")]
+    public void AScriptThatCannotBePlayedIsTwoAndTouchesNoSave(string file, string size, string message)
     {
-        var (code, output, err) = Run("script", Path.Combine(dataDir, "none.script"), "--data-dir", dataDir);
+        var path = Path.Combine(file == FirstBattle ? ScriptRun.Folder : dataDir, file);
+        string[] args = size.Length > 0 ? ["script", path, "--data-dir", dataDir, "--size", size] : ["script", path, "--data-dir", dataDir];
+        var (code, output, err) = Run(args);
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.StartsWith("pellowen: cannot read the script", err, StringComparison.Ordinal);
+        Assert.StartsWith(message, err, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dataDir));
     }
 
     private string Write(string name, string text)
