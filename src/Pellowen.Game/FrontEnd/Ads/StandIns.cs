@@ -79,7 +79,7 @@ public sealed class StandInVideoPlayer(World world, float seconds)
 
     public float Seconds { get; } = seconds;
 
-    public bool IsPlaying => root is { IsAlive: true };
+    public bool IsPlaying => root is { IsAlive: true, ActiveSelf: true };
 
     /// <summary>True while a video covers the window, and in the step it closed (so its back key is
     /// not also taken by the screen below).</summary>
@@ -90,6 +90,12 @@ public sealed class StandInVideoPlayer(World world, float seconds)
         if (IsPlaying)
         {
             return;
+        }
+
+        // The last video stays in the scene, hidden, until the next one replaces it.
+        if (root is { IsAlive: true })
+        {
+            world.Destroy(root);
         }
 
         root = StandInVideo.Build(world, this, ended);
@@ -192,7 +198,7 @@ public sealed class StandInVideo : Component
         }
     }
 
-    /// <summary>Ends the video: the overlay goes, then the service hears how it ended.</summary>
+    /// <summary>Ends the video: the overlay hides, then the service hears how it ended.</summary>
     public void Finish(bool watched)
     {
         if (ended is not { } report)
@@ -202,7 +208,7 @@ public sealed class StandInVideo : Component
 
         ended = null;
         player?.Closed();
-        World.Destroy(GameObject);
+        GameObject.SetActive(false);
         report(watched);
     }
 }
