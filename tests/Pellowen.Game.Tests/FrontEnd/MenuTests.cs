@@ -176,3 +176,23 @@ public sealed class MenuTests
         Assert.Equal("SkillScene", f.World.ActiveSceneName);
     }
 }
+
+public sealed class FrontEndFittingTests
+{
+    [Theory]
+    [InlineData("LanguageScene", "UI Root/BackObjects/Objects/Grid/LanguageButton3/LanguageSprite3")]
+    [InlineData("StartScene", "UI Root/BackObjects/Objects/PellowenText")]
+    [InlineData("ChoiceScene", "UI Root/BackObjects/Objects/Menu/SkillSprite/Icon")]
+    public void ANarrowWindowSqueezesTheWidgetsAndTheMenuDropsItsMeasuringCamera(string scene, string widget)
+    {
+        foreach (var (width, squeeze) in new[] { (1280, 1f), (960, 0.9f), (1700, 1f) })
+        {
+            using var f = MenuFixture.Started();
+            f.World.ScreenWidth = width;
+            f.Open(scene);
+            Assert.Equal(squeeze, f.Host.Find(widget).Transform.LocalScale.y);
+            Assert.Equal(width / 1280f, f.Host.Find("UI Root/Background").Transform.LocalScale.x, 3);
+            Assert.Equal(scene != "ChoiceScene", f.World.Find("Main Camera")!.ActiveSelf);
+        }
+    }
+}
