@@ -278,8 +278,7 @@ public static class ChoiceScene
     private static UITexture Caption(World world, string name, Transform parent, float x, float y, float w, float h, int depth)
     {
         var t = Texture(world, name, parent, "", x, y, w, h, depth);
-        t.GameObject.AddComponent<FitPicture>().maxWidth = w;
-        t.GameObject.GetComponent<FitPicture>()!.maxHeight = h;
+        FitPicture.On(t);
         return t;
     }
 

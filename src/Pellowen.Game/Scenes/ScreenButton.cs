@@ -86,12 +86,13 @@ public sealed class FitPicture : Component
     public float maxWidth = 100f;
     public float maxHeight = 100f;
     private Texture2D? fitted;
+    private UITexture? widget;
 
     protected override void Start() => Fit();
 
     protected override void LateUpdate()
     {
-        if (GetComponent<UITexture>()?.mainTexture != fitted)
+        if (widget != null && widget.mainTexture != fitted)
         {
             Fit();
         }
@@ -99,7 +100,8 @@ public sealed class FitPicture : Component
 
     public void Fit()
     {
-        if (GetComponent<UITexture>() is not { } widget)
+        widget ??= GetComponent<UITexture>();
+        if (widget == null)
         {
             return;
         }
