@@ -68,8 +68,6 @@ internal struct DrawCommand
     /// <summary>Shrink the text to fit the box width.</summary>
     public bool Shrink;
 
-    /// <summary>One of the copies that outline another text (see <see cref="TextMesh.outlineOf"/>).</summary>
-    public bool OutlineCopy;
 }
 
 internal enum TextFont : byte
@@ -131,12 +129,6 @@ internal sealed class DrawList
 
     /// <summary>Marks missing pictures with a magenta outline (the development scene only).</summary>
     public bool MarkMissing { get; set; }
-
-    /// <summary>
-    /// Whether a font draws its outline in the glyphs; the copies laid round a text in such a font
-    /// are then left out of the list (no world position worked out, nothing to sort or draw).
-    /// </summary>
-    public Func<TextFont, bool>? FontDrawsOwnOutline { get; set; }
 
     public ReadOnlySpan<DrawCommand> World => world.AsSpan(0, worldCount);
 
@@ -387,11 +379,6 @@ internal sealed class DrawList
         }
 
         var font = tm.font == "Label" ? TextFont.Label : TextFont.Damage;
-        if (tm.outlineOf != null && FontDrawsOwnOutline?.Invoke(font) == true)
-        {
-            return;
-        }
-
         var t = tm.Transform;
         var (sx, sy) = WorldToScreen(t.Position);
         var size = tm.characterSize * MathF.Abs(t.LossyScale.y) * ppu;
@@ -403,7 +390,6 @@ internal sealed class DrawList
         ref var cmd = ref NextWorld(WorldKey(tm.sortingLayerName, tm.sortingOrder));
         cmd.Kind = DrawKind.Text;
         cmd.Text = tm.text;
-        cmd.OutlineCopy = tm.outlineOf != null;
         cmd.Font = font;
         cmd.FontSize = size;
         cmd.X = sx;
