@@ -32,6 +32,7 @@ internal sealed class DesktopHost : IDisposable
     private AudioBackend? audio;
     private bool pendingEscape;
     private bool pendingPress;
+    private float pendingWheel;
 
     private DesktopHost(World world, HostOptions options, TextWriter error, PageDecoder pages)
     {
@@ -159,6 +160,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = true;
         }
 
+        pendingWheel += Raylib.GetMouseWheelMove();
+
         if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             world.Ui.CancelPress();
@@ -177,6 +180,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = false;
             var m = Raylib.GetMousePosition();
             world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
+            world.Input.TurnWheel(pendingWheel);
+            pendingWheel = 0f;
         }
 
         var escape = pendingEscape;

@@ -449,6 +449,13 @@ internal sealed class DrawList
 
         var (x0, y0, x1, y1) = widget.Rect();
         var rect = VirtualRect(x0, y0, x1, y1);
+
+        // A long list draws only what shows through its clip: a hundred cards cost a screenful.
+        if (clip >= 0 && OutsideClip(rect, clips[clip]))
+        {
+            return;
+        }
+
         switch (widget)
         {
             case UISprite sprite:
@@ -465,6 +472,9 @@ internal sealed class DrawList
                 break;
         }
     }
+
+    private static bool OutsideClip((float X, float Y, float W, float H) r, ClipRect c) =>
+        r.X > c.X + c.W || r.X + r.W < c.X || r.Y > c.Y + c.H || r.Y + r.H < c.Y;
 
     private void AddUiSprite(UISprite widget, (float X, float Y, float W, float H) r, Color color, int clip)
     {

@@ -61,9 +61,9 @@ public sealed class LineupTabTests : IDisposable
         var pic = slot.Transform.Find("CharacterSprite")!.GameObject;
         var rsp = slot.Transform.Find("RSPSprite")!.GameObject;
         var back = slot.Transform.Find("RSPBack")!.GameObject;
-        Assert.Equal(pic.activeSelf, back.activeSelf);
-        Assert.Equal(pic.activeSelf, rsp.activeSelf);
-        return pic.activeSelf ? pic.GetComponent<UISprite>()!.spriteName + "/" + rsp.GetComponent<UISprite>()!.spriteName : "-";
+        Assert.Equal(pic.ActiveSelf, back.ActiveSelf);
+        Assert.Equal(pic.ActiveSelf, rsp.ActiveSelf);
+        return pic.ActiveSelf ? pic.GetComponent<UISprite>()!.spriteName + "/" + rsp.GetComponent<UISprite>()!.spriteName : "-";
     }
 
     [Theory]
