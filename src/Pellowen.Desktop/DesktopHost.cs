@@ -11,6 +11,11 @@ internal sealed record HostOptions
     public string? ScreenshotFile { get; init; }
 
     public int Frames { get; init; } = 30;
+
+    /// <summary>The window's size when it opens.</summary>
+    public int Width { get; init; } = DesktopHost.DefaultWidth;
+
+    public int Height { get; init; } = DesktopHost.DefaultHeight;
 }
 
 /// <summary>
@@ -59,7 +64,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var pages = PageDecoder.Start(world.Resources);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Pellowen");
+        Raylib.InitWindow(options.Width, options.Height, "Pellowen");
         if (!Raylib.IsWindowReady())
         {
             pages.Dispose();

@@ -111,6 +111,12 @@ public sealed class World
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised at the start of a step when the window changed size, after the cameras
+    /// refitted and before the interface's anchors are placed again.</summary>
+    public event Action? ScreenChanged;
+
+    private (int W, int H) fittedScreen = (1280, 720);
+
     public Camera? MainCamera { get; internal set; }
 
     // ----- objects -----
@@ -561,6 +567,8 @@ public sealed class World
         }
 
         requestedScene = null;
+        // The new scene is built for the window as it is now.
+        fittedScreen = (ScreenWidth, ScreenHeight);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var r = roots[i];
@@ -680,6 +688,20 @@ public sealed class World
 
     // ----- the step -----
 
+    /// <summary>Fits the scene to the window again: cameras, then the game's own fitting, then
+    /// the interface's anchors.</summary>
+    public void Refit()
+    {
+        fittedScreen = (ScreenWidth, ScreenHeight);
+        foreach (var c in FindAll<Camera>(includeInactive: true))
+        {
+            c.Fit();
+        }
+
+        ScreenChanged?.Invoke();
+        Ui.Relayout();
+    }
+
     /// <summary>One logic step in the fixed frame order.</summary>
     public void Step()
     {
@@ -691,7 +713,12 @@ public sealed class World
         unscaledTime += dt;
         FrameCount++;
 
-        // 1. input was written by the host before the step.
+        // 1. input was written by the host before the step; so was the window's size.
+        if ((ScreenWidth, ScreenHeight) != fittedScreen)
+        {
+            Refit();
+        }
+
         // 2. start hooks
         if (startQueue.Count > 0)
         {

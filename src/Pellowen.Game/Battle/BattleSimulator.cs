@@ -78,9 +78,9 @@ public static class BattleSimulator
 
             foreach (var n in lineup)
             {
-                if (n < 1 || n >= Tavenor.Instance.AnimalAbility.Length)
+                if (!UnitRecords.IsUnit(n))
                 {
-                    return $"--lineup: there is no unit {n} (units are 1 to {Tavenor.Instance.AnimalAbility.Length - 1})";
+                    return $"--lineup: there is no unit {n} (units are 1 to {UnitRecords.Count})";
                 }
 
                 if (prefs.GetString(SaveKeys.Animal(n)).Length == 0)

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Pellowen.Game.Audio;
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
@@ -81,6 +81,15 @@ public static class ScreenKit
         tex.SetTexture(texturePath);
         pic.AddComponent<UIAnchor>().stretch = true;
         return node;
+    }
+
+    /// <summary>Keeps an object built at its 1280 × 720 place to one edge or corner of the window.</summary>
+    public static UIAnchor Anchor(GameObject go, UIEdge edge)
+    {
+        var a = go.AddComponent<UIAnchor>();
+        var p = go.Transform.LocalPosition;
+        (a.edge, a.x, a.y) = (edge, p.x, p.y);
+        return a;
     }
 
     /// <summary>A group that keeps to one edge or corner of the window; lay its children out as

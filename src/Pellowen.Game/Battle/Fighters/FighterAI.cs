@@ -1,5 +1,5 @@
-using Pellowen.Game.Audio;
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
