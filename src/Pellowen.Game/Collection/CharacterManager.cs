@@ -69,7 +69,6 @@ public sealed class CharacterManager : Component
     protected override void Start()
     {
         var prefs = World.Prefs;
-        clickNumber = "";
         Scenes.ScreenKit.ShowCurrencies(prefs, goldLabel, jewelLabel, evolutionPotionLabel);
         if (characterScrollValue != null)
         {

@@ -101,6 +101,18 @@ public static class CharacterScene
         ScreenKit.Sprite(world, "AnimalNumberIcon", count.Transform, "CardCover", -72f, 0f, 36f, 45f, 21);
         p.Manager.animalNumberLabel = ScreenKit.Label(world, "AnimalNumberLabel", count.Transform, "0/100", 18f, 0f, 140f, 44f, 32f, 22);
 
+        // Development builds only: every unit, and money of every kind.
+        var dev = ScreenKit.Node(world, "DevButtons", left.Transform);
+        var units = ScreenKit.Button(world, "CharacterEditAllGet", dev.Transform, "ButtonRed", -232f, 310f, 124f, 56f, 20);
+        units.type = UISpriteType.Sliced;
+        units.GameObject.AddComponent<CharacterEditAllGet>();
+        ScreenKit.Label(world, "Caption", units.Transform, "UNITS", 0f, 2f, 104f, 34f, 26f, 21);
+        var money = ScreenKit.Button(world, "ShowMeTheMoney", dev.Transform, "ButtonRed", -100f, 310f, 124f, 56f, 20);
+        money.type = UISpriteType.Sliced;
+        money.GameObject.AddComponent<ShowMeTheMoney>();
+        ScreenKit.Label(world, "Caption", money.Transform, "MONEY", 0f, 2f, 104f, 34f, 26f, 21);
+        dev.SetActive(world.IsDevelopmentBuild);
+
         var right = ScreenKit.Anchored(world, "TopRight", top, UIEdge.TopRight);
         var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, 312f, 310f, 20);
         (p.Manager.goldLabel, p.Manager.jewelLabel, p.Manager.evolutionPotionLabel) = (gold, jewel, potion);
