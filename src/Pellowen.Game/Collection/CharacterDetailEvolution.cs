@@ -16,6 +16,8 @@ public sealed class CharacterDetailEvolution : ScreenButton
     public UILabel? evolutionLabel;
     public UITexture? confirmText;
 
+    private static readonly Color ShortColor = Color.FromRgb(0xff8a7a);
+
     protected override void Clicked()
     {
         var world = World;
@@ -46,6 +48,8 @@ public sealed class CharacterDetailEvolution : ScreenButton
             evolutionLabel.text = owned < cost
                 ? UnitDisplay.Text(owned) + " / " + UnitDisplay.Text(cost)
                 : UnitDisplay.Text(cost) + "/" + UnitDisplay.Text(cost);
+            // A shortage reads at a glance.
+            evolutionLabel.color = owned < cost ? ShortColor : Color.White;
         }
     }
 }
