@@ -132,6 +132,12 @@ internal sealed class DrawList
     /// <summary>Marks missing pictures with a magenta outline (the development scene only).</summary>
     public bool MarkMissing { get; set; }
 
+    /// <summary>Leaves out widgets wholly outside their list's clip (on by default; benches compare).</summary>
+    public bool CullOutsideClip { get; set; } = true;
+
+    /// <summary>Interface commands of the last build.</summary>
+    public int UiCommandCount => uiCount;
+
     /// <summary>
     /// Whether a font draws its outline in the glyphs; the copies laid round a text in such a font
     /// are then left out of the list (no world position worked out, nothing to sort or draw).
@@ -451,7 +457,7 @@ internal sealed class DrawList
         var rect = VirtualRect(x0, y0, x1, y1);
 
         // A long list draws only what shows through its clip: a hundred cards cost a screenful.
-        if (clip >= 0 && OutsideClip(rect, clips[clip]))
+        if (clip >= 0 && CullOutsideClip && OutsideClip(rect, clips[clip]))
         {
             return;
         }
