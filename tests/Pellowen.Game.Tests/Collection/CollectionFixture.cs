@@ -37,7 +37,7 @@ internal sealed class CollectionFixture : IDisposable
 
     public CharacterManager Manager => World.Find(CharacterManager.ObjectName)!.GetComponent<CharacterManager>()!;
 
-    public static CollectionFixture Open(Action<PrefStore>? save = null, bool development = false, int cameFrom = 0)
+    public static CollectionFixture Open(Action<PrefStore>? save = null, bool development = false, int cameFrom = 0, int width = 1280)
     {
         var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
@@ -53,6 +53,7 @@ internal sealed class CollectionFixture : IDisposable
         }
 
         Tavenor.Of(world).intExistingSceneNumber = cameFrom;
+        world.ScreenWidth = width;
         world.LoadSceneImmediately(CharacterManager.SceneName);
         var f = new CollectionFixture(prefs, world);
         f.Host.Step();

@@ -146,3 +146,32 @@ public sealed class GuideAndNavigationTests
         Assert.Equal("88", f.Manager.clickNumber);
     }
 }
+
+public sealed class CollectionFittingTests
+{
+    [Theory]
+    [InlineData(1280, 1f, 1f)]
+    [InlineData(960, 0.75f, 0.9f)]
+    [InlineData(1088, 0.85f, 0.95f)]
+    public void TheTopAndTheLineupBarAreSqueezedOnNarrowScreens(int width, float s, float squeeze)
+    {
+        using var f = CollectionFixture.Open(width: width);
+        // The measuring object has put itself away.
+        Assert.Null(f.World.FindObjectOfType<Pellowen.Game.Layout.CharacterSceneScale>());
+        var fitted = f.World.FindAll<Pellowen.Game.Layout.CharacterSceneScale>(includeInactive: true).Single();
+        Assert.Equal(s, fitted.xyScale, 3);
+        Assert.Equal(s, f.Find("UI Root/Background").Transform.LocalScale.x, 3);
+        Assert.Equal(squeeze, f.Find(Back).Transform.LocalScale.y, 3);
+        Assert.Equal(squeeze, f.Find(Slot(3) + "/SlotButton").Transform.LocalScale.y, 3);
+        Assert.Equal(squeeze, f.Find(Tab2).Transform.LocalScale.y, 3);
+        Assert.Equal(1f, f.Find(Card(1)).Transform.LocalScale.y);
+
+        // Every control is still where a finger finds it.
+        f.OpenCard(1);
+        f.Host.Click(Deploy);
+        f.Host.Click(Back);
+        f.Host.Click(Back);
+        f.Host.Step();
+        Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
+    }
+}
