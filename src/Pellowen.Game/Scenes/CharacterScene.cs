@@ -363,6 +363,13 @@ public static class CharacterScene
             follow.clip = clip;
         }
 
+        // On the wide detail buttons a ring is drawn out to an oval, so it keeps off their neighbours.
+        foreach (var k in new[] { 4, 6, 9 })
+        {
+            var ring = rings[k].GetComponent<UISprite>()!;
+            (ring.width, ring.height) = (350f, 146f);
+        }
+
         // The rings on the popups' buttons stand above the popups.
         rings[7].GetComponent<UISprite>()!.depth = ScreenKit.DepthPopup + 8;
         rings[8].GetComponent<UISprite>()!.depth = ScreenKit.DepthPopup + 8;
