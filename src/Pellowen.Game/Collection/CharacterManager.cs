@@ -157,8 +157,19 @@ public sealed class CharacterManager : Component
             return;
         }
 
-        // The device back key: from the detail back to the grid (nothing else changes), from the
-        // grid always to the main menu.
+        // The device back key: an open popup closes as its own button closes it; otherwise from the
+        // detail back to the grid (nothing else changes), from the grid always to the main menu.
+        foreach (var path in CharacterVariousClose.BackKeyOrder)
+        {
+            if (World.Find(path) is { ActiveInHierarchy: true } button && button.GetComponent<CharacterVariousClose>() is { } close)
+            {
+                using var tx = World.Prefs.BeginTransaction();
+                close.Close();
+                tx.Commit();
+                return;
+            }
+        }
+
         if (characterDetail != null && characterDetail.ActiveSelf)
         {
             characterDetail.SetActive(false);

@@ -12,7 +12,18 @@ public sealed class CharacterVariousClose : ScreenButton
     public const string ConfirmName = "ConfirmSprite";
     public const string SuccessConfirmName = "ConfirmButtonSprite";
 
-    protected override void Clicked()
+    /// <summary>The popup close buttons, the topmost popup's first: what the back key closes.</summary>
+    public static readonly string[] BackKeyOrder =
+    [
+        "UI Root/PopupPanel/EtcPopup/" + ConfirmName,
+        "UI Root/PopupPanel/EvolutionSuccessPopup/" + SuccessConfirmName,
+        "UI Root/PopupPanel/EvolutionPopup/" + CancelName,
+    ];
+
+    protected override void Clicked() => Close();
+
+    /// <summary>Closes this button's popup as its click does.</summary>
+    public void Close()
     {
         var world = World;
         var popup = Transform.Parent?.GameObject;

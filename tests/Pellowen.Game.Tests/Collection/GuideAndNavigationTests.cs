@@ -102,6 +102,39 @@ public sealed class GuideAndNavigationTests
     }
 
     [Fact]
+    public void TheBackKeyClosesAnOpenPopupBeforeTheDetail()
+    {
+        using var f = CollectionFixture.Open(p =>
+        {
+            p.SetInt(SaveKeys.Gold, 10);
+            p.SetInt(SaveKeys.QuestCircle, 3);
+        });
+        f.OpenCard(1);
+        f.Host.Click(LevelUp);
+        f.Host.Back();
+        Assert.False(f.Shown(Popups + "EtcPopup"));
+        Assert.False(f.Shown(Popups + "Dark"));
+        Assert.True(f.Shown(Detail.TrimEnd('/')));
+
+        f.Host.Click(Evolution);
+        Assert.Equal("7", f.Rings());
+        f.Host.Back();
+        Assert.False(f.Shown(Popups + "EvolutionPopup"));
+        Assert.False(f.Shown(Popups + "Dark"));
+        Assert.Equal("6", f.Rings());
+
+        f.Host.Click(Evolution);
+        f.Host.Click(EvolutionConfirm);
+        f.Host.Back();
+        Assert.False(f.Shown(Popups + "EvolutionSuccessPopup"));
+        Assert.False(f.Shown(Evolution));
+        Assert.Equal(4, f.Prefs.GetInt(SaveKeys.QuestCircle));
+        Assert.True(f.Shown(Detail.TrimEnd('/')));
+        f.Host.Back();
+        Assert.True(f.Shown(Objects + "Middle"));
+    }
+
+    [Fact]
     public void TheWheelAndADragScrollTheGridAndADragIsNoClick()
     {
         using var f = CollectionFixture.Open(p => p.SetString(SaveKeys.Animal(12), "0,1,0"));
