@@ -130,6 +130,12 @@ internal sealed class DrawList
     /// <summary>Marks missing pictures with a magenta outline (the development scene only).</summary>
     public bool MarkMissing { get; set; }
 
+    /// <summary>Leaves out widgets wholly outside their list's clip (on by default; benches compare).</summary>
+    public bool CullOutsideClip { get; set; } = true;
+
+    /// <summary>Interface commands of the last build.</summary>
+    public int UiCommandCount => uiCount;
+
     public ReadOnlySpan<DrawCommand> World => world.AsSpan(0, worldCount);
 
     public ReadOnlySpan<DrawCommand> Ui => ui.AsSpan(0, uiCount);
@@ -435,6 +441,13 @@ internal sealed class DrawList
 
         var (x0, y0, x1, y1) = widget.Rect();
         var rect = VirtualRect(x0, y0, x1, y1);
+
+        // A long list draws only what shows through its clip: a hundred cards cost a screenful.
+        if (clip >= 0 && CullOutsideClip && OutsideClip(rect, clips[clip]))
+        {
+            return;
+        }
+
         switch (widget)
         {
             case UISprite sprite:
@@ -451,6 +464,9 @@ internal sealed class DrawList
                 break;
         }
     }
+
+    private static bool OutsideClip((float X, float Y, float W, float H) r, ClipRect c) =>
+        r.X > c.X + c.W || r.X + r.W < c.X || r.Y > c.Y + c.H || r.Y + r.H < c.Y;
 
     private void AddUiSprite(UISprite widget, (float X, float Y, float W, float H) r, Color color, int clip)
     {
