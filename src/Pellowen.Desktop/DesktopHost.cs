@@ -37,6 +37,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly Renderer renderer;
     private AudioBackend? audio;
     private bool pendingPress;
+    private float pendingWheel;
 
     // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
     // 1-8 hold the deploy buttons. A press shorter than a frame still reaches the next step.
@@ -194,6 +195,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = true;
         }
 
+        pendingWheel += Raylib.GetMouseWheelMove();
+
         if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             world.Ui.CancelPress();
@@ -212,6 +215,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = false;
             var m = Raylib.GetMousePosition();
             world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
+            world.Input.TurnWheel(pendingWheel);
+            pendingWheel = 0f;
         }
 
         foreach (var k in pendingKeys)
