@@ -192,6 +192,9 @@ public static class ChoiceScene
 
         var close = Button(world, "CloseButton", p, "CloseButton", 300f, 170f, 84f, 84f, d + 3);
         close.GameObject.AddComponent<ChoiceOptionButton>();
+        var version = Label(world, "Version", p, "v" + manager.applicationVersion, 236f, -166f, 120f, 28f, 22f, d + 1, UILabelAlignment.Right);
+        version.color = new Color(0.42f, 0.34f, 0.5f, 1f);
+        version.outlineWidth = 0f;
         close.GameObject.AddComponent<ConfirmKey>();
         manager.optionPopup = popup.GameObject;
     }
