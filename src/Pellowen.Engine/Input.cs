@@ -14,6 +14,14 @@ public enum Key
     F2,
     F3,
     R,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
 }
 
 public enum TouchPhase

@@ -612,6 +612,42 @@ public sealed class UiSystem
         }
     }
 
+    /// <summary>Presses (true) or releases (false) an object as a key does, wherever the pointer
+    /// is; a release after a press clicks it. One save group, as a pointer's press or click is.</summary>
+    public void KeyPress(GameObject target, bool down)
+    {
+        var b = target.GetComponent<UIButton>();
+        if (b == null || !target.ActiveInHierarchy || (down && (!b.Enabled || !b.isEnabled)))
+        {
+            return;
+        }
+
+        using var action = world.Prefs.BeginTransaction();
+        if (down)
+        {
+            b.held = true;
+            Send(target, c => c.OnPress(true));
+        }
+        else if (b.held)
+        {
+            b.held = false;
+            Send(target, c => c.OnPress(false));
+            if (target.IsAlive && target.ActiveInHierarchy)
+            {
+                Send(target, c => c.OnClick());
+            }
+        }
+
+        action.Commit();
+    }
+
+    /// <summary>Clicks an object as a key does: press and release at once.</summary>
+    public void KeyClick(GameObject target)
+    {
+        KeyPress(target, true);
+        KeyPress(target, false);
+    }
+
     /// <summary>Forgets a held object (the host lost focus).</summary>
     public void CancelPress()
     {

@@ -29,6 +29,15 @@ public sealed class FitPicture : Component
         widget.width = tex.Width * k;
         widget.height = tex.Height * k;
     }
+
+    /// <summary>Fits the picture on <paramref name="picture"/> into its present size from now on.</summary>
+    public static FitPicture On(UITexture picture)
+    {
+        var f = picture.GameObject.GetComponent<FitPicture>() ?? picture.GameObject.AddComponent<FitPicture>();
+        (f.boxWidth, f.boxHeight) = (picture.width, picture.height);
+        f.Fit();
+        return f;
+    }
 }
 
 /// <summary>Keeps a guide ring on the control it points at, also when that control scrolls or keeps

@@ -41,6 +41,7 @@ public static class ScreenKit
         camera.backgroundColor = sky ?? Color.FromRgb(0x2b2140);
         var ui = world.CreateObject("UI Root");
         ui.AddComponent<UIRoot>();
+        world.CreateObject("ScreenKeys").AddComponent<ScreenKeys>();
         return new ScreenRoots(camera, ui);
     }
 
@@ -80,6 +81,16 @@ public static class ScreenKit
         tex.color = tint ?? Color.White;
         tex.SetTexture(texturePath);
         pic.AddComponent<UIAnchor>().stretch = true;
+        return node;
+    }
+
+    /// <summary>A full-window picture at its own proportions (a wide battle background shows its
+    /// middle); the node is what the scaler stretches as its background.</summary>
+    public static GameObject CoverBackground(World world, Transform uiRoot, string name, string texturePath)
+    {
+        var node = Node(world, name, uiRoot);
+        var pic = Texture(world, "BackgroundTexture", node.Transform, texturePath, 0f, 0f, UIRoot.VirtualWidth, UIRoot.VirtualHeight, DepthBackground);
+        pic.GameObject.AddComponent<UICover>();
         return node;
     }
 
@@ -178,6 +189,8 @@ public static class ScreenKit
     {
         var t = Texture(world, name, parent, "", x, y, w, h, depth);
         LocalizedPicture.Apply(t, folder, picture);
+        // Each language's caption keeps its own proportions inside the box.
+        FitPicture.On(t);
         return t;
     }
 
@@ -193,7 +206,7 @@ public static class ScreenKit
         b.type = UISpriteType.Sliced;
         if (captionPath.Length > 0)
         {
-            Texture(world, "Caption", b.Transform, captionPath, 0f, 2f, w * 0.8f, h * 0.62f, depth + 1);
+            FitPicture.On(Texture(world, "Caption", b.Transform, captionPath, 0f, 2f, w * 0.8f, h * 0.62f, depth + 1));
         }
 
         return b;
@@ -232,6 +245,7 @@ public static class ScreenKit
         var text = Texture(world, "Text", popup.Transform, textPath, 0f, 40f, 440f, 120f, depth + 1);
         var confirm = Button(world, "ConfirmButton", popup.Transform, "ButtonGreen", 0f, -90f, 200f, 84f, depth + 1);
         confirm.type = UISpriteType.Sliced;
+        confirm.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "Check", confirm.Transform, "StarIcon", 0f, 0f, 48f, 48f, depth + 2);
         return (popup, text, confirm);
     }
