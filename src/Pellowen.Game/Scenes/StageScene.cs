@@ -46,7 +46,7 @@ public static class StageScene
         var scale = Scaler<StageSceneScale>(world);
 
         var backdrop = Node(world, "Background", ui);
-        var landscape = Texture(world, "BackgroundTexture", backdrop.Transform, "", 0f, 0f, UIRoot.VirtualWidth, UIRoot.VirtualHeight, DepthBackground);
+        var landscape = CoverPicture.Under(world, backdrop.Transform, "");
 
         var back = Node(world, "BackObjects", ui);
         var objects = Node(world, "Objects", back.Transform);

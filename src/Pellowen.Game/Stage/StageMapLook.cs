@@ -2,6 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.Stage;
 
@@ -19,7 +20,7 @@ public sealed class StageMapLook : Component
     public static readonly Color TrailDim = new(1f, 1f, 1f, 0.45f);
 
     public StageManager? manager;
-    public UITexture? background;
+    public CoverPicture? background;
     public UILabel? pageLabel;
     public GameObject? nextMarker;
 
@@ -35,7 +36,6 @@ public sealed class StageMapLook : Component
 
     private int shownFirst = int.MinValue;
     private int shownPopupStage = int.MinValue;
-    private (float W, float H, float S) shownSpace;
 
     protected override void LateUpdate()
     {
@@ -49,10 +49,7 @@ public sealed class StageMapLook : Component
         {
             shownFirst = first;
             DrawPage(first);
-            shownSpace = default;
         }
-
-        FitBackground(first);
 
         if (manager.deploy is { ActiveInHierarchy: true })
         {
@@ -84,10 +81,12 @@ public sealed class StageMapLook : Component
         var last = Tavenor.Of(World).intStageLastNumber;
         var cleared = StagePage.Cleared(World.Prefs, last);
 
-        var (path, _) = LandscapeOf(first);
+        var (path, far) = LandscapeOf(first);
         if (background != null && path != null)
         {
-            background.SetTexture(path);
+            background.GetComponent<UITexture>()?.SetTexture(path);
+            background.farHalf = far;
+            background.Fit();
         }
 
         var lastShown = Math.Min(first + StagePage.ButtonsPerPage - 1, last);
@@ -140,32 +139,6 @@ public sealed class StageMapLook : Component
                 nextMarker.Transform.LocalPosition = new Vector3(p.x + reach, p.y + reach, 0f);
             }
         }
-    }
-
-    /// <summary>The landscape covers the whole window at its own shape, whatever the window's shape.</summary>
-    private void FitBackground(int first)
-    {
-        if (background?.mainTexture is not { } tex || tex.Height <= 0)
-        {
-            return;
-        }
-
-        var (vw, vh) = World.Ui.VirtualSize;
-        var sx = MathF.Abs(background.Transform.Parent?.LossyScale.x ?? 1f);
-        sx = sx < 1e-6f ? 1f : sx;
-        if (shownSpace == (vw, vh, sx))
-        {
-            return;
-        }
-
-        shownSpace = (vw, vh, sx);
-        var h = Math.Max(vh, vw * tex.Height / tex.Width);
-        var w = h * tex.Width / tex.Height;
-        var (_, far) = LandscapeOf(first);
-        var x = far ? (vw - w) * 0.5f : (w - vw) * 0.5f;
-        background.width = w / sx;
-        background.height = h;
-        background.Transform.LocalPosition = new Vector3(x / sx, 0f, 0f);
     }
 
     private void DrawPopupBadge(int stage)
