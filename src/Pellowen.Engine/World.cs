@@ -27,6 +27,7 @@ public sealed class World
     private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<GameObject> parking = new(64);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -61,6 +62,7 @@ public sealed class World
         Input = new InputState();
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Pool = new CopyPool(this);
         Resources.Attach(this);
     }
 
@@ -86,6 +88,9 @@ public sealed class World
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>Short-lived copies handed back and taken again (numbers, shots, effects).</summary>
+    public CopyPool Pool { get; }
+
     /// <summary>The development build: developer shortcuts are shown.</summary>
     public bool IsDevelopmentBuild { get; set; }
 
@@ -110,6 +115,12 @@ public sealed class World
 
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised at the start of a step when the window changed size, after the cameras
+    /// refitted and before the interface's anchors are placed again.</summary>
+    public event Action? ScreenChanged;
+
+    private (int W, int H) fittedScreen = (1280, 720);
 
     public Camera? MainCamera { get; internal set; }
 
@@ -215,6 +226,113 @@ public sealed class World
 
         obj.markedForDestroy = true;
         destroyQueue.Add(obj);
+    }
+
+    internal void DestroyIntoPool(GameObject obj)
+    {
+        if (obj.destroyed || obj.markedForDestroy)
+        {
+            return;
+        }
+
+        Destroy(obj);
+        parking.Add(obj);
+    }
+
+    internal GameObject InstantiateForPool(GameObject template, Vector3 position, Transform? parent)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.CopyForPool(template, this, parent).Root;
+            copy.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Makes a parked copy new again and puts it in the scene, as a new copy is made.</summary>
+    internal void Revive(PooledCopy copy, Transform? parent, Vector3 position)
+    {
+        deferDepth++;
+        try
+        {
+            foreach (var (from, to) in copy.Objects)
+            {
+                to.destroyed = false;
+                to.markedForDestroy = false;
+                to.Name = from.Name;
+                to.Tag = from.Tag;
+                to.Layer = from.Layer;
+                to.activeSelf = from.activeSelf;
+                var t = to.Transform;
+                t.LocalPosition = from.Transform.LocalPosition;
+                t.LocalRotationZ = from.Transform.LocalRotationZ;
+                t.LocalScale = from.Transform.LocalScale;
+            }
+
+            var root = copy.Root;
+            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].Obj.pooled == copy)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+
+            root.Transform.AttachRevived(parent);
+            foreach (var (from, to) in copy.Components)
+            {
+                TemplateCopier.ResetFields(from, to, copy.Map);
+            }
+
+            foreach (var (_, to) in copy.Components)
+            {
+                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
+                if (to.destroyedFlag)
+                {
+                    var (update, late) = OverridesOf(to.GetType());
+                    if (update && updateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+
+                    if (late && lateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+                }
+
+                to.destroyedFlag = false;
+                to.awoken = false;
+                to.started = false;
+                // Delayed calls of the last life are dropped with it.
+                to.invokeGeneration++;
+                OnComponentAdded(to);
+            }
+
+            root.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
     }
 
     public void Destroy(GameObject? obj, float seconds)
@@ -561,6 +679,9 @@ public sealed class World
         }
 
         requestedScene = null;
+        Pool.Clear();
+        // The new scene is built for the window as it is now.
+        fittedScreen = (ScreenWidth, ScreenHeight);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var r = roots[i];
@@ -680,6 +801,20 @@ public sealed class World
 
     // ----- the step -----
 
+    /// <summary>Fits the scene to the window again: cameras, then the game's own fitting, then
+    /// the interface's anchors.</summary>
+    public void Refit()
+    {
+        fittedScreen = (ScreenWidth, ScreenHeight);
+        foreach (var c in FindAll<Camera>(includeInactive: true))
+        {
+            c.Fit();
+        }
+
+        ScreenChanged?.Invoke();
+        Ui.Relayout();
+    }
+
     /// <summary>One logic step in the fixed frame order.</summary>
     public void Step()
     {
@@ -691,7 +826,12 @@ public sealed class World
         unscaledTime += dt;
         FrameCount++;
 
-        // 1. input was written by the host before the step.
+        // 1. input was written by the host before the step; so was the window's size.
+        if ((ScreenWidth, ScreenHeight) != fittedScreen)
+        {
+            Refit();
+        }
+
         // 2. start hooks
         if (startQueue.Count > 0)
         {
@@ -904,6 +1044,17 @@ public sealed class World
         }
 
         parentsToCompact.Clear();
+        foreach (var obj in parking)
+        {
+            // Out of the scene now; it waits detached from any parent until taken again.
+            obj.Transform.parent = null;
+            if (obj.pooled is { } copy)
+            {
+                Pool.Park(copy);
+            }
+        }
+
+        parking.Clear();
     }
 
     private void DestroyTree(GameObject obj)

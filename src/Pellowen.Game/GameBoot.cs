@@ -42,6 +42,8 @@ public static class GameBoot
             world.RegisterScene(name, build);
         }
 
+        world.ScreenChanged += () => Layout.SceneScaling.RefitAll(world);
+
         return world;
     }
 

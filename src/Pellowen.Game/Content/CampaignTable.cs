@@ -103,7 +103,22 @@ public static class CampaignTable
             2   Background/Background5   middle
         """;
 
+    // What a window taller than 16:9 shows above and below each battle picture: the colour of its
+    // sky at the top edge and of its ground at the bottom edge.
+    private static readonly Dictionary<string, (int Sky, int Ground)> Edges = new(StringComparer.Ordinal)
+    {
+        ["Background/Background2"] = (0x6cb8c8, 0x3c7030),
+        ["Background/Background3"] = (0xffb86c, 0xd8a060),
+        ["Background/Background4"] = (0x9cc8f0, 0xc8d8f0),
+        ["Background/Background5"] = (0x20143c, 0x2c1c30),
+        ["Background/Background6"] = (0x7cc8ff, 0x509c40),
+    };
+
     private static readonly string[] FieldWords = ["short", "middle", "long"];
+
+    /// <summary>The sky and ground colours (0xRRGGBB) at the top and bottom edges of a battle picture.</summary>
+    public static (int Sky, int Ground) EdgesOf(string background) =>
+        Edges.TryGetValue(background, out var e) ? e : (0x9fd3e8, 0x509c40);
 
     /// <summary>The stage bands in order, checked when first read.</summary>
     public static IReadOnlyList<StageBand> Bands { get; } = ReadBands();
