@@ -32,11 +32,12 @@ public static class DayChoiceScene
 
         var back = Node(world, "BackObjects", ui);
         var manager = back.AddComponent<DayChoiceManager>();
-        back.AddComponent<DayChoiceLook>().background = cover;
+        var look = back.AddComponent<DayChoiceLook>();
+        look.background = cover;
 
         var top = BuildTop(world, back.Transform, manager);
         var level = BuildLevels(world, back.Transform, manager);
-        var grid = BuildMonsters(world, back.Transform, manager);
+        var grid = BuildMonsters(world, back.Transform, manager, look);
         var strip = BuildLineup(world, back.Transform, manager);
         var buttons = BuildButtons(world, back.Transform, manager, strip);
 
@@ -116,7 +117,7 @@ public static class DayChoiceScene
     }
 
     /// <summary>The level's monsters in three cells, and the potions a win pays beneath them.</summary>
-    private static Transform BuildMonsters(World world, Transform back, DayChoiceManager manager)
+    private static Transform BuildMonsters(World world, Transform back, DayChoiceManager manager, DayChoiceLook look)
     {
         var grid = Node(world, "MonsterGrid", back);
         Panel(world, "MonsterBack", grid.Transform, 196f, 62f, 640f, 384f, DepthCells - 2, dark: true);
@@ -125,7 +126,8 @@ public static class DayChoiceScene
         GameObject? rspBack2 = null;
         for (var k = 0; k < 3; k++)
         {
-            var cell = Node(world, "Monster" + k, grid.Transform, 196f + ((k - 1) * 190f), 128f);
+            var cell = Node(world, "Monster" + k, grid.Transform, 196f + ((k - 1) * DayChoiceLook.CellStep), 118f);
+            look.cells[k] = cell.Transform;
             var picture = Texture(world, "MonsterSprite" + k, cell.Transform, "", 0f, 0f, 150f, 150f, DepthCells + 2);
             // The frame goes with the picture, so a hidden third cell leaves no empty frame.
             Sprite(world, "Frame", picture.Transform, "DeploySlotEmpty", 0f, 0f, 168f, 168f, DepthCells, UISpriteType.Sliced);
@@ -138,7 +140,9 @@ public static class DayChoiceScene
             }
         }
 
-        var reward = Sprite(world, "RewardBack", grid.Transform, "MeatPanel", 196f, -58f, 280f, 84f, DepthCells, UISpriteType.Sliced);
+        look.thirdPicture = pictures[2].GameObject;
+        look.cellsCentre = 196f;
+        var reward = Sprite(world, "RewardBack", grid.Transform, "MeatPanel", 196f, -40f, 280f, 84f, DepthCells, UISpriteType.Sliced);
         Sprite(world, "RewardIcon", reward.Transform, "PotionIcon", -84f, 0f, 70f, 70f, DepthCells + 1);
         var label = Label(world, "EvolutionLabel", reward.Transform, "", 30f, 0f, 170f, 64f, 50f, DepthCells + 2);
         label.color = GoldColor;

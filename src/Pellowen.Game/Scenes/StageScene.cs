@@ -244,7 +244,8 @@ public static class StageScene
         for (var k = 0; k < StageClickButton.MonsterCells; k++)
         {
             var kText = k.ToString(CultureInfo.InvariantCulture);
-            var cell = Node(world, "Monster" + kText, grid.Transform, -304f + (152f * k), 0f);
+            var cell = Node(world, "Monster" + kText, grid.Transform, (k - 2) * StageMapLook.CellStep, 0f);
+            look.cells[k] = cell.Transform;
             // The frame belongs to the picture, so a hidden cell leaves no empty frame behind.
             var picture = Texture(world, "MonsterSprite" + kText, cell.Transform, "", 0f, 0f, 128f, 128f, d + 4);
             Sprite(world, "Frame", picture.Transform, "DeploySlotEmpty", 0f, 0f, 144f, 144f, d + 2, UISpriteType.Sliced);

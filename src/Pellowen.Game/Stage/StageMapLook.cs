@@ -31,6 +31,11 @@ public sealed class StageMapLook : Component
     public UILabel? popupNumber;
     public UISprite? popupBossText;
 
+    public const float CellStep = 152f;
+
+    /// <summary>The popup's five monster cells.</summary>
+    public Transform?[] cells = new Transform?[StageClickButton.MonsterCells];
+
     /// <summary>The boss ribbon under each of the popup's five monster cells.</summary>
     public GameObject?[] cellBossMark = new GameObject?[StageClickButton.MonsterCells];
 
@@ -156,11 +161,15 @@ public sealed class StageMapLook : Component
 
         popupBossText?.GameObject.SetActive(boss);
 
-        // The boss is always the last monster a stage shows.
-        var count = StageClickButton.MonstersOf(stage).Count;
+        // The boss is always the last monster a stage shows; the cells shown stand in the middle.
+        var count = Math.Clamp(StageClickButton.MonstersOf(stage).Count, 1, cellBossMark.Length);
         for (var k = 0; k < cellBossMark.Length; k++)
         {
             cellBossMark[k]?.SetActive(boss && k == count - 1);
+            if (StagePage.At(cells, k) is { } cell)
+            {
+                cell.LocalPosition = new Vector3((k - ((count - 1) * 0.5f)) * CellStep, 0f, 0f);
+            }
         }
     }
 }
