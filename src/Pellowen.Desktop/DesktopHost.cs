@@ -38,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
     private AudioBackend? audio;
     private bool pendingEscape;
     private bool pendingPress;
+    private float pendingWheel;
 
     private DesktopHost(World world, HostOptions options, TextWriter error, PageDecoder pages)
     {
@@ -178,6 +179,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = true;
         }
 
+        pendingWheel += Raylib.GetMouseWheelMove();
+
         if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             world.Ui.CancelPress();
@@ -196,6 +199,8 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = false;
             var m = Raylib.GetMousePosition();
             world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
+            world.Input.TurnWheel(pendingWheel);
+            pendingWheel = 0f;
         }
 
         var escape = pendingEscape;

@@ -50,6 +50,9 @@ public sealed class InputState
     /// <summary>Horizontal mouse movement this step in pixels (the "Mouse X" axis).</summary>
     public float MouseAxisX { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this step; positive away from the player (towards the top).</summary>
+    public float WheelDelta { get; private set; }
+
     public int TouchCount => touches.Count;
 
     public Touch GetTouch(int index) => touches[index];
@@ -93,6 +96,9 @@ public sealed class InputState
         PointerHeld = isHeld;
     }
 
+    /// <summary>Adds wheel notches for this step.</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
+
     /// <summary>Moves the mouse without a button (hover); no touch.</summary>
     public void MovePointer(float x, float y) => SetPointer(x, y, PointerHeld);
 
@@ -102,6 +108,7 @@ public sealed class InputState
         PointerWentDown = false;
         PointerWentUp = false;
         MouseAxisX = 0f;
+        WheelDelta = 0f;
         // A touch that ended is gone; a held pointer stays stationary until moved.
         for (var i = touches.Count - 1; i >= 0; i--)
         {

@@ -28,6 +28,11 @@ public sealed class World
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
     private readonly List<GameObject> parking = new(64);
+
+    // The template copier's scratch, and the copies' names: one string per template name.
+    internal readonly Dictionary<object, object> copyMap = new(64, ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component From, Component To)> copyPairs = new(32);
+    internal readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -282,7 +287,7 @@ public sealed class World
             }
 
             var root = copy.Root;
-            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            root.Name = TemplateCopier.RootName(this, copy.Template.Name);
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].Obj.pooled == copy)

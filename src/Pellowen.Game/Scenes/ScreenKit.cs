@@ -309,8 +309,16 @@ public static class ScreenKit
         var dx = (w + gap) * 0.5f;
         var first = Tab(CharacterTopDeploy.FirstName, x - dx);
         var second = Tab(CharacterTopDeploy.SecondName, x + dx);
-        var firstText = Texture(world, CharacterTopDeploy.FirstName + "Text", parent, "", x - dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
-        var secondText = Texture(world, CharacterTopDeploy.SecondName + "Text", parent, "", x + dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
+        UITexture Caption(string name, float cx)
+        {
+            var t = Texture(world, name, parent, "", cx, y + 2f, w * 0.84f, h * 0.62f, depth + 1);
+            var fit = t.GameObject.AddComponent<FitPicture>();
+            (fit.boxWidth, fit.boxHeight) = (w * 0.84f, h * 0.62f);
+            return t;
+        }
+
+        var firstText = Caption(CharacterTopDeploy.FirstName + "Text", x - dx);
+        var secondText = Caption(CharacterTopDeploy.SecondName + "Text", x + dx);
         return new LineupTabSet(first, second, firstText, secondText);
     }
 
@@ -318,7 +326,7 @@ public static class ScreenKit
     /// the returned content transform, top row at y = 0 and rows going down.</summary>
     public sealed record Grid(UIScrollView View, Transform Content, UIScrollBar Bar);
 
-    public static Grid CardGrid(World world, string name, Transform parent, float x, float y, float clipW, float clipH, float contentLength, int depth)
+    public static Grid CardGrid(World world, string name, Transform parent, float x, float y, float clipW, float clipH, float contentLength, int depth, string? barName = null)
     {
         var viewObject = Node(world, name, parent, x, y);
         var view = viewObject.AddComponent<UIScrollView>();
@@ -326,15 +334,26 @@ public static class ScreenKit
         view.clipHeight = clipH;
         view.contentLength = contentLength;
         var content = Node(world, "Content", viewObject.Transform, 0f, 0f);
-        var bar = Node(world, name + "ScrollBar", parent, x + (clipW * 0.5f) + 18f, y);
+
+        // The whole list takes a drag, also between its cells.
+        var catcher = Sprite(world, "DragArea", content.Transform, "White", 0f, (clipH - contentLength) * 0.5f, clipW, Math.Max(clipH, contentLength), depth - 1);
+        catcher.color = Color.Clear;
+        catcher.GameObject.AddComponent<UIButton>().tintOnPress = false;
+
+        var bar = Node(world, barName ?? name + "ScrollBar", parent, x + (clipW * 0.5f) + 18f, y);
         Sprite(world, "Back", bar.Transform, "ScrollBarBack", 0f, 0f, 16f, clipH, depth, UISpriteType.Sliced);
         var sb = bar.AddComponent<UIScrollBar>();
-        sb.width = 16f;
+        sb.width = 24f;
         sb.height = clipH;
         sb.depth = depth;
+        // The thumb sprite below shows the position; the bar itself only takes the finger.
+        sb.color = Color.Clear;
         sb.scrollView = view;
         view.scrollBar = sb;
-        Sprite(world, "Thumb", bar.Transform, "ScrollBarThumb", 0f, 0f, 16f, 60f, depth + 1, UISpriteType.Sliced);
+        bar.AddComponent<UIButton>().tintOnPress = false;
+        bar.AddComponent<ScrollBarGrip>().bar = sb;
+        var thumb = Sprite(world, "Thumb", bar.Transform, "ScrollBarThumb", 0f, 0f, 16f, 60f, depth + 1, UISpriteType.Sliced);
+        thumb.GameObject.AddComponent<ScrollThumb>().bar = sb;
         return new Grid(view, content.Transform, sb);
     }
 
