@@ -77,7 +77,7 @@ public static class DayChoiceScene
 
         var title = Anchored(world, "TopCenter", top.Transform, UIEdge.Top);
         var banner = Panel(world, "TitleBanner", title.Transform, -262f, 318f, 300f, 72f, DepthBar, dark: true);
-        FitPicture.On(Localized(world, "TitleText", banner.Transform, "ChoiceScene", "AdventureText", 0f, 0f, 250f, 54f, DepthBar + 1), 250f, 54f);
+        StageScene.Fitted(Localized(world, "TitleText", banner.Transform, "ChoiceScene", "AdventureText", 0f, 0f, 250f, 54f, DepthBar + 1), 250f, 54f);
 
         var right = Anchored(world, "TopRight", top.Transform, UIEdge.TopRight);
         var (gold, jewel, potion) = CurrencyBar(world, right.Transform, 312f, 318f, DepthBar);
@@ -176,21 +176,15 @@ public static class DayChoiceScene
     /// <summary>The lineup tabs, the lineup-edit button and the start button in one row.</summary>
     private static Transform BuildButtons(World world, Transform back, DayChoiceManager manager, LineupSlot?[] strip)
     {
-        _ = strip;
         var set = Node(world, "ButtonSet", back);
-        foreach (var (name, x) in new[] { ("Deploy1", -476f), ("Deploy2", -268f) })
-        {
-            var tab = Button(world, name, set.Transform, "ButtonBlue", x, -186f, 196f, 84f, DepthBar);
-            tab.type = UISpriteType.Sliced;
-            var caption = FitPicture.On(Texture(world, name + "Text", set.Transform, "", x, -184f, 160f, 54f, DepthBar + 1), 160f, 54f);
-            if (name == "Deploy1") manager.deploy1Text = caption;
-            else manager.deploy2Text = caption;
-        }
+        var tabs = LineupTabs(world, set.Transform, -372f, -186f, 196f, 84f, 12f, DepthBar, strip);
+        manager.deploy1Text = tabs.FirstText;
+        manager.deploy2Text = tabs.SecondText;
 
         var manage = Button(world, StageDeploySupervise.DayScreenName, set.Transform, "ButtonBlue", 8f, -186f, 270f, 84f, DepthBar);
         manage.type = UISpriteType.Sliced;
         manage.GameObject.AddComponent<DayChoiceDeploySupervise>();
-        manager.deployManagementText = FitPicture.On(Texture(world, "DeployManagementText", set.Transform, "", 8f, -184f, 220f, 54f, DepthBar + 1), 220f, 54f);
+        manager.deployManagementText = StageScene.Fitted(Texture(world, "DeployManagementText", set.Transform, "", 8f, -184f, 220f, 54f, DepthBar + 1), 220f, 54f);
 
         var start = Button(world, "StartButton", set.Transform, "ButtonGreen", 352f, -186f, 300f, 96f, DepthBar);
         start.type = UISpriteType.Sliced;

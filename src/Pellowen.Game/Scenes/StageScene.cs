@@ -38,6 +38,14 @@ public static class StageScene
         return (x, TopRow - (RowStep * row));
     }
 
+    /// <summary>Keeps a caption picture at its own shape within a box.</summary>
+    internal static UITexture Fitted(UITexture picture, float w, float h)
+    {
+        var fit = picture.GameObject.AddComponent<FitPicture>();
+        (fit.boxWidth, fit.boxHeight) = (w, h);
+        return picture;
+    }
+
     [SceneBuilder(Name)]
     private static void Build(World world)
     {
@@ -256,12 +264,13 @@ public static class StageScene
             Sprite(world, "RSPSprite" + kText, cell.Transform, "", -54f, 54f, 40f, 40f, d + 6);
         }
 
-        BuildPopupTabs(world, p, strip, d);
+        // The tabs redraw the strip along the bottom, which stays bright over the dark cover.
+        LineupTabs(world, p, -195f, -62f, 196f, 84f, 14f, d + 2, strip);
 
         var manage = Button(world, StageDeploySupervise.StagePopupName, p, "ButtonBlue", 250f, -62f, 270f, 84f, d + 2);
         manage.type = UISpriteType.Sliced;
         manage.GameObject.AddComponent<StageDeploySupervise>();
-        FitPicture.On(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -60f, 220f, 54f, d + 3), 220f, 54f);
+        StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -60f, 220f, 54f, d + 3), 220f, 54f);
 
         var start = Button(world, "StartButton", p, "ButtonGreen", 0f, -176f, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;
@@ -269,17 +278,5 @@ public static class StageScene
         Sprite(world, "PlayIcon", start.Transform, "PlayButton", 0f, 0f, 76f, 76f, d + 3);
 
         return popup.GameObject;
-    }
-
-    /// <summary>The two lineup tabs and their captions; they redraw the strip along the bottom.</summary>
-    private static void BuildPopupTabs(World world, Transform popup, LineupSlot?[] strip, int d)
-    {
-        _ = strip;
-        foreach (var (name, x) in new[] { ("Deploy1", -300f), ("Deploy2", -90f) })
-        {
-            var tab = Button(world, name, popup, "ButtonBlue", x, -62f, 196f, 84f, d + 2);
-            tab.type = UISpriteType.Sliced;
-            FitPicture.On(Localized(world, name + "Text", popup, StageClickButton.LanguageFolder, name, x, -60f, 160f, 54f, d + 3), 160f, 54f);
-        }
     }
 }

@@ -1,13 +1,14 @@
-using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Stage;
 
 /// <summary>
-/// The selected lineup along the bottom of the map and the day screen: each slot shows its unit's
-/// picture and attribute badge; an empty slot is hidden. Slots are only hidden here, never shown
-/// again: they start visible as the screen is built.
+/// The selected lineup along the bottom of the map and the day screen, drawn as every screen draws
+/// a lineup slot: the unit's picture and attribute badge, or nothing for an empty slot, for a
+/// lineup other than the two, or for a slot naming no owned unit of the game (a save edited by
+/// hand), which the battle treats as empty too.
 /// </summary>
 public static class LineupPreview
 {
@@ -16,30 +17,9 @@ public static class LineupPreview
         var deployNumber = prefs.GetInt(SaveKeys.DeployNumber);
         for (var i = 1; i <= SaveKeys.LineupSlots; i++)
         {
-            // Any lineup but the two counts as empty.
-            var n = deployNumber is 0 or 1 ? prefs.GetInt(SaveKeys.LineupSlot(deployNumber, i)) : 0;
-
-            // A slot naming no unit of the game, or one the player does not own (a save edited
-            // by hand), shows as empty, as the battle treats it, rather than a lone badge.
-            if (n == 0 || !UnitRecords.IsUnit(n) || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
-            {
-                StagePage.At(picture, i)?.SetActive(false);
-                StagePage.At(rspBack, i)?.SetActive(false);
-                StagePage.At(rspSprite, i)?.SetActive(false);
-                continue;
-            }
-
-            var record = UnitRecords.Of(n);
-            var flag = prefs.GetString(SaveKeys.Animal(n)).Split(',')[0];
-            if (StagePage.At(picture, i)?.GetComponent<UISprite>() is { } pic && flag is "0" or "1")
-            {
-                pic.spriteName = record.SpriteName(evolved: flag == "1");
-            }
-
-            if (StagePage.At(rspSprite, i)?.GetComponent<UISprite>() is { } badge)
-            {
-                badge.spriteName = "RSP" + record.Attribute.ToString(CultureInfo.InvariantCulture);
-            }
+            Lineup.ShowSlot(prefs, Lineup.SavedUnit(prefs, deployNumber, i), Widget(picture, i), Widget(rspBack, i), Widget(rspSprite, i));
         }
     }
+
+    private static UISprite? Widget(GameObject?[] slots, int i) => StagePage.At(slots, i)?.GetComponent<UISprite>();
 }
