@@ -16,6 +16,7 @@ public sealed class StageMapLook : Component
 {
     public const float StageSize = 104f;
     public const float BossSize = 136f;
+    public const float CellStep = 152f;
     public static readonly Color TrailLit = new(1f, 0.86f, 0.32f, 1f);
     public static readonly Color TrailDim = new(1f, 1f, 1f, 0.45f);
 
@@ -30,8 +31,6 @@ public sealed class StageMapLook : Component
     public UISprite? popupFace;
     public UILabel? popupNumber;
     public UISprite? popupBossText;
-
-    public const float CellStep = 152f;
 
     /// <summary>The popup's five monster cells.</summary>
     public Transform?[] cells = new Transform?[StageClickButton.MonsterCells];
