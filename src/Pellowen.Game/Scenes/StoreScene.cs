@@ -192,31 +192,31 @@ public static class StoreScene
     private static void BuildSingleResult(World world, Transform panel, StorePopup1Buy buy, StoreManager manager, UILabel jewel)
     {
         const int d = DepthPopup;
-        var popup = Popup(world, "Char1Popup", panel, 0f, -10f, 560f, 620f, d);
+        var popup = Popup(world, "Char1Popup", panel, 0f, -42f, 560f, 580f, d);
         var p = popup.Transform;
         buy.Char1Popup = popup.GameObject;
-        buy.Char1Back = Texture(world, "Char1Back", p, "Animation/EvolutionSuccessBack2", 0f, 100f, 500f, 380f, d + 1);
-        buy.char1Sprite = Texture(world, "Char1Sprite", p, "", 0f, 110f, 270f, 270f, d + 3);
-        buy.char1RankSprite = Sprite(world, "Char1RankSprite", p, "RankD", -200f, 250f, 70f, 70f, d + 4);
-        buy.char1Name = FittedTexture(world, "Char1Name", p, "", 0f, -110f, 420f, 60f, d + 3);
-        Sprite(world, "LevelBack", p, "PanelDark", 0f, -168f, 300f, 52f, d + 2, UISpriteType.Sliced);
-        buy.char1LvLabel = Label(world, "Char1LvLabel", p, "", -70f, -168f, 130f, 44f, 32f, d + 3);
-        buy.char1ReinforceLabel = Label(world, "Char1ReinforceLabel", p, "", 70f, -168f, 130f, 44f, 32f, d + 3);
+        buy.Char1Back = Texture(world, "Char1Back", p, "Animation/EvolutionSuccessBack2", 0f, 100f, 500f, 330f, d + 1);
+        buy.char1Sprite = Texture(world, "Char1Sprite", p, "", 0f, 104f, 250f, 250f, d + 3);
+        buy.char1RankSprite = Sprite(world, "Char1RankSprite", p, "RankD", -200f, 222f, 66f, 66f, d + 4);
+        buy.char1Name = FittedTexture(world, "Char1Name", p, "", 0f, -100f, 420f, 56f, d + 3);
+        Sprite(world, "LevelBack", p, "PanelDark", 0f, -155f, 300f, 50f, d + 2, UISpriteType.Sliced);
+        buy.char1LvLabel = Label(world, "Char1LvLabel", p, "", -70f, -155f, 130f, 44f, 32f, d + 3);
+        buy.char1ReinforceLabel = Label(world, "Char1ReinforceLabel", p, "", 70f, -155f, 130f, 44f, 32f, d + 3);
         buy.char1ReinforceLabel.color = GoldColor;
-        buy.char1TenRJewelSprite = Sprite(world, "Char1TenRJewelSprite", p, "JewelIcon", 170f, 250f, 50f, 50f, d + 4).GameObject;
-        buy.char1TenRJewelLabel = Label(world, "Char1TenRJewelLabel", p, "", 222f, 250f, 70f, 44f, 32f, d + 4);
+        buy.char1TenRJewelSprite = Sprite(world, "Char1TenRJewelSprite", p, "JewelIcon", 168f, 222f, 50f, 50f, d + 4).GameObject;
+        buy.char1TenRJewelLabel = Label(world, "Char1TenRJewelLabel", p, "", 220f, 222f, 70f, 44f, 32f, d + 4);
         buy.char1TenRJewelSprite.SetActive(false);
         buy.char1TenRJewelLabel.GameObject.SetActive(false);
 
-        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -248f, 240f, 88f, d + 2);
+        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -228f, 250f, 100f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -230f, 200f, 38f, d + 4);
-        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -266f, 30f, 30f, d + 4);
-        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -118f, -266f, 80f, 30f, 26f, d + 4);
-        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -248f, 240f, 88f, d + 2);
+        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -207f, 220f, 46f, d + 4);
+        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -250f, 32f, 32f, d + 4);
+        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -116f, -250f, 84f, 32f, 28f, d + 4);
+        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -228f, 250f, 100f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
-        buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -246f, 200f, 50f, d + 4);
+        buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -226f, 200f, 50f, d + 4);
 
         var re = again.GameObject.AddComponent<Char1ReBuy>();
         (re.storeManager, re.topJewelLabel) = (manager, jewel);
@@ -228,37 +228,37 @@ public static class StoreScene
     private static void BuildMultiResult(World world, Transform panel, StorePopup1Buy buy, StoreManager manager, UILabel jewel)
     {
         const int d = DepthPopup;
-        var popup = Popup(world, "Char10Popup", panel, 0f, -20f, 1210f, 640f, d);
+        var popup = Popup(world, "Char10Popup", panel, 0f, -44f, 1210f, 600f, d);
         var p = popup.Transform;
         buy.char10Popup = popup.GameObject;
-        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 40f, 1150f, 500f, d + 1);
+        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 26f, 1150f, 520f, d + 1);
         buy.char10Back.color = new Color(1f, 1f, 1f, 0.55f);
         for (var i = 0; i < StoreOffers.MultiDrawCards; i++)
         {
             var topRow = i < 6;
             var x = topRow ? -470f + (i * 188f) : -376f + ((i - 6) * 188f);
-            var y = topRow ? 160f : -80f;
-            var card = Panel(world, "Card" + Summoning.N(i), p, x, y, 176f, 228f, d + 2, dark: true);
+            var y = topRow ? 142f : -86f;
+            var card = Panel(world, "Card" + Summoning.N(i), p, x, y, 176f, 218f, d + 2, dark: true);
             var c = card.Transform;
-            buy.character10Sprite[i] = Sprite(world, "CharacterSprite", c, "", 0f, 28f, 138f, 138f, d + 3);
-            buy.character10RankSprite[i] = Sprite(world, "RankSprite", c, "RankD", -62f, 88f, 46f, 46f, d + 4);
-            buy.character10Name[i] = FittedTexture(world, "CharacterName", c, "", 0f, -60f, 160f, 34f, d + 3);
-            buy.character10LvLabel[i] = Label(world, "LvLabel", c, "", -40f, -92f, 78f, 30f, 24f, d + 3);
-            buy.character10ReinforceLabel[i] = Label(world, "ReinforceLabel", c, "", 42f, -92f, 78f, 30f, 24f, d + 3);
+            buy.character10Sprite[i] = Sprite(world, "CharacterSprite", c, "", 0f, 26f, 134f, 134f, d + 3);
+            buy.character10RankSprite[i] = Sprite(world, "RankSprite", c, "RankD", -62f, 82f, 46f, 46f, d + 4);
+            buy.character10Name[i] = FittedTexture(world, "CharacterName", c, "", 0f, -56f, 160f, 34f, d + 3);
+            buy.character10LvLabel[i] = Label(world, "LvLabel", c, "", -40f, -88f, 78f, 30f, 24f, d + 3);
+            buy.character10ReinforceLabel[i] = Label(world, "ReinforceLabel", c, "", 42f, -88f, 78f, 30f, 24f, d + 3);
             buy.character10ReinforceLabel[i]!.color = GoldColor;
         }
 
-        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -262f, 260f, 88f, d + 2);
+        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -246f, 270f, 92f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -244f, 220f, 38f, d + 4);
-        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -280f, 30f, 30f, d + 4);
-        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -280f, 90f, 30f, 26f, d + 4);
-        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -262f, 260f, 88f, d + 2);
+        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -228f, 230f, 42f, d + 4);
+        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -268f, 30f, 30f, d + 4);
+        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -268f, 90f, 30f, 26f, d + 4);
+        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -246f, 270f, 92f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
-        buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -260f, 220f, 50f, d + 4);
-        buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -262f, 52f, 52f, d + 4).GameObject;
-        buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 466f, -262f, 90f, 44f, 34f, d + 4);
+        buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -244f, 220f, 50f, d + 4);
+        buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -246f, 52f, 52f, d + 4).GameObject;
+        buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 470f, -246f, 90f, 44f, 34f, d + 4);
         buy.character10TenReinforceJewelSprite.SetActive(false);
         buy.character10TenReinforceJewelLabel.GameObject.SetActive(false);
 
