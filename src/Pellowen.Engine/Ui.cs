@@ -68,8 +68,8 @@ public sealed class UIAnchor : Component
         Transform.LocalPosition = new Vector3(x + (sx * dx), y + (sy * dy), lp.z);
         if (stretch && GetComponent<UIWidget>() is { } w)
         {
-            // Whatever the parents' scale, the widget covers the space.
-            var ls = Transform.Parent?.LossyScale ?? Vector3.One;
+            // Whatever its own and its parents' scale, the widget covers the space.
+            var ls = Transform.LossyScale;
             w.width = vw / Math.Max(1e-6f, MathF.Abs(ls.x));
             w.height = vh / Math.Max(1e-6f, MathF.Abs(ls.y));
         }

@@ -44,6 +44,12 @@ public sealed class World
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> lateList = new(256);
+
+    // Counts every tidying of the hook lists, which drops the entries of destroyed components.
+    private int listTidies;
+
+    // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
+    private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
@@ -304,19 +310,18 @@ public sealed class World
 
             foreach (var (_, to) in copy.Components)
             {
-                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
-                if (to.destroyedFlag)
+                // The copy joins the hook lists at the end, as new ones do. Its last life stays in
+                // them, ahead, unless the lists were tidied since; the first visit drops it.
+                if (to.parkedAtTidy == listTidies)
                 {
                     var (update, late) = OverridesOf(to.GetType());
-                    if (update && updateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
-
-                    if (late && lateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
+                    to.staleUpdateEntries += update ? (byte)1 : (byte)0;
+                    to.staleLateEntries += late ? (byte)1 : (byte)0;
+                }
+                else
+                {
+                    to.staleUpdateEntries = 0;
+                    to.staleLateEntries = 0;
                 }
 
                 to.destroyedFlag = false;
@@ -925,6 +930,11 @@ public sealed class World
                 continue;
             }
 
+            if ((c.staleUpdateEntries | c.staleLateEntries) != 0 && DropsStaleEntry(list, i, c, late))
+            {
+                continue;
+            }
+
             if (late)
             {
                 c.LateUpdate();
@@ -934,6 +944,29 @@ public sealed class World
                 c.Update();
             }
         }
+    }
+
+    /// <summary>A pooled copy's earlier life met ahead of its live entry: the entry is dropped.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool DropsStaleEntry(List<Component> list, int i, Component c, bool late)
+    {
+        if (late ? c.staleLateEntries == 0 : c.staleUpdateEntries == 0)
+        {
+            return false;
+        }
+
+        if (late)
+        {
+            c.staleLateEntries--;
+        }
+        else
+        {
+            c.staleUpdateEntries--;
+        }
+
+        list[i] = droppedEntry;
+        deadInLists++;
+        return true;
     }
 
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
@@ -946,6 +979,7 @@ public sealed class World
 
         updateList.RemoveAll(static c => c.destroyedFlag);
         lateList.RemoveAll(static c => c.destroyedFlag);
+        listTidies++;
         deadInLists = 0;
     }
 
@@ -954,6 +988,7 @@ public sealed class World
     {
         updateList.Clear();
         lateList.Clear();
+        listTidies++;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -1055,6 +1090,11 @@ public sealed class World
             obj.Transform.parent = null;
             if (obj.pooled is { } copy)
             {
+                foreach (var (_, c) in copy.Components)
+                {
+                    c.parkedAtTidy = listTidies;
+                }
+
                 Pool.Park(copy);
             }
         }
@@ -1122,4 +1162,9 @@ public sealed class WorldServices
     /// <summary>Puts a given object in place (a run that hands its own on).</summary>
     public void Set<T>(T service)
         where T : class => services[typeof(T)] = service;
+}
+
+/// <summary>The placeholder of a dropped hook-list entry.</summary>
+internal sealed class DroppedEntry : Component
+{
 }

@@ -136,7 +136,7 @@ public sealed class GameManager : Component
         if (IsShowing(victory) || IsShowing(defeat))
         {
             World.TimeScale = 1f;
-            BattleScenes.LoadStageMap(World);
+            World.LoadScene(BattleScenes.StageScene);
         }
         else if (IsShowing(pausePopup))
         {

@@ -184,6 +184,27 @@ public static class ScreenKit
         return t;
     }
 
+    /// <summary>A picture that keeps its own proportions inside a box of <paramref name="maxW"/> ×
+    /// <paramref name="maxH"/>, whichever texture it is given later.</summary>
+    public static UITexture FittedTexture(World world, string name, Transform parent, string path, float x, float y, float maxW, float maxH, int depth)
+    {
+        var t = Texture(world, name, parent, path, x, y, maxW, maxH, depth);
+        var fit = t.GameObject.AddComponent<PictureFit>();
+        fit.maxWidth = maxW;
+        fit.maxHeight = maxH;
+        fit.Fit();
+        return t;
+    }
+
+    /// <summary>A caption picture in the saved language that keeps its proportions inside a box.</summary>
+    public static UITexture FittedLocalized(World world, string name, Transform parent, string folder, string picture, float x, float y, float maxW, float maxH, int depth)
+    {
+        var t = FittedTexture(world, name, parent, "", x, y, maxW, maxH, depth);
+        LocalizedPicture.Apply(t, folder, picture);
+        t.GetComponent<PictureFit>()!.Fit();
+        return t;
+    }
+
     /// <summary>A caption picture in the saved language: "Language/" + folder + "/" + language + "/" + picture.</summary>
     public static UITexture Localized(World world, string name, Transform parent, string folder, string picture, float x, float y, float w, float h, int depth)
     {
