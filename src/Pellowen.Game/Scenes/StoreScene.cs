@@ -208,12 +208,12 @@ public static class StoreScene
         buy.char1TenRJewelSprite.SetActive(false);
         buy.char1TenRJewelLabel.GameObject.SetActive(false);
 
-        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -228f, 250f, 100f, d + 2);
+        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -226f, 250f, 112f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -207f, 220f, 46f, d + 4);
-        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -250f, 32f, 32f, d + 4);
-        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -116f, -250f, 84f, 32f, 28f, d + 4);
-        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -228f, 250f, 100f, d + 2);
+        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -204f, 226f, 60f, d + 4);
+        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -258f, 32f, 32f, d + 4);
+        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -116f, -258f, 84f, 32f, 28f, d + 4);
+        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -226f, 250f, 112f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
         buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -226f, 200f, 50f, d + 4);
@@ -248,12 +248,12 @@ public static class StoreScene
             buy.character10ReinforceLabel[i]!.color = GoldColor;
         }
 
-        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -246f, 270f, 92f, d + 2);
+        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -244f, 270f, 104f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -228f, 230f, 42f, d + 4);
-        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -268f, 30f, 30f, d + 4);
-        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -268f, 90f, 30f, 26f, d + 4);
-        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -246f, 270f, 92f, d + 2);
+        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -224f, 236f, 54f, d + 4);
+        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -274f, 30f, 30f, d + 4);
+        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -274f, 90f, 30f, 26f, d + 4);
+        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -244f, 270f, 104f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
         buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -244f, 220f, 50f, d + 4);
