@@ -130,7 +130,7 @@ public static class StoreScene
                 selected ? StoreMenuButton.SelectedDepth : StoreMenuButton.Depth, UISpriteType.Sliced);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, icons[i], -92f, 2f, 50f, 50f, StoreMenuButton.SelectedDepth + 1);
-            var caption = FittedLocalized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
             if (i == 0)
             {
                 manager.menuSummonText = caption;
@@ -216,6 +216,7 @@ public static class StoreScene
         var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -226f, 250f, 112f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
+        confirm.GameObject.AddComponent<ConfirmKey>();
         buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -226f, 200f, 50f, d + 4);
 
         var re = again.GameObject.AddComponent<Char1ReBuy>();
@@ -256,6 +257,7 @@ public static class StoreScene
         var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -244f, 270f, 104f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
+        confirm.GameObject.AddComponent<ConfirmKey>();
         buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -244f, 220f, 50f, d + 4);
         buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -246f, 52f, 52f, d + 4).GameObject;
         buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 470f, -246f, 90f, 44f, 34f, d + 4);
@@ -282,7 +284,8 @@ public static class StoreScene
         var confirm = Button(world, "EtcConfirmSprite", p, "ButtonGreen", 0f, -95f, 220f, 84f, d + 1);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
-        FittedLocalized(world, "EtcConfirmText", confirm.Transform, Folder, "ConfirmText", 0f, 2f, 180f, 50f, d + 2);
+        confirm.GameObject.AddComponent<ConfirmKey>();
+        Localized(world, "EtcConfirmText", confirm.Transform, Folder, "ConfirmText", 0f, 2f, 180f, 50f, d + 2);
     }
 
     private static void WireReBuyMessages(StorePopup1Buy buy)
