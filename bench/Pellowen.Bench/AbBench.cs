@@ -5,7 +5,7 @@ using System.Runtime.Loader;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `ab DIR_A DIR_B [ROUNDS [STEPS]]`: two builds of the game side by side in one process. Each folder is a
+/// `ab DIR_A DIR_B [ROUNDS [STEPS [300]]]`: two builds of the game side by side in one process. Each folder is a
 /// build of this bench (its bin folder, or a copy of it); both are loaded in their own load
 /// context, the same battle scenes are made in each, and their steps are timed in alternating
 /// windows, so whatever the machine is doing falls on both. Prints B's speed over A's per scenario
@@ -52,8 +52,15 @@ public static class AbBench
             ("300 unit 1s marching", s => s.Marching(300)),
         };
 
+        // "300" as a fifth argument keeps to the 300-fighter scenes, for a quicker look.
+        var only300 = args.Length > 4 && args[4] == "300";
         foreach (var (label, make) in scenarios)
         {
+            if (only300 && label.StartsWith("1,000", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             var stepA = make(a);
             var stepB = make(b);
             for (var i = 0; i < 600; i++)

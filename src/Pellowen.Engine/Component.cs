@@ -22,6 +22,9 @@ public abstract class Component
     // Whether the component stands in the update and late lists, learnt when it is attached.
     [NonCopied] internal bool inUpdateList;
     [NonCopied] internal bool inLateList;
+
+    // It never wakes, starts, runs or hears of its end: awake and started from the moment it is attached.
+    [NonCopied] internal bool passive;
     private bool enabled = true;
 
     // The throw lives in its own method so this, asked thousands of times a step, is inlined.
