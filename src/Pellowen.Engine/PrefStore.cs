@@ -34,6 +34,10 @@ public sealed class PrefStore : IDisposable
     /// <summary>Test hook: the process kills itself just before its Nth commit reaches the file.</summary>
     public const string KillAtCommitVariable = "PELLOWEN_STORE_KILL_AT_COMMIT";
 
+    /// <summary>Test hook: a writer holds the save this many milliseconds after opening it, so
+    /// programs started together are sure to meet at the lock.</summary>
+    public const string HoldAfterOpenVariable = "PELLOWEN_STORE_HOLD_MS";
+
     private const string Table = "prefs";
     private const string CreateTable = $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value BLOB)";
     private const int KindInt = 0;
@@ -146,6 +150,11 @@ public sealed class PrefStore : IDisposable
             conn.Open();
             Exec(conn, "PRAGMA journal_mode=WAL");
             Exec(conn, "PRAGMA synchronous=FULL");
+            if (int.TryParse(Environment.GetEnvironmentVariable(HoldAfterOpenVariable), out var hold) && hold > 0)
+            {
+                Thread.Sleep(hold);
+            }
+
             return new PrefStore(conn, path, entries, folderLock);
         }
         catch (SqliteException e)
