@@ -132,7 +132,7 @@ public sealed class PrefStore : IDisposable
                     throw new PrefStoreUnusableException(path, fileProblem);
                 }
 
-                entries = ReadChecked(path);
+                entries = ReadChecked(path, exclusive: true);
             }
             else
             {
@@ -179,9 +179,14 @@ public sealed class PrefStore : IDisposable
     public static PrefStore OpenCopy(string dataDirectory)
     {
         var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
-        var entries = HoldsData(path)
-            ? ReadChecked(path)
-            : new Dictionary<string, (int, object)>(StringComparer.Ordinal);
+        Dictionary<string, (int, object)> entries = new(StringComparer.Ordinal);
+        if (HoldsData(path))
+        {
+            // With no writer about, the reader may tidy the log files its reading leaves behind.
+            using var quiet = SaveFolder.TryLock(Path.GetDirectoryName(path)!);
+            entries = ReadChecked(path, exclusive: quiet != null);
+        }
+
         var copy = InMemory();
         using (var tx = copy.BeginTransaction())
         {
@@ -238,9 +243,31 @@ public sealed class PrefStore : IDisposable
 
     // Everything is checked on a connection that cannot write: a refused file keeps its every byte
     // (a connection that may write would fold a leftover log into the file when it closes).
-    private static Dictionary<string, (int, object)> ReadChecked(string path)
+    // Exclusive: no other program has the file open, so the log files that a reading connection
+    // makes beside it (and leaves) are taken away again, and the folder is as it was found.
+    private static Dictionary<string, (int, object)> ReadChecked(string path, bool exclusive)
     {
         CheckHeader(path);
+        string[] companions = [path + "-wal", path + "-shm"];
+        var existed = companions.Select(File.Exists).ToArray();
+        try
+        {
+            return ReadChecked(path);
+        }
+        finally
+        {
+            for (var i = 0; i < companions.Length && exclusive; i++)
+            {
+                if (!existed[i])
+                {
+                    File.Delete(companions[i]);
+                }
+            }
+        }
+    }
+
+    private static Dictionary<string, (int, object)> ReadChecked(string path)
+    {
         var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         try
         {
