@@ -65,6 +65,13 @@ internal static class SimulateCommand
                 MaxMinutes = result.GetValue(maxMinutes),
             };
 
+            // What is wrong whatever the save holds is told before the save is opened.
+            if (ValidateOnFreshSave(settings with { Lineup = null }) is { } general)
+            {
+                error.WriteLine("pellowen: " + general);
+                return 2;
+            }
+
             var assets = Launch.FindAssets(error);
             if (assets == null)
             {
