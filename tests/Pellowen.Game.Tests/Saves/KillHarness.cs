@@ -11,6 +11,14 @@ public sealed record SessionStep(string Name, params string[] Args);
 /// A screen's actions join as steps once a run can play them.</summary>
 public sealed record Session(string Name, Action<PrefStore>? Prepare, params SessionStep[] Steps);
 
+/// <summary>Where a kill lands: before the Nth commit (the store's own hook), or inside the Nth
+/// fsync the program asks of the system (strace's fault injection), in the middle of a commit.</summary>
+public enum KillPoint
+{
+    Commit,
+    Fsync,
+}
+
 /// <summary>What a round of kills found.</summary>
 public sealed record KillReport(int Kills, int Landed, IReadOnlyList<string> Failures);
 
@@ -22,31 +30,43 @@ public sealed record KillReport(int Kills, int Landed, IReadOnlyList<string> Fai
 /// </summary>
 public static class KillHarness
 {
+    /// <summary>True when strace is there to kill inside a system call.</summary>
+    public static bool CanKillInFsync { get; } = StraceAnswers();
+
     /// <summary>
-    /// Kills a step before each of its commits in turn (the store's own hook, a real SIGKILL) until
-    /// a run completes. Returns the states seen: before the step, after each commit, after the step.
-    /// After every kill the step is run again from what was left, and must end where the whole run ends.
+    /// Kills a step at each of its kill points in turn (a real SIGKILL) until a run completes.
+    /// Returns the states seen: before the step, after each kill, after the step. After every
+    /// kill the step is run again from what was left, and must end where the whole run ends.
     /// </summary>
-    public static IReadOnlyList<string> EveryCommit(string? startFile, SessionStep step, List<string> failures)
+    public static IReadOnlyList<string> EveryCommit(string? startFile, SessionStep step, List<string> failures, KillPoint point = KillPoint.Commit)
     {
         var states = new List<string>();
-        var resumed = new List<(int N, string State)>();
-        using (var start = new TempSave(startFile))
+        string final;
+        using (var whole = new TempSave(startFile))
         {
-            states.Add(start.State());
+            states.Add(whole.State());
+            var (code, _, err) = PellowenProcess.Run(Args(step, whole.Folder));
+            if (code != 0)
+            {
+                failures.Add($"{step.Name}: failed uninterrupted: {err}");
+                return states;
+            }
+
+            final = whole.State();
         }
 
-        for (var n = 1; n < 100; n++)
+        for (var n = 1; n < 200; n++)
         {
             using var save = new TempSave(startFile);
-            var env = new Dictionary<string, string> { [PrefStore.KillAtCommitVariable] = n.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-            var (code, _, err) = PellowenProcess.Run(Args(step, save.Folder), env);
+            var (code, _, err) = point == KillPoint.Commit
+                ? PellowenProcess.Run(Args(step, save.Folder), new Dictionary<string, string> { [PrefStore.KillAtCommitVariable] = Number(n) })
+                : Strace(n, Args(step, save.Folder));
             if (code == 0)
             {
                 states.Add(save.State());
-                foreach (var (k, state) in resumed.Where(r => r.State != states[^1]))
+                if (states[^1] != final)
                 {
-                    failures.Add($"{step.Name}: played on after the kill at commit {k}, the save ended as\n{state}instead of\n{states[^1]}");
+                    failures.Add($"{step.Name}: with no kill landing the save ended as\n{states[^1]}instead of\n{final}");
                 }
 
                 return states;
@@ -54,19 +74,23 @@ public static class KillHarness
 
             if (code != 137)
             {
-                failures.Add($"{step.Name}: with a kill at commit {n} the program ended with {code}: {err}");
+                failures.Add($"{step.Name}: with a kill at {point} {n} the program ended with {code}: {err}");
                 return states;
             }
 
-            Check(save.Folder, $"{step.Name}, kill at commit {n}", failures);
+            Check(save.Folder, $"{step.Name}, kill at {point} {n}", failures);
             states.Add(save.State());
-            var again = PellowenProcess.Run(Args(step, save.Folder));
-            if (again.Code != 0)
+            if (states[^1] == final)
             {
-                failures.Add($"{step.Name}: after the kill at commit {n} the step failed: {again.Err}");
+                continue;
             }
 
-            resumed.Add((n, save.State()));
+            // The game plays on: the step played again from what was left ends where it would have.
+            var again = PellowenProcess.Run(Args(step, save.Folder));
+            if (again.Code != 0 || save.State() != final)
+            {
+                failures.Add($"{step.Name}: played on after the kill at {point} {n}, the step ended with {again.Code} and\n{save.State()}instead of\n{final}");
+            }
         }
 
         failures.Add($"{step.Name}: never completed");
@@ -184,4 +208,43 @@ public static class KillHarness
     }
 
     private static string[] Args(SessionStep step, string folder) => [.. step.Args, "--data-dir", folder];
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The program under strace, which kills it (and itself) inside the Nth fsync or fdatasync.
+    private static (int Code, string Out, string Err) Strace(int n, string[] args)
+    {
+        var program = PellowenProcess.StartInfo(args);
+        using var child = Process.Start(StraceInfo(
+            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=fsync,fdatasync", "-e", $"inject=fsync,fdatasync:signal=SIGKILL:when={Number(n)}", program.FileName, .. program.ArgumentList]))!;
+        var output = child.StandardOutput.ReadToEndAsync();
+        var error = child.StandardError.ReadToEndAsync();
+        child.WaitForExit();
+        return (child.ExitCode, output.Result, error.Result);
+    }
+
+    private static ProcessStartInfo StraceInfo(IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo("strace") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        return start;
+    }
+
+    private static bool StraceAnswers()
+    {
+        try
+        {
+            using var p = Process.Start(StraceInfo(["-qq", "-o", "/dev/null", "true"]))!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
 }

@@ -20,12 +20,20 @@ public sealed class KillTests(ITestOutputHelper output)
         p.SetInt(SaveKeys.StageButton1Label, ((stage - 1) / 15 * 15) + 1);
     };
 
-    [Fact]
-    public void AKillAtAnyCommitOfTheFirstStartOrOfAnAwardedVictoryLeavesOneOfTheStatesBetween()
+    public static TheoryData<KillPoint> KillPoints => [KillPoint.Commit, KillPoint.Fsync];
+
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void AKillAtAnyCommitOfTheFirstStartOrOfAnAwardedVictoryLeavesOneOfTheStatesBetween(KillPoint point)
     {
+        if (point == KillPoint.Fsync && !KillHarness.CanKillInFsync)
+        {
+            return;
+        }
+
         var failures = new List<string>();
-        var states = KillHarness.EveryCommit(null, new SessionStep("first start, stage 1", "simulate", "--stage", "1"), failures);
-        Assert.Empty(failures);
+        var states = KillHarness.EveryCommit(null, new SessionStep("first start, stage 1", "simulate", "--stage", "1"), failures, point);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
 
         // No game, a whole new game set for stage 1, the victory paid with its unit: nothing else.
         using var started = PrefStore.InMemory();
@@ -34,20 +42,27 @@ public sealed class KillTests(ITestOutputHelper output)
         var between = new[] { "", Text(started), states[^1] };
         Assert.All(states, s => Assert.Contains(s, between));
         Assert.Equal(between, states.Distinct());
+
         Assert.Contains("Animal2 string 0,1,0\n", states[^1], StringComparison.Ordinal);
         Assert.Contains($"Gold int {2000 + CampaignTable.VictoryGold(1)}\n", states[^1], StringComparison.Ordinal);
         Assert.Contains("ClearStageNumber int 2\n", states[^1], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void AKillAtAnyCommitOfAFirstClearThatOpensTheNextMapPageLeavesTheStageWhollyOpenOrWhollyWon()
+    [Theory]
+    [MemberData(nameof(KillPoints))]
+    public void AKillAtAnyCommitOfAFirstClearThatOpensTheNextMapPageLeavesTheStageWhollyOpenOrWhollyWon(KillPoint point)
     {
+        if (point == KillPoint.Fsync && !KillHarness.CanKillInFsync)
+        {
+            return;
+        }
+
         using var start = new TempSave();
         start.Write(Started(30));
         var before = start.State();
         var failures = new List<string>();
-        var states = KillHarness.EveryCommit(start.File, new SessionStep("stage 30", "simulate"), failures);
-        Assert.Empty(failures);
+        var states = KillHarness.EveryCommit(start.File, new SessionStep("stage 30", "simulate"), failures, point);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
 
         var after = states[^1];
         Assert.All(states, s => Assert.True(s == before || s == after, "half-way:\n" + s));
@@ -143,7 +158,7 @@ public sealed class KillTests(ITestOutputHelper output)
             failures.AddRange(report.Failures);
         }
 
-        Assert.Empty(failures);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
     private static int Gold(TempSave save)
