@@ -27,6 +27,12 @@ public sealed class World
     private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<GameObject> parking = new(64);
+
+    // The template copier's scratch, and the copies' names: one string per template name.
+    internal readonly Dictionary<object, object> copyMap = new(64, ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component From, Component To)> copyPairs = new(32);
+    internal readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -38,6 +44,12 @@ public sealed class World
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> lateList = new(256);
+
+    // Counts every tidying of the hook lists, which drops the entries of destroyed components.
+    private int listTidies;
+
+    // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
+    private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
@@ -61,6 +73,7 @@ public sealed class World
         Input = new InputState();
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Pool = new CopyPool(this);
         Resources.Attach(this);
     }
 
@@ -85,6 +98,9 @@ public sealed class World
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>Short-lived copies handed back and taken again (numbers, shots, effects).</summary>
+    public CopyPool Pool { get; }
 
     /// <summary>The development build: developer shortcuts are shown.</summary>
     public bool IsDevelopmentBuild { get; set; }
@@ -221,6 +237,112 @@ public sealed class World
 
         obj.markedForDestroy = true;
         destroyQueue.Add(obj);
+    }
+
+    internal void DestroyIntoPool(GameObject obj)
+    {
+        if (obj.destroyed || obj.markedForDestroy)
+        {
+            return;
+        }
+
+        Destroy(obj);
+        parking.Add(obj);
+    }
+
+    internal GameObject InstantiateForPool(GameObject template, Vector3 position, Transform? parent)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.CopyForPool(template, this, parent).Root;
+            copy.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Makes a parked copy new again and puts it in the scene, as a new copy is made.</summary>
+    internal void Revive(PooledCopy copy, Transform? parent, Vector3 position)
+    {
+        deferDepth++;
+        try
+        {
+            foreach (var (from, to) in copy.Objects)
+            {
+                to.destroyed = false;
+                to.markedForDestroy = false;
+                to.Name = from.Name;
+                to.Tag = from.Tag;
+                to.Layer = from.Layer;
+                to.activeSelf = from.activeSelf;
+                var t = to.Transform;
+                t.LocalPosition = from.Transform.LocalPosition;
+                t.LocalRotationZ = from.Transform.LocalRotationZ;
+                t.LocalScale = from.Transform.LocalScale;
+            }
+
+            var root = copy.Root;
+            root.Name = TemplateCopier.RootName(this, copy.Template.Name);
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].Obj.pooled == copy)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+
+            root.Transform.AttachRevived(parent);
+            foreach (var (from, to) in copy.Components)
+            {
+                TemplateCopier.ResetFields(from, to, copy.Map);
+            }
+
+            foreach (var (_, to) in copy.Components)
+            {
+                // The copy joins the hook lists at the end, as new ones do. Its last life stays in
+                // them, ahead, unless the lists were tidied since; the first visit drops it.
+                if (to.parkedAtTidy == listTidies)
+                {
+                    var (update, late) = OverridesOf(to.GetType());
+                    to.staleUpdateEntries += update ? (byte)1 : (byte)0;
+                    to.staleLateEntries += late ? (byte)1 : (byte)0;
+                }
+                else
+                {
+                    to.staleUpdateEntries = 0;
+                    to.staleLateEntries = 0;
+                }
+
+                to.destroyedFlag = false;
+                to.awoken = false;
+                to.started = false;
+                // Delayed calls of the last life are dropped with it.
+                to.invokeGeneration++;
+                OnComponentAdded(to);
+            }
+
+            root.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
     }
 
     public void Destroy(GameObject? obj, float seconds)
@@ -567,6 +689,7 @@ public sealed class World
         }
 
         requestedScene = null;
+        Pool.Clear();
         // The new scene is built for the window as it is now.
         fittedScreen = (ScreenWidth, ScreenHeight);
         for (var i = roots.Count - 1; i >= 0; i--)
@@ -807,6 +930,11 @@ public sealed class World
                 continue;
             }
 
+            if ((c.staleUpdateEntries | c.staleLateEntries) != 0 && DropsStaleEntry(list, i, c, late))
+            {
+                continue;
+            }
+
             if (late)
             {
                 c.LateUpdate();
@@ -816,6 +944,29 @@ public sealed class World
                 c.Update();
             }
         }
+    }
+
+    /// <summary>A pooled copy's earlier life met ahead of its live entry: the entry is dropped.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool DropsStaleEntry(List<Component> list, int i, Component c, bool late)
+    {
+        if (late ? c.staleLateEntries == 0 : c.staleUpdateEntries == 0)
+        {
+            return false;
+        }
+
+        if (late)
+        {
+            c.staleLateEntries--;
+        }
+        else
+        {
+            c.staleUpdateEntries--;
+        }
+
+        list[i] = droppedEntry;
+        deadInLists++;
+        return true;
     }
 
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
@@ -828,6 +979,7 @@ public sealed class World
 
         updateList.RemoveAll(static c => c.destroyedFlag);
         lateList.RemoveAll(static c => c.destroyedFlag);
+        listTidies++;
         deadInLists = 0;
     }
 
@@ -836,6 +988,7 @@ public sealed class World
     {
         updateList.Clear();
         lateList.Clear();
+        listTidies++;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -931,6 +1084,22 @@ public sealed class World
         }
 
         parentsToCompact.Clear();
+        foreach (var obj in parking)
+        {
+            // Out of the scene now; it waits detached from any parent until taken again.
+            obj.Transform.parent = null;
+            if (obj.pooled is { } copy)
+            {
+                foreach (var (_, c) in copy.Components)
+                {
+                    c.parkedAtTidy = listTidies;
+                }
+
+                Pool.Park(copy);
+            }
+        }
+
+        parking.Clear();
     }
 
     private void DestroyTree(GameObject obj)
@@ -993,4 +1162,9 @@ public sealed class WorldServices
     /// <summary>Puts a given object in place (a run that hands its own on).</summary>
     public void Set<T>(T service)
         where T : class => services[typeof(T)] = service;
+}
+
+/// <summary>The placeholder of a dropped hook-list entry.</summary>
+internal sealed class DroppedEntry : Component
+{
 }

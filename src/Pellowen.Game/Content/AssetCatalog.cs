@@ -200,7 +200,7 @@ public static class AssetCatalog
 
     private static string[] StorePictures()
     {
-        var list = new List<string> { "MenuSummonText" };
+        var list = new List<string> { "MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText" };
         foreach (var kind in new[] { "Summon", "Jewel", "Gold", "Evolution" })
         {
             for (int k = 1; k <= 6; k++)

@@ -89,7 +89,10 @@ public static class CaptionCatalog
             list.Add(new("SkillScene", name, CaptionKind.Title));
         }
 
-        list.Add(new("StoreScene", "MenuSummonText", CaptionKind.Button));
+        foreach (var name in new[] { "MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText" })
+        {
+            list.Add(new("StoreScene", name, CaptionKind.Button));
+        }
         foreach (var offer in new[] { "Summon", "Jewel", "Gold", "Evolution" })
         {
             for (int k = 1; k <= 6; k++)
