@@ -4,8 +4,15 @@ using Pellowen.Engine;
 
 namespace Pellowen.Game.Tests.Saves;
 
-/// <summary>One run of the program on the save: its arguments, without the data folder.</summary>
-public sealed record SessionStep(string Name, params string[] Args);
+/// <summary>One run of the program on the save: its arguments, without the data folder. Changes is
+/// how many of its actions write the save: each must be one commit, so a run that commits more
+/// often has split an action.</summary>
+public sealed record SessionStep(string Name, int Changes, params string[] Args)
+{
+    /// <summary>A scripted session kept beside the tests, played as a player would.</summary>
+    public static SessionStep Script(string file, int changes, params string[] more) =>
+        new(file, changes, ["script", Path.Combine(AppContext.BaseDirectory, "Saves", "Sessions", file), .. more]);
+}
 
 /// <summary>A scripted session: a starting save (null: none at all) and the runs played on it in turn.
 /// A screen's actions join as steps once a run can play them.</summary>
@@ -67,6 +74,11 @@ public static class KillHarness
                 if (states[^1] != final)
                 {
                     failures.Add($"{step.Name}: with no kill landing the save ended as\n{states[^1]}instead of\n{final}");
+                }
+
+                if (point == KillPoint.Commit && n - 1 > step.Changes)
+                {
+                    failures.Add($"{step.Name}: {n - 1} commits for {step.Changes} changes: an action was written in parts");
                 }
 
                 return states;

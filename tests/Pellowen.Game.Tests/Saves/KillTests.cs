@@ -8,7 +8,12 @@ using Xunit.Abstractions;
 
 namespace Pellowen.Game.Tests.Saves;
 
+/// <summary>Tests that run many copies of the program: alone, so their load does not upset the timing of others.</summary>
+[CollectionDefinition(nameof(ChildProcesses), DisableParallelization = true)]
+public sealed class ChildProcesses;
+
 /// <summary>The real program killed in the middle of the game's changes, and run eight times at once.</summary>
+[Collection(nameof(ChildProcesses))]
 public sealed class KillTests(ITestOutputHelper output)
 {
     /// <summary>A save whose first start has run, with the stage to play next.</summary>
@@ -32,7 +37,7 @@ public sealed class KillTests(ITestOutputHelper output)
         }
 
         var failures = new List<string>();
-        var states = KillHarness.EveryCommit(null, new SessionStep("first start, stage 1", "simulate", "--stage", "1"), failures, point);
+        var states = KillHarness.EveryCommit(null, new SessionStep("first start, stage 1", 2, "simulate", "--stage", "1"), failures, point);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
 
         // No game, a whole new game set for stage 1, the victory paid with its unit: nothing else.
@@ -61,7 +66,7 @@ public sealed class KillTests(ITestOutputHelper output)
         start.Write(Started(30));
         var before = start.State();
         var failures = new List<string>();
-        var states = KillHarness.EveryCommit(start.File, new SessionStep("stage 30", "simulate"), failures, point);
+        var states = KillHarness.EveryCommit(start.File, new SessionStep("stage 30", 2, "simulate"), failures, point);
         Assert.True(failures.Count == 0, string.Join("\n", failures));
 
         var after = states[^1];
@@ -140,13 +145,24 @@ public sealed class KillTests(ITestOutputHelper output)
         Session[] sessions =
         [
             new("new game", null,
-                new SessionStep("first start, stage 1", "simulate", "--stage", "1"),
-                new SessionStep("stage 2", "simulate", "--stage", "2"),
-                new SessionStep("stage 1 again", "simulate", "--stage", "1"),
-                new SessionStep("lineup and stage 3", "simulate", "--stage", "3", "--lineup", "1,2,4")),
+                new SessionStep("first start, stage 1", 2, "simulate", "--stage", "1"),
+                new SessionStep("stage 2", 2, "simulate", "--stage", "2"),
+                new SessionStep("stage 1 again", 2, "simulate", "--stage", "1"),
+                new SessionStep("lineup and stage 3", 2, "simulate", "--stage", "3", "--lineup", "1,2,4")),
+            new("the screens", LanguageChosen,
+                SessionStep.Script("FirstStart.script", 2),
+                // Choosing a card keeps the grid's scroll position: one change before the button's.
+                SessionStep.Script("LevelUp.script", 2),
+                SessionStep.Script("LevelUp.script", 2),
+                SessionStep.Script("LiftFromLineup.script", 2),
+                SessionStep.Script("PlaceInLineup.script", 2),
+                SessionStep.Script("AllUnits.script", 1, "--dev"),
+                SessionStep.Script("Money.script", 1, "--dev"),
+                SessionStep.Script("StoreBuy.script", 1),
+                new SessionStep("stage 1", 2, "simulate", "--stage", "1")),
             new("a new map page", Started(30),
-                new SessionStep("stage 30", "simulate"),
-                new SessionStep("stage 31", "simulate", "--stage", "31")),
+                new SessionStep("stage 30", 2, "simulate"),
+                new SessionStep("stage 31", 2, "simulate", "--stage", "31")),
         ];
 
         var failures = new List<string>();
@@ -159,6 +175,14 @@ public sealed class KillTests(ITestOutputHelper output)
         }
 
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>A save where only the language was chosen, on an earlier launch.</summary>
+    private static void LanguageChosen(PrefStore p)
+    {
+        p.SetInt(SaveKeys.intFirstStart, 1);
+        p.SetString(SaveKeys.stringLanguage, "English");
+        p.SetInt(SaveKeys.intFXSound, 1);
     }
 
     private static int Gold(TempSave save)
