@@ -101,6 +101,9 @@ public sealed class BuyTransactionTests : IDisposable
             };
             info.ArgumentList.Add(buyer);
             info.ArgumentList.Add(dir);
+            // Also killed by the store itself before one of its next commits, so a kill lands
+            // however fast the buys run on a busy machine.
+            info.Environment[PrefStore.KillAtCommitVariable] = random.Next(2, 6).ToString(CultureInfo.InvariantCulture);
             using var child = Process.Start(info)!;
             var lines = new List<int>();
             var enough = new ManualResetEventSlim();
@@ -125,9 +128,9 @@ public sealed class BuyTransactionTests : IDisposable
             enough.Wait(TimeSpan.FromSeconds(60));
             // Somewhere in the next buy, or between two.
             Thread.SpinWait(random.Next(0, 60_000));
-            kills += child.HasExited ? 0 : 1;
             child.Kill();
             child.WaitForExit();
+            kills += child.ExitCode == 137 ? 1 : 0;
             lock (lines)
             {
                 lastReported = lines.Count > 0 ? lines.Min() : lastReported;
