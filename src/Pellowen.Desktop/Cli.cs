@@ -173,7 +173,7 @@ internal static class Cli
         {
             var command = result.CommandResult.Command;
             var name = command is RootCommand ? "pellowen" : "pellowen " + command.Name;
-            config.Error.WriteLine($"pellowen: {result.Errors[0].Message.TrimEnd('.')} (usage: {name} [options]; '{name} --help' lists them)");
+            config.Error.WriteLine($"pellowen: {PlainWords(result.Errors[0].Message)} (usage: {name} [options]; '{name} --help' lists them)");
             return 2;
         }
 
@@ -187,6 +187,13 @@ internal static class Cli
             config.Error.WriteLine(trace ? "pellowen: " + e : $"pellowen: unexpected failure ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")})");
             return 70;
         }
+    }
+
+    // An option without a reader of its own still never shows the player a type name.
+    private static string PlainWords(string message)
+    {
+        var typed = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type '.*'");
+        return typed.Success ? $"{typed.Groups[2].Value} cannot take '{typed.Groups[1].Value}'" : message.TrimEnd('.');
     }
 
     public static RootCommand Create()

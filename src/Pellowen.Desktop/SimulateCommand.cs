@@ -182,7 +182,7 @@ internal static class SimulateCommand
 /// buttons in every battle. A new save gets its first-start set-up before a battle opens.</summary>
 internal sealed class BattlePlayOptions : IPlayOption
 {
-    private readonly Option<int?> stage = new("--stage") { Description = "Open the battle of this campaign stage", HelpName = "N" };
+    private readonly Option<int?> stage = new Option<int?>("--stage") { Description = "Open the battle of this campaign stage", HelpName = "N" }.Whole();
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "The deploy buttons press themselves (for demos and screenshots)" };
 
     public void AddTo(RootCommand root)

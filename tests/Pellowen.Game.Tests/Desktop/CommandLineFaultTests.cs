@@ -43,6 +43,7 @@ public sealed class CommandLineFaultTests : IDisposable
         { "--screenshot|READONLY/shot.png|--data-dir|DATA", "is read-only" },
         { "--seed|abc|--data-dir|DATA", "--seed takes a whole number, not 'abc'" },
         { "--frames|1.5|--data-dir|DATA", "--frames takes a whole number" },
+        { "--stage|x|--data-dir|DATA", "--stage takes a whole number, not 'x'" },
         { "simulate|--stage|two|--data-dir|DATA", "--stage takes a whole number" },
         { "simulate|--max-minutes|NaN|--data-dir|DATA", "--max-minutes takes a number, not 'NaN'" },
         { "simulate|--max-minutes|Infinity|--data-dir|DATA", "--max-minutes takes a number" },
