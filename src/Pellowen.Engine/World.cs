@@ -50,7 +50,7 @@ public sealed class World
 
     // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
     private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
     private double time;
@@ -286,10 +286,7 @@ public sealed class World
                 to.Tag = from.Tag;
                 to.Layer = from.Layer;
                 to.activeSelf = from.activeSelf;
-                var t = to.Transform;
-                t.LocalPosition = from.Transform.LocalPosition;
-                t.LocalRotationZ = from.Transform.LocalRotationZ;
-                t.LocalScale = from.Transform.LocalScale;
+                to.Transform.ResetLocal(from.Transform);
             }
 
             var root = copy.Root;
@@ -314,9 +311,9 @@ public sealed class World
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
                 {
-                    var (update, late) = OverridesOf(to.GetType());
-                    to.staleUpdateEntries += update ? (byte)1 : (byte)0;
-                    to.staleLateEntries += late ? (byte)1 : (byte)0;
+                    var hooks = OverridesOf(to.GetType());
+                    to.staleUpdateEntries += hooks.Update ? (byte)1 : (byte)0;
+                    to.staleLateEntries += hooks.Late ? (byte)1 : (byte)0;
                 }
                 else
                 {
@@ -554,18 +551,23 @@ public sealed class World
             MainCamera ??= cam;
         }
 
-        var (update, late) = OverridesOf(c.GetType());
-        if (update)
+        var hooks = OverridesOf(c.GetType());
+        if (hooks.Update)
         {
             updateList.Add(c);
         }
 
-        if (late)
+        if (hooks.Late)
         {
             lateList.Add(c);
         }
 
-        if (deferDepth > 0)
+        if (hooks.Passive)
+        {
+            c.awoken = true;
+            c.started = true;
+        }
+        else if (deferDepth > 0)
         {
             deferredAwake.Add(c);
         }
@@ -575,19 +577,25 @@ public sealed class World
         }
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type type)
-    {
-        {
-            if (!HookOverrides.TryGetValue(type, out var o))
-            {
-                const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-                o = (type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-                     type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-                HookOverrides[type] = o;
-            }
+    /// <summary>Which lifecycle hooks a component type has of its own.</summary>
+    internal readonly record struct Hooks(bool Update, bool Late, bool Passive);
 
-            return o;
+    internal static Hooks OverridesOf(Type type)
+    {
+        if (!HookOverrides.TryGetValue(type, out var o))
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Own(string name) => type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            var update = Own("Update");
+            var late = Own("LateUpdate");
+
+            // A component that never wakes, starts, runs or hears of its end (a picture, a text, a
+            // box) is awake and started from the moment it is attached: no queue to wait in.
+            o = new Hooks(update, late, !update && !late && !Own("Awake") && !Own("Start") && !Own("OnDestroy"));
+            HookOverrides[type] = o;
         }
+
+        return o;
     }
 
     private void OnComponentRemoved(Component c)
@@ -1013,7 +1021,7 @@ public sealed class World
                 continue;
             }
 
-            var (update, late) = OverridesOf(c.GetType());
+            var (update, late, _) = OverridesOf(c.GetType());
             if (update)
             {
                 updateList.Add(c);

@@ -125,7 +125,7 @@ public sealed class GameManager : Component
         intMeatNumber = (int)floatMeatNumber;
         if (meatNumberLabel != null)
         {
-            meatNumberLabel.text = intMeatNumber.ToString(CultureInfo.InvariantCulture);
+            meatNumberLabel.text = NumberTexts.Of(World, intMeatNumber);
         }
 
         if (!World.Input.GetKeyDown(Key.Escape))
@@ -437,7 +437,7 @@ public sealed class GameManager : Component
         var text = number.GetComponent<TextMesh>();
         if (text != null)
         {
-            text.text = damage.ToString(CultureInfo.InvariantCulture);
+            text.text = NumberTexts.Of(World, damage);
         }
 
         number.Transform.LocalPosition = new Vector3(0f, 0f, -1f);

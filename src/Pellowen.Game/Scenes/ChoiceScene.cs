@@ -187,11 +187,14 @@ public static class ChoiceScene
         var credits = Button(world, "CreateSprite", p, "ButtonGreen", 180f, -102f, 250f, 90f, d + 1);
         credits.type = UISpriteType.Sliced;
         credits.GameObject.AddComponent<ChoiceOptionButton>();
-        Sprite(world, "Icon", credits.Transform, "StarIcon", -70f, 3f, 56f, 56f, d + 2);
-        Sprite(world, "Page", credits.Transform, "Halvaret", 30f, 3f, 126f, 70f, d + 2);
+        Sprite(world, "Icon", credits.Transform, "StarIcon", -88f, 3f, 50f, 50f, d + 2);
+        Localized(world, "CreditText", credits.Transform, Folder, "CreditText", 22f, 3f, 170f, 56f, d + 2);
 
         var close = Button(world, "CloseButton", p, "CloseButton", 300f, 170f, 84f, 84f, d + 3);
         close.GameObject.AddComponent<ChoiceOptionButton>();
+        var version = Label(world, "Version", p, "v" + manager.applicationVersion, 236f, -166f, 120f, 28f, 22f, d + 1, UILabelAlignment.Right);
+        version.color = new Color(0.42f, 0.34f, 0.5f, 1f);
+        version.outlineWidth = 0f;
         close.GameObject.AddComponent<ConfirmKey>();
         manager.optionPopup = popup.GameObject;
     }

@@ -26,19 +26,23 @@ public static class LanguageScene
         var o = objects.Transform;
 
         // The board the names stand on; a world of languages under the game's own sky.
-        var board = Panel(world, "Board", o, 0f, -20f, 1160f, 360f, DepthScreen, dark: true);
+        var board = Panel(world, "Board", o, 0f, -45f, 1160f, 340f, DepthScreen, dark: true);
         board.color = new Color(1f, 1f, 1f, 0.92f);
 
-        // The title's ribbon speaks the language chosen, as soon as it is chosen.
-        var logo = Texture(world, "Logo", ui.Transform, "", 0f, 258f, 430f, 153f, DepthScreen + 1);
-        logo.GameObject.AddComponent<LanguageLogo>();
+        // The title's ribbon and the heading speak the language chosen, as soon as it is chosen.
+        var logo = Texture(world, "Logo", ui.Transform, "", 0f, 282f, 350f, 124f, DepthScreen + 1);
+        logo.GameObject.AddComponent<LiveCaption>();
+        var heading = Texture(world, "TitleText", ui.Transform, "", 0f, 184f, 700f, 64f, DepthScreen + 1);
+        var live = heading.GameObject.AddComponent<LiveCaption>();
+        (live.folder, live.picture) = (Name, "TitleText");
+        FitPicture.On(heading);
 
-        var grid = Node(world, "Grid", o, 0f, -20f);
+        var grid = Node(world, "Grid", o, 0f, -45f);
         for (var i = 0; i < Languages.Names.Count; i++)
         {
             var n = i.ToString(CultureInfo.InvariantCulture);
             var (col, row) = (i % 4, i / 4);
-            var button = Node(world, "LanguageButton" + n, grid.Transform, -420f + (col * 280f), 76f - (row * 152f));
+            var button = Node(world, "LanguageButton" + n, grid.Transform, -420f + (col * 280f), 75f - (row * 150f));
             var sprite = Button(world, "LanguageSprite" + n, button.Transform, LanguageManager.UnselectedSprite, 0f, 0f, 260f, 120f, DepthScreen + 2);
             sprite.type = UISpriteType.Sliced;
             sprite.GameObject.AddComponent<LanguageButtonChoice>();
@@ -47,7 +51,7 @@ public static class LanguageScene
         }
 
         // First start: one confirm, on to the title.
-        var ok = Node(world, "OKButton", o, 0f, -275f);
+        var ok = Node(world, "OKButton", o, 0f, -290f);
         var okSprite = Button(world, "OKSprite", ok.Transform, "ButtonGreen", 0f, 0f, 300f, 104f, DepthScreen + 2);
         okSprite.type = UISpriteType.Sliced;
         okSprite.GameObject.AddComponent<LanguageBackOKButton>();
@@ -55,7 +59,7 @@ public static class LanguageScene
         Sprite(world, "Icon", okSprite.Transform, "PlayButton", 0f, 3f, 78f, 78f, DepthScreen + 3);
 
         // From the menu: confirm at the same place, back at the top left as on every screen.
-        var ok2 = Node(world, "OKButton2", o, 0f, -275f);
+        var ok2 = Node(world, "OKButton2", o, 0f, -290f);
         var ok2Sprite = Button(world, "OKSprite2", ok2.Transform, "ButtonGreen", 0f, 0f, 300f, 104f, DepthScreen + 2);
         ok2Sprite.type = UISpriteType.Sliced;
         ok2Sprite.GameObject.AddComponent<LanguageBackOKButton>();
@@ -76,9 +80,11 @@ public static class LanguageScene
     }
 }
 
-/// <summary>The title picture in the stored language, shown again whenever the language changes.</summary>
-public sealed class LanguageLogo : Component
+/// <summary>A caption in the stored language, shown again whenever the language changes.</summary>
+public sealed class LiveCaption : Component
 {
+    public string folder = "StartScene";
+    public string picture = "PellowenText";
     private string shown = "\0";
 
     protected override void LateUpdate()
@@ -87,7 +93,7 @@ public sealed class LanguageLogo : Component
         if (language != shown && GetComponent<UITexture>() is { } widget)
         {
             shown = language;
-            LocalizedPicture.Apply(widget, "StartScene", "PellowenText");
+            LocalizedPicture.Apply(widget, folder, picture);
         }
     }
 }

@@ -38,7 +38,7 @@ public static class SkillScene
             var face = Panel(world, SkillBook.ButtonName(k), skills.Transform, x, 0f, 166f, 360f, DepthScreen + 2);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, SkillBook.PopupSprite(k), 0f, -4f, 136f, 136f, DepthScreen + 3);
-            FittedLocalized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 118f, 152f, 84f, DepthScreen + 4);
+            Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 118f, 152f, 84f, DepthScreen + 4);
             Sprite(world, "SkillLVBack" + SkillBook.N(k + 1), skills.Transform, "MeatPanel", x, -130f, 146f, 56f, DepthScreen + 3, UISpriteType.Sliced);
             var level = Label(world, SkillBook.LevelLabelName(k), skills.Transform, "", x, -130f, 120f, 44f, 32f, DepthScreen + 4);
             level.color = GoldColor;
@@ -77,7 +77,8 @@ public static class SkillScene
         var confirm = Button(world, "ConfirmSprite", message.Transform, "ButtonGreen", 0f, -95f, 220f, 84f, DepthMessage + 1);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<SkillVariousClose>();
-        FittedLocalized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, DepthMessage + 2);
+        confirm.GameObject.AddComponent<ConfirmKey>();
+        Localized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, DepthMessage + 2);
 
         up.skillLVLabel = [.. manager.skillLVLabel];
         (up.etcPopup, up.topJewelLabel) = (message.GameObject, manager.jewelLabel);

@@ -80,6 +80,7 @@ public static class StageScene
         // The third points at the popup's start button, so it stands above the popup.
         rings[3].GetComponent<UISprite>()!.depth = DepthPopup + 20;
         manager.circle3 = rings[3];
+        look.firstStageRing = rings[2].GetComponent<UISprite>();
 
         var popupPanel = Node(world, "PopupPanel", back.Transform);
         var dark = Dark(world, popupPanel.Transform);

@@ -25,6 +25,9 @@ public sealed class StageMapLook : Component
     public UILabel? pageLabel;
     public GameObject? nextMarker;
 
+    /// <summary>The guide ring on stage 1: seen only while stage 1 is on the page.</summary>
+    public UISprite? firstStageRing;
+
     /// <summary>Trail dots of the segment from button i to button i + 1 (index 1..14).</summary>
     public UISprite?[][] trail = new UISprite?[StagePage.ButtonsPerPage][];
 
@@ -91,6 +94,11 @@ public sealed class StageMapLook : Component
             background.GetComponent<UITexture>()?.SetTexture(path);
             background.farHalf = far;
             background.Fit();
+        }
+
+        if (firstStageRing != null)
+        {
+            firstStageRing.alpha = first == StagePage.FirstPage ? 1f : 0f;
         }
 
         var lastShown = Math.Min(first + StagePage.ButtonsPerPage - 1, last);

@@ -35,6 +35,9 @@ public static class DamageTextTemplate
             copy.sortingLayerName = text.sortingLayerName;
             copy.sortingOrder = text.sortingOrder - 1;
             copy.outlineWidth = 0f;
+
+            // Off until the number knows its font has no outline of its own.
+            copy.Enabled = false;
             number.outlines[i] = copy;
         }
 

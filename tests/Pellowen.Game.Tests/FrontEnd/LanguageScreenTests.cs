@@ -89,7 +89,7 @@ public sealed class LanguageScreenTests
     }
 
     [Fact]
-    public void AnUnknownStoredLanguageSelectsTheFirstButtonAndTheBackKeyLeavesToTheMenu()
+    public void AnUnknownStoredLanguageSelectsTheFirstButtonShowsEnglishAndTheBackKeyLeavesToTheMenu()
     {
         using var f = MenuFixture.Started(p => p.SetString(SaveKeys.stringLanguage, "Klingon"));
         f.Open("LanguageScene");
@@ -99,5 +99,7 @@ public sealed class LanguageScreenTests
         f.Host.Step();
         Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
         Assert.Equal("Klingon", f.Prefs.GetString(SaveKeys.stringLanguage));
+        // The save's value is kept; the captions are the English ones rather than none.
+        Assert.Equal("Language/ChoiceScene/English/StoreText", f.World.FindObjectOfType<ChoiceManager>()!.StoreText!.mainTexture?.Path);
     }
 }

@@ -94,4 +94,14 @@ public sealed class RewardedVideoTests
         }, s);
         Assert.Equal(new AdSettings(), AdSettings.Read(null, _ => null));
     }
+
+    [Fact]
+    public void TheBuildsOptionsFileOffersBothStandInsOfAFewSeconds()
+    {
+        var file = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, Pellowen.Desktop.Launch.AdSettingsFile));
+        var s = AdSettings.Read(file, _ => null);
+        Assert.True(s.RewardedAdUnitId.Length > 0 && s.VideoGameId.Length > 0);
+        Assert.True(s.RewardedAdEnabled && s.VideoEnabled);
+        Assert.InRange(s.VideoSeconds, 3f, 10f);
+    }
 }

@@ -61,6 +61,8 @@ public static class CaptionCatalog
         list.Add(new("ChoiceScene", "QuitQuestionText", CaptionKind.Message));
         list.Add(new("ChoiceScene", "ContinueText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "QuitText", CaptionKind.Button));
+        list.Add(new("ChoiceScene", "CreditText", CaptionKind.Button));
+        list.Add(new("LanguageScene", "TitleText", CaptionKind.Title));
 
         foreach (var name in new[] { "Deploy1", "Deploy2", "DeployManagement" })
         {

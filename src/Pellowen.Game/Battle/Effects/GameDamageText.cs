@@ -55,9 +55,9 @@ public sealed class GameDamageText : Component
         meshRenderer = textMesh;
 
         // A font that draws its own outline makes the copies a second outline nobody would see:
-        // they stay, switched off, and cost nothing.
+        // they stay as the template has them, switched off, and cost nothing.
         copiesShown = meshRenderer == null || !World.Resources.FontDrawsOutline(meshRenderer.font);
-        for (var i = 0; i < outlines.Length; i++)
+        for (var i = 0; copiesShown && i < outlines.Length; i++)
         {
             var copy = outlines[i];
             if (copy == null)
@@ -68,7 +68,7 @@ public sealed class GameDamageText : Component
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
             copy.color = outlineColor;
-            copy.Enabled = copiesShown;
+            copy.Enabled = true;
             if (meshRenderer != null)
             {
                 copy.text = meshRenderer.text;
