@@ -115,7 +115,19 @@ public sealed class PrefStore : IDisposable
         Directory.CreateDirectory(dataDirectory);
         var folder = Path.GetFullPath(dataDirectory);
         var path = Path.Combine(folder, FileName);
-        var folderLock = SaveFolder.TryLock(folder) ?? throw new PrefStoreInUseException(folder);
+        // A reader (the prefs command) holds the lock for a moment only: wait that out, not a writer.
+        var folderLock = SaveFolder.TryLock(folder);
+        for (var attempt = 0; folderLock == null && attempt < 10; attempt++)
+        {
+            Thread.Sleep(50);
+            folderLock = SaveFolder.TryLock(folder);
+        }
+
+        if (folderLock == null)
+        {
+            throw new PrefStoreInUseException(folder);
+        }
+
         SqliteConnection? conn = null;
         try
         {
