@@ -311,9 +311,8 @@ public sealed class World
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
                 {
-                    var hooks = OverridesOf(to.GetType());
-                    to.staleUpdateEntries += hooks.Update ? (byte)1 : (byte)0;
-                    to.staleLateEntries += hooks.Late ? (byte)1 : (byte)0;
+                    to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
+                    to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
                 }
                 else
                 {
@@ -552,6 +551,8 @@ public sealed class World
         }
 
         var hooks = OverridesOf(c.GetType());
+        c.inUpdateList = hooks.Update;
+        c.inLateList = hooks.Late;
         if (hooks.Update)
         {
             updateList.Add(c);
@@ -600,7 +601,12 @@ public sealed class World
 
     private void OnComponentRemoved(Component c)
     {
-        deadInLists++;
+        // Only what stands in a hook list leaves a gap there to tidy.
+        if (c.inUpdateList || c.inLateList)
+        {
+            deadInLists++;
+        }
+
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
