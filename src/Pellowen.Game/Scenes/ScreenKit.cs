@@ -189,19 +189,16 @@ public static class ScreenKit
     public static UITexture FittedTexture(World world, string name, Transform parent, string path, float x, float y, float maxW, float maxH, int depth)
     {
         var t = Texture(world, name, parent, path, x, y, maxW, maxH, depth);
-        var fit = t.GameObject.AddComponent<PictureFit>();
-        fit.maxWidth = maxW;
-        fit.maxHeight = maxH;
-        fit.Fit();
+        FitPicture.On(t);
         return t;
     }
 
     /// <summary>A caption picture in the saved language that keeps its proportions inside a box.</summary>
     public static UITexture FittedLocalized(World world, string name, Transform parent, string folder, string picture, float x, float y, float maxW, float maxH, int depth)
     {
-        var t = FittedTexture(world, name, parent, "", x, y, maxW, maxH, depth);
+        var t = Texture(world, name, parent, "", x, y, maxW, maxH, depth);
         LocalizedPicture.Apply(t, folder, picture);
-        t.GetComponent<PictureFit>()!.Fit();
+        FitPicture.On(t);
         return t;
     }
 
