@@ -282,15 +282,28 @@ public sealed class World
             {
                 to.destroyed = false;
                 to.markedForDestroy = false;
-                to.Name = from.Name;
-                to.Tag = from.Tag;
+                if (!ReferenceEquals(to.Name, from.Name))
+                {
+                    to.Name = from.Name;
+                }
+
+                if (!ReferenceEquals(to.Tag, from.Tag))
+                {
+                    to.Tag = from.Tag;
+                }
+
                 to.Layer = from.Layer;
                 to.activeSelf = from.activeSelf;
                 to.Transform.ResetLocal(from.Transform);
             }
 
             var root = copy.Root;
-            root.Name = TemplateCopier.RootName(this, copy.Template.Name);
+            var rootName = TemplateCopier.RootName(this, copy.Template.Name);
+            if (!ReferenceEquals(root.Name, rootName))
+            {
+                root.Name = rootName;
+            }
+
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].Obj.pooled == copy)
@@ -311,9 +324,8 @@ public sealed class World
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
                 {
-                    var hooks = OverridesOf(to.GetType());
-                    to.staleUpdateEntries += hooks.Update ? (byte)1 : (byte)0;
-                    to.staleLateEntries += hooks.Late ? (byte)1 : (byte)0;
+                    to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
+                    to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
                 }
                 else
                 {
@@ -322,11 +334,9 @@ public sealed class World
                 }
 
                 to.destroyedFlag = false;
-                to.awoken = false;
-                to.started = false;
                 // Delayed calls of the last life are dropped with it.
                 to.invokeGeneration++;
-                OnComponentAdded(to);
+                Rejoin(to);
             }
 
             root.Transform.Position = position;
@@ -339,6 +349,38 @@ public sealed class World
         if (deferDepth == 0)
         {
             FlushAwake();
+        }
+    }
+
+    /// <summary>A revived copy's component joins the world as a newly attached one does.</summary>
+    private void Rejoin(Component c)
+    {
+        if (c is BoxCollider2D box)
+        {
+            Physics.Register(box);
+        }
+
+        if (c is Camera cam && cam.IsMain)
+        {
+            MainCamera ??= cam;
+        }
+
+        if (c.inUpdateList)
+        {
+            updateList.Add(c);
+        }
+
+        if (c.inLateList)
+        {
+            lateList.Add(c);
+        }
+
+        // Inside a revival awakes wait for its end, as in a copy being made.
+        c.awoken = c.passive;
+        c.started = c.passive;
+        if (!c.passive)
+        {
+            deferredAwake.Add(c);
         }
     }
 
@@ -552,6 +594,9 @@ public sealed class World
         }
 
         var hooks = OverridesOf(c.GetType());
+        c.inUpdateList = hooks.Update;
+        c.inLateList = hooks.Late;
+        c.passive = hooks.Passive;
         if (hooks.Update)
         {
             updateList.Add(c);
@@ -600,7 +645,12 @@ public sealed class World
 
     private void OnComponentRemoved(Component c)
     {
-        deadInLists++;
+        // Only what stands in a hook list leaves a gap there to tidy.
+        if (c.inUpdateList || c.inLateList)
+        {
+            deadInLists++;
+        }
+
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
@@ -1121,7 +1171,7 @@ public sealed class World
             }
 
             c.destroyedFlag = true;
-            if (c.awoken)
+            if (c.awoken && !c.passive)
             {
                 c.OnDestroy();
             }

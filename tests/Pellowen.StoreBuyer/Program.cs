@@ -5,7 +5,9 @@ using Pellowen.Game.Data;
 
 // Usage: Pellowen.StoreBuyer <data-dir>
 // Opens the store on the save and buys the golden multi-draw again and again, as a player would
-// click it, printing the jewels left after each buy, until the jewels run out or it is killed.
+// click it. Before each buy it holds the buy button down and prints "ready"; a line on its input
+// lets go (the click that pays and draws), after which it prints the jewels left. It stops when the
+// jewels run out, its input ends, or it is killed.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Pellowen.StoreBuyer <data-dir>");
@@ -23,7 +25,15 @@ var output = Console.Out;
 while (prefs.GetInt(SaveKeys.Jewel) >= 3000)
 {
     host.Click("UI Root/Objects/Contents/BackSprite2");
-    host.Click(Popups + "Popup1/Popup1Buy");
+    host.Press(Popups + "Popup1/Popup1Buy");
+    output.WriteLine("ready");
+    output.Flush();
+    if (Console.In.ReadLine() == null)
+    {
+        break;
+    }
+
+    host.Release();
     output.WriteLine(prefs.GetInt(SaveKeys.Jewel).ToString(CultureInfo.InvariantCulture));
     output.Flush();
     host.Click(Popups + "Char10Popup/Char10Confirm");

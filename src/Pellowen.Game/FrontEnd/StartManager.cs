@@ -23,7 +23,7 @@ public sealed class StartManager : Component
             LocalizedPicture.Apply(BottomText, "StartScene", "BottomText");
         }
 
-        // A new game's keys reach the save together or not at all.
+        // The new game and the developer's silence are one change of the save.
         using var tx = World.Prefs.BeginTransaction();
         NewGame.InitialiseIfNew(World.Prefs);
 

@@ -193,15 +193,6 @@ public static class ScreenKit
         return t;
     }
 
-    /// <summary>A caption picture in the saved language that keeps its proportions inside a box.</summary>
-    public static UITexture FittedLocalized(World world, string name, Transform parent, string folder, string picture, float x, float y, float maxW, float maxH, int depth)
-    {
-        var t = Texture(world, name, parent, "", x, y, maxW, maxH, depth);
-        LocalizedPicture.Apply(t, folder, picture);
-        FitPicture.On(t);
-        return t;
-    }
-
     /// <summary>A caption picture in the saved language: "Language/" + folder + "/" + language + "/" + picture.</summary>
     public static UITexture Localized(World world, string name, Transform parent, string folder, string picture, float x, float y, float w, float h, int depth)
     {
@@ -268,7 +259,7 @@ public static class ScreenKit
         var confirm = Button(world, confirmName, popup.Transform, "ButtonGreen", 0f, -92f, 220f, 84f, depth + 1);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<ConfirmKey>();
-        FittedLocalized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, depth + 2);
+        Localized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, depth + 2);
         return (popup, text, confirm);
     }
 

@@ -130,7 +130,7 @@ public static class StoreScene
                 selected ? StoreMenuButton.SelectedDepth : StoreMenuButton.Depth, UISpriteType.Sliced);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, icons[i], -92f, 2f, 50f, 50f, StoreMenuButton.SelectedDepth + 1);
-            var caption = FittedLocalized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
             if (i == 0)
             {
                 manager.menuSummonText = caption;
@@ -198,25 +198,26 @@ public static class StoreScene
         buy.Char1Back = Texture(world, "Char1Back", p, "Animation/EvolutionSuccessBack2", 0f, 100f, 500f, 330f, d + 1);
         buy.char1Sprite = Texture(world, "Char1Sprite", p, "", 0f, 104f, 250f, 250f, d + 3);
         buy.char1RankSprite = Sprite(world, "Char1RankSprite", p, "RankD", -200f, 222f, 66f, 66f, d + 4);
-        buy.char1Name = FittedTexture(world, "Char1Name", p, "", 0f, -100f, 420f, 56f, d + 3);
-        Sprite(world, "LevelBack", p, "PanelDark", 0f, -155f, 300f, 50f, d + 2, UISpriteType.Sliced);
-        buy.char1LvLabel = Label(world, "Char1LvLabel", p, "", -70f, -155f, 130f, 44f, 32f, d + 3);
-        buy.char1ReinforceLabel = Label(world, "Char1ReinforceLabel", p, "", 70f, -155f, 130f, 44f, 32f, d + 3);
+        buy.char1Name = FittedTexture(world, "Char1Name", p, "", 0f, -94f, 420f, 54f, d + 3);
+        Sprite(world, "LevelBack", p, "PanelDark", 0f, -146f, 300f, 46f, d + 2, UISpriteType.Sliced);
+        buy.char1LvLabel = Label(world, "Char1LvLabel", p, "", -70f, -146f, 130f, 44f, 32f, d + 3);
+        buy.char1ReinforceLabel = Label(world, "Char1ReinforceLabel", p, "", 70f, -146f, 130f, 44f, 32f, d + 3);
         buy.char1ReinforceLabel.color = GoldColor;
         buy.char1TenRJewelSprite = Sprite(world, "Char1TenRJewelSprite", p, "JewelIcon", 168f, 222f, 50f, 50f, d + 4).GameObject;
         buy.char1TenRJewelLabel = Label(world, "Char1TenRJewelLabel", p, "", 220f, 222f, 70f, 44f, 32f, d + 4);
         buy.char1TenRJewelSprite.SetActive(false);
         buy.char1TenRJewelLabel.GameObject.SetActive(false);
 
-        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -228f, 250f, 100f, d + 2);
+        var again = Button(world, "Char1ReBuy", p, "ButtonBlue", -130f, -230f, 250f, 104f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -207f, 220f, 46f, d + 4);
-        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -250f, 32f, 32f, d + 4);
-        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -116f, -250f, 84f, 32f, 28f, d + 4);
-        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -228f, 250f, 100f, d + 2);
+        buy.char1OneMoreText = FittedTexture(world, "Char1OneMoreText", p, "", -130f, -210f, 226f, 56f, d + 4);
+        Sprite(world, "Char1OneMoreJewelIcon", p, "JewelIcon", -172f, -258f, 32f, 32f, d + 4);
+        buy.char1OneMoreJewelLabel = Label(world, Char1ReBuy.PriceLabelName, p, "", -116f, -258f, 84f, 32f, 28f, d + 4);
+        var confirm = Button(world, "Char1Confirm", p, "ButtonGreen", 130f, -230f, 250f, 104f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
-        buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -226f, 200f, 50f, d + 4);
+        confirm.GameObject.AddComponent<ConfirmKey>();
+        buy.Char1ConfirmText = FittedTexture(world, "Char1ConfirmText", p, "", 130f, -230f, 200f, 50f, d + 4);
 
         var re = again.GameObject.AddComponent<Char1ReBuy>();
         (re.storeManager, re.topJewelLabel) = (manager, jewel);
@@ -231,7 +232,7 @@ public static class StoreScene
         var popup = Popup(world, "Char10Popup", panel, 0f, -44f, 1210f, 600f, d);
         var p = popup.Transform;
         buy.char10Popup = popup.GameObject;
-        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 26f, 1150f, 520f, d + 1);
+        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 44f, 1150f, 480f, d + 1);
         buy.char10Back.color = new Color(1f, 1f, 1f, 0.55f);
         for (var i = 0; i < StoreOffers.MultiDrawCards; i++)
         {
@@ -248,14 +249,15 @@ public static class StoreScene
             buy.character10ReinforceLabel[i]!.color = GoldColor;
         }
 
-        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -246f, 270f, 92f, d + 2);
+        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -244f, 270f, 104f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -228f, 230f, 42f, d + 4);
-        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -268f, 30f, 30f, d + 4);
-        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -268f, 90f, 30f, 26f, d + 4);
-        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -246f, 270f, 92f, d + 2);
+        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -224f, 236f, 54f, d + 4);
+        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -274f, 30f, 30f, d + 4);
+        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -274f, 90f, 30f, 26f, d + 4);
+        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -244f, 270f, 104f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
+        confirm.GameObject.AddComponent<ConfirmKey>();
         buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -244f, 220f, 50f, d + 4);
         buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -246f, 52f, 52f, d + 4).GameObject;
         buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 470f, -246f, 90f, 44f, 34f, d + 4);

@@ -73,10 +73,14 @@ public sealed class Char10ReBuy : ScreenButton
         }
     }
 
+    // The 55 widgets of the eleven cards, gathered once: the fade visits them every frame.
+    private UIWidget?[]? faded;
+
     protected override void Update()
     {
+        faded ??= [.. AllWidgets()];
         var wasRunning = boolAlphaChange;
-        if (!Summoning.Fade(At(character10Sprite, 0), AllWidgets(), ref boolAlphaChange) && wasRunning != boolAlphaChange)
+        if (!Summoning.Fade(At(character10Sprite, 0), faded, ref boolAlphaChange) && wasRunning != boolAlphaChange)
         {
             SetClickable(true);
         }

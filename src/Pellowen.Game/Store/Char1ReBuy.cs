@@ -65,10 +65,13 @@ public sealed class Char1ReBuy : ScreenButton
         }
     }
 
+    private UIWidget?[]? faded;
+
     protected override void Update()
     {
+        faded ??= [.. Card.Widgets];
         var wasRunning = boolAlphaChange;
-        if (!Summoning.Fade(char1Sprite, Card.Widgets, ref boolAlphaChange) && wasRunning != boolAlphaChange)
+        if (!Summoning.Fade(char1Sprite, faded, ref boolAlphaChange) && wasRunning != boolAlphaChange)
         {
             SetClickable(true);
         }

@@ -144,7 +144,7 @@ public static class Summoning
     public static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Fades result widgets in, 0.01 of alpha a frame, led by the first picture; true while it runs.</summary>
-    public static bool Fade(UIWidget? lead, IEnumerable<UIWidget?> widgets, ref bool running)
+    public static bool Fade(UIWidget? lead, UIWidget?[] widgets, ref bool running)
     {
         if (lead == null)
         {

@@ -57,7 +57,8 @@ public sealed class BuyTransactionTests : IDisposable
             Assert.True(f.Shown(StoreWorld.Multi.TrimEnd('/')));
             Assert.Equal(2 * Price, prefs.GetInt(SaveKeys.Jewel));
             Assert.Equal(0, Drawn(prefs));
-            using (var other = PrefStore.Open(dir))
+            // The file as another program reads it while this one still writes it.
+            using (var other = PrefStore.OpenCopy(dir))
             {
                 Assert.Equal((2 * Price, 0), (other.GetInt(SaveKeys.Jewel), Drawn(other)));
             }
@@ -90,10 +91,11 @@ public sealed class BuyTransactionTests : IDisposable
         var random = new Random(7);
         var kills = 0;
         var lastReported = start;
-        for (var run = 0; run < 12; run++)
+        for (var run = 0; run < 12 && lastReported >= Price; run++)
         {
             var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
             {
+                RedirectStandardInput = true,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
@@ -101,47 +103,38 @@ public sealed class BuyTransactionTests : IDisposable
             info.ArgumentList.Add(buyer);
             info.ArgumentList.Add(dir);
             using var child = Process.Start(info)!;
-            var lines = new List<int>();
-            var enough = new ManualResetEventSlim();
-            const int wanted = 1;
-            child.OutputDataReceived += (_, e) =>
+            // Let a few buys finish, then kill the child somewhere in the next one: before its
+            // writes, among them, in the commit or just after.
+            var finished = random.Next(0, 3);
+            for (var buy = 0; ; buy++)
             {
-                if (e.Data is { Length: > 0 } line)
+                var line = child.StandardOutput.ReadLine();
+                if (line != "ready")
                 {
-                    lock (lines)
-                    {
-                        lines.Add(int.Parse(line, CultureInfo.InvariantCulture));
-                        if (lines.Count >= wanted)
-                        {
-                            enough.Set();
-                        }
-                    }
+                    break;
                 }
-            };
-            child.Exited += (_, _) => enough.Set();
-            child.EnableRaisingEvents = true;
-            child.BeginOutputReadLine();
-            enough.Wait(TimeSpan.FromSeconds(60));
-            // Somewhere in the next buy, or between two.
-            Thread.SpinWait(random.Next(0, 60_000));
-            kills += child.HasExited ? 0 : 1;
-            child.Kill();
-            child.WaitForExit();
-            lock (lines)
-            {
-                lastReported = lines.Count > 0 ? lines.Min() : lastReported;
+
+                child.StandardInput.WriteLine("go");
+                child.StandardInput.Flush();
+                if (buy == finished)
+                {
+                    Thread.SpinWait(random.Next(0, 200_000));
+                    child.Kill();
+                    kills++;
+                    break;
+                }
+
+                lastReported = int.Parse(child.StandardOutput.ReadLine()!, CultureInfo.InvariantCulture);
             }
 
+            child.WaitForExit();
             using var prefs = PrefStore.Open(dir);
-            var spent = start - prefs.GetInt(SaveKeys.Jewel);
+            var left = prefs.GetInt(SaveKeys.Jewel);
+            var spent = start - left;
             Assert.Equal(0, spent % Price);
-            Assert.True(prefs.GetInt(SaveKeys.Jewel) <= lastReported, "a buy the buyer reported was lost");
+            Assert.True(left <= lastReported, "a buy the buyer reported was lost");
             Assert.Equal(StoreOffers.MultiDrawCards * (spent / Price), Drawn(prefs));
-            lastReported = prefs.GetInt(SaveKeys.Jewel);
-            if (prefs.GetInt(SaveKeys.Jewel) < Price)
-            {
-                break;
-            }
+            lastReported = left;
         }
 
         Assert.True(kills >= 3 && lastReported < start - (3 * Price), $"{kills} kills, {lastReported} jewels left");
