@@ -71,7 +71,7 @@ public static class StageScene
         var strip = BuildLineup(world, objects.Transform, manager);
 
         var rings = GuideMarkers(world, back.Transform,
-            (BackButtonX, TopBarY, 130f),
+            (BackButtonX, TopBarY, 118f),
             (StagePosition(1).X, StagePosition(1).Y, 170f),
             (0f, -176f, 190f));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
