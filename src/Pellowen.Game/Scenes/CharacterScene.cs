@@ -321,8 +321,9 @@ public static class CharacterScene
         Caption(world, "EvolutionSuccessText", success.Transform, 0f, 250f, 720f, 110f, ScreenKit.DepthPopup + 3);
         var done = ScreenKit.Button(world, CharacterVariousClose.SuccessConfirmName, success.Transform, "ButtonGreen", 0f, -260f, 220f, 84f, ScreenKit.DepthPopup + 3);
         done.type = UISpriteType.Sliced;
-        ScreenKit.Sprite(world, "Check", done.Transform, "StarIcon", 0f, 0f, 50f, 50f, ScreenKit.DepthPopup + 4);
+        ScreenKit.Localized(world, "ConfirmText", done.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, ScreenKit.DepthPopup + 4);
         done.GameObject.AddComponent<CharacterVariousClose>();
+        done.GameObject.AddComponent<ConfirmKey>();
         p.SuccessConfirm = done.Transform;
         success.SetActive(false);
 

@@ -276,6 +276,8 @@ public static class StageScene
         var start = Button(world, "StartButton", p, "ButtonGreen", 0f, -176f, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;
         start.GameObject.AddComponent<StageMoveGameScene>();
+        // Enter starts the battle, as the popup's confirm.
+        start.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "PlayIcon", start.Transform, "PlayButton", 0f, 0f, 76f, 76f, d + 3);
 
         return popup.GameObject;
