@@ -313,13 +313,12 @@ public sealed class World
             }
 
             root.Transform.AttachRevived(parent);
+
+            // Each part is made new and rejoins in one visit: rejoining reads nothing of the other parts.
             foreach (var (from, to) in copy.Components)
             {
                 TemplateCopier.ResetFields(from, to, copy.Map);
-            }
 
-            foreach (var (_, to) in copy.Components)
-            {
                 // The copy joins the hook lists at the end, as new ones do. Its last life stays in
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
