@@ -72,7 +72,7 @@ public static class ChoiceScene
     private static void BuildTop(World world, ChoiceManager manager, Transform top)
     {
         var left = Anchored(world, "TopLeft", top, UIEdge.TopLeft);
-        var (gold, jewel, potion) = CurrencyBar(world, left.Transform, -310f, TopBarY, DepthScreen + 2);
+        var (gold, jewel, potion) = CurrencyBar(world, left.Transform, -310f, TopBarY, DepthScreen + 2, storeShortcuts: true);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = (gold, jewel, potion);
 
         var right = Anchored(world, "TopRight", top, UIEdge.TopRight);
