@@ -44,6 +44,32 @@ internal sealed class GameOptions
         DefaultValueFactory = _ => 30,
     };
 
+    public Option<string?> Size { get; } = new("--size")
+    {
+        Description = "Size of the window when it opens, WIDTHxHEIGHT (default 1280x720)",
+        HelpName = "WxH",
+    };
+
+    /// <summary>The window size asked for, or why it cannot be used.</summary>
+    public static (int W, int H, string? Problem) ParseSize(string? text)
+    {
+        if (text == null)
+        {
+            return (DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, null);
+        }
+
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 180 and <= 4320)
+        {
+            return (w, h, null);
+        }
+
+        return (0, 0, $"--size takes WIDTHxHEIGHT between 320x180 and 7680x4320, not '{text}'");
+    }
+
     public Option<bool> AuditAssets { get; } = new("--audit-assets")
     {
         Description = "Check the assets folder against what the game uses, print each problem and exit",
@@ -82,6 +108,7 @@ internal static class Cli
         root.Add(options.Scene);
         root.Add(options.Screenshot);
         root.Add(options.Frames);
+        root.Add(options.Size);
         root.Add(options.AuditAssets);
 
         // Further play options go in this list, one line each.
@@ -96,6 +123,7 @@ internal static class Cli
         // Further commands go here, one line each.
         root.Add(PrefsCommand.Create(options));
         root.Add(SimulateCommand.Create(options));
+        root.Add(ScriptCommand.Create(options));
         return root;
     }
 }

@@ -266,7 +266,7 @@ internal sealed class DrawList
 
     private long WorldKey(string layer, int order)
     {
-        var l = Math.Clamp(SortingLayers.Order(layer), 0, 127);
+        var l = Math.Clamp(current!.SortingLayers.Order(layer), 0, 127);
         return ((long)l << 56) | ((long)(uint)(order ^ int.MinValue) << 24) | (seq++ & SeqMask);
     }
 

@@ -22,6 +22,13 @@ internal static class PlayCommand
             return 2;
         }
 
+        var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(options.Size));
+        if (sizeProblem != null)
+        {
+            error.WriteLine("pellowen: " + sizeProblem);
+            return 2;
+        }
+
         foreach (var p in playOptions)
         {
             if (p.Check(result) is { } problem)
@@ -58,13 +65,16 @@ internal static class PlayCommand
         using (store)
         {
             var world = Launch.CreateWorld(store, Launch.SeedOf(result, options), options.IsDevelopment(result));
+            // The first scene is fitted to the window it will open in.
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
             foreach (var p in playOptions)
             {
                 scene = p.Prepare(result, world) ?? scene;
             }
 
             world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
-            var host = new HostOptions { ScreenshotFile = result.GetValue(options.Screenshot), Frames = frames };
+            var host = new HostOptions { ScreenshotFile = result.GetValue(options.Screenshot), Frames = frames, Width = width, Height = height };
             return DesktopHost.Run(world, host, error);
         }
     }

@@ -195,8 +195,6 @@ internal sealed class BattlePlayOptions : IPlayOption
             return null;
         }
 
-        world.Prefs.SetInt(SaveKeys.NowStageNumber, n.Value);
-        Tavenor.Instance.intGameSceneDAYScene = 0;
-        return BattleScenes.GameScene;
+        return BattleScenes.PrepareStageBattle(world, n.Value);
     }
 }

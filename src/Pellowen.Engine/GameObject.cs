@@ -3,7 +3,7 @@ namespace Pellowen.Engine;
 /// <summary>A node of the scene tree: name, tag, layer, active flag, transform and components.</summary>
 public sealed class GameObject
 {
-    // Sized as components arrive (most objects of a battle carry one or none); copies of templates
+    // Sized as components arrive (most objects carry one or none); copies of templates
     // get their exact size up front.
     internal readonly List<Component> components = [];
     internal bool activeSelf = true;
@@ -11,6 +11,9 @@ public sealed class GameObject
     internal bool markedForDestroy;
     internal bool isTemplate;
     internal bool keptAcrossScenes;
+
+    // Set on the root of a copy the pool made: what it was copied from, part for part.
+    internal PooledCopy? pooled;
     private bool activeCacheValid;
     private int layer;
     private bool activeCache;

@@ -26,7 +26,7 @@ public sealed class BoxCollider2D : Component
     [NonCopied] internal int allIndex = -1;
 
     // What the stored rectangle was measured from: a box whose transform, offset and size are
-    // unchanged keeps it (most fighters stand still while they fight).
+    // unchanged keeps it (most boxes stand still most steps).
     [NonCopied] private Transform? boundsOf;
     [NonCopied] private int boundsVersion;
     [NonCopied] private Vector3 boundsOffset;
@@ -359,7 +359,7 @@ public sealed class Physics2D
 
         c.registered = false;
         c.triggerIndex = -1;
-        // Swap the last box into the gap: removing a fighter never shifts the whole list.
+        // Swap the last box into the gap: removing a box never shifts the whole list.
         var last = all[^1];
         all[c.allIndex] = last;
         last.allIndex = c.allIndex;
@@ -371,7 +371,7 @@ public sealed class Physics2D
 
     /// <summary>
     /// Takes every box's world rectangle from the current transforms and re-sorts the buckets. The
-    /// buckets keep last step's order, so an insertion sort has little to move when fighters walk.
+    /// buckets keep last step's order, so an insertion sort has little to move when boxes drift.
     /// </summary>
     private void Rebuild()
     {
@@ -686,7 +686,7 @@ public sealed class Physics2D
     /// <summary>
     /// The first index in [from, to) whose key is at or above the value, or with
     /// <paramref name="orEqual"/> above it (to when none is). It halves without a jump that depends
-    /// on the data: a battle's boxes are sorted but the values asked for are not, so a guessing
+    /// on the data: the boxes are sorted but the values asked for are not, so a guessing
     /// branch would miss about half the time.
     /// </summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]

@@ -36,33 +36,27 @@ public sealed class Sprite
     public bool HasBorder => BorderLeft + BorderBottom + BorderRight + BorderTop > 0;
 }
 
-/// <summary>Named sorting layers, drawn in registration order (later on top).</summary>
-public static class SortingLayers
+/// <summary>A world's named sorting layers, drawn in definition order (later on top).</summary>
+public sealed class SortingLayers
 {
-    private static readonly List<string> Names = ["Default"];
-    private static readonly object Gate = new();
+    private readonly List<string> names = ["Default"];
 
-    public static void Define(params string[] names)
+    public void Define(params string[] layers)
     {
-        lock (Gate)
+        foreach (var n in layers)
         {
-            foreach (var n in names)
+            if (!names.Contains(n))
             {
-                if (!Names.Contains(n))
-                {
-                    Names.Add(n);
-                }
+                names.Add(n);
             }
         }
     }
 
-    public static int Order(string name)
+    /// <summary>Draw position of a layer; 0 (the default layer) for a name never defined.</summary>
+    public int Order(string name)
     {
-        lock (Gate)
-        {
-            var i = Names.IndexOf(name);
-            return i < 0 ? 0 : i;
-        }
+        var i = names.IndexOf(name);
+        return i < 0 ? 0 : i;
     }
 }
 
@@ -86,7 +80,7 @@ public enum TextAnchor
     UpperCenter,
 }
 
-/// <summary>World-space text (damage numbers), drawn with an outline.</summary>
+/// <summary>World-space text, drawn with an outline.</summary>
 public sealed class TextMesh : Component
 {
     public string text = "";
@@ -126,7 +120,7 @@ public sealed class AnimatorController(string stateParameter, IReadOnlyDictionar
     public IReadOnlyDictionary<int, AnimationClip> Clips { get; } = clips;
 }
 
-/// <summary>Integer parameters that pick a fighter's pose; shows the pose on the sprite renderer of its object.</summary>
+/// <summary>Integer parameters that pick a pose; shows the pose on the sprite renderer of its object.</summary>
 public sealed class Animator : Component
 {
     public AnimatorController? controller;
@@ -268,9 +262,32 @@ public sealed class Camera : Component
     public bool isMain = true;
     public Color backgroundColor = Color.Black;
 
+    /// <summary>The least world width the camera shows (0: none). On a window narrower than that at
+    /// the camera's own height, the camera backs off so nothing at the sides is cut.</summary>
+    public float minVisibleWidth;
+
+    [NonCopied] private float designSize = -1f;
+
     public bool IsMain => isMain;
 
     public float VisibleWidth => 2f * orthographicSize / World.ScreenHeight * World.ScreenWidth;
+
+    /// <summary>Sets the half-height for the window: the scene's own, or larger to keep the least width.</summary>
+    public void Fit()
+    {
+        if (designSize < 0f)
+        {
+            designSize = orthographicSize;
+        }
+
+        if (minVisibleWidth <= 0f || World.ScreenWidth <= 0 || World.ScreenHeight <= 0)
+        {
+            return;
+        }
+
+        var aspect = (float)World.ScreenWidth / World.ScreenHeight;
+        orthographicSize = Math.Max(designSize, minVisibleWidth * 0.5f / aspect);
+    }
 
     public Vector3 WorldToScreenPoint(Vector3 p)
     {
@@ -288,6 +305,7 @@ public sealed class Camera : Component
 
     protected internal override void Awake()
     {
+        Fit();
         if (isMain && (World.MainCamera == null || !World.MainCamera.IsAlive))
         {
             World.MainCamera = this;

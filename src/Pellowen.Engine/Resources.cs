@@ -10,9 +10,8 @@ namespace Pellowen.Engine;
 public sealed class Resources
 {
     public const string AtlasManifest = "atlas/atlas.json";
-    private static readonly Dictionary<string, Func<World, GameObject>> TemplateFactories = new(StringComparer.Ordinal);
-    private static readonly List<Func<string, Func<World, GameObject>?>> TemplateResolvers = [];
-    private static readonly object FactoryGate = new();
+    private readonly Dictionary<string, Func<World, GameObject>> templateFactories = new(StringComparer.Ordinal);
+    private readonly List<Func<string, Func<World, GameObject>?>> templateResolvers = [];
     private readonly Dictionary<string, GameObject?> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> sounds = new(StringComparer.Ordinal);
@@ -49,23 +48,11 @@ public sealed class Resources
 
     // ----- templates -----
 
-    /// <summary>Registers how a template is built; built once per world on first load.</summary>
-    public static void RegisterTemplate(string path, Func<World, GameObject> factory)
-    {
-        lock (FactoryGate)
-        {
-            TemplateFactories[path] = factory;
-        }
-    }
+    /// <summary>Registers how a template is built; built once on first load.</summary>
+    public void RegisterTemplate(string path, Func<World, GameObject> factory) => templateFactories[path] = factory;
 
-    /// <summary>Registers a builder for a family of paths ("Prefabs/Monster/Monster" + N).</summary>
-    public static void RegisterTemplateResolver(Func<string, Func<World, GameObject>?> resolver)
-    {
-        lock (FactoryGate)
-        {
-            TemplateResolvers.Add(resolver);
-        }
-    }
+    /// <summary>Registers a builder for a family of paths (a folder of numbered templates).</summary>
+    public void RegisterTemplateResolver(Func<string, Func<World, GameObject>?> resolver) => templateResolvers.Add(resolver);
 
     /// <summary>The template at a path, or null when none exists.</summary>
     public GameObject? Load(string path)
@@ -75,18 +62,14 @@ public sealed class Resources
             return cached;
         }
 
-        Func<World, GameObject>? factory;
-        lock (FactoryGate)
+        if (!templateFactories.TryGetValue(path, out var factory))
         {
-            if (!TemplateFactories.TryGetValue(path, out factory))
+            foreach (var r in templateResolvers)
             {
-                foreach (var r in TemplateResolvers)
+                factory = r(path);
+                if (factory != null)
                 {
-                    factory = r(path);
-                    if (factory != null)
-                    {
-                        break;
-                    }
+                    break;
                 }
             }
         }

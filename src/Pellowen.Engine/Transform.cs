@@ -6,7 +6,7 @@ namespace Pellowen.Engine;
 public sealed class Transform
 {
     internal Transform? parent;
-    // Most objects never get a child (eight outline copies under every damage number): no list is
+    // Most objects never get a child (the leaves of a copied tree): no list is
     // made until the first one comes. Only AddChild and ReserveChildren may add to it.
     private static readonly List<Transform> NoChildren = new(0);
     private List<Transform>? childList;
@@ -24,9 +24,9 @@ public sealed class Transform
     /// <summary>Every child is known to be dirty already, so marking need not visit them.</summary>
     private bool childrenDirty = true;
 
-    // The parent's world turn and scale as last read. Walking moves a fighter but never turns or
-    // scales it, so a damage number rising under it need not fetch the fighter's transforms every
-    // frame; any turn, scale or change of parent above forgets them.
+    // The parent's world turn and scale as last read. Moving an object rarely turns or scales it,
+    // so a child moving in world units need not fetch its parents' transforms every frame; any
+    // turn, scale or change of parent above forgets them.
     private bool parentShapeKept;
     private float keptParentRotation;
     private Vector3 keptParentScale;
@@ -245,8 +245,8 @@ public sealed class Transform
 
     // World values are kept until this transform or a parent changes. A dirty transform always has
     // dirty descendants, so marking stops at the first one already marked; and while no child has
-    // been brought up to date since the last marking, the children need no visit at all (a damage
-    // number rising every frame under eight outline copies that nobody reads headless).
+    // been brought up to date since the last marking, the children need no visit at all (an
+    // object moving every frame over children that nobody reads headless).
     private void MarkDirty()
     {
         if (worldDirty)
@@ -489,6 +489,25 @@ public sealed class Transform
         }
 
         // A new parent above: this transform and everything under it read the turn and scale afresh.
+        ForgetShapes();
+    }
+
+    /// <summary>Puts a pooled copy's root back in the scene under a parent (or as a root), its
+    /// kept world values and activity forgotten as for a new copy.</summary>
+    internal void AttachRevived(Transform? newParent)
+    {
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.AddChild(this);
+        }
+        else
+        {
+            GameObject.World.AddRoot(GameObject);
+        }
+
+        GameObject.ForgetActivity();
+        MarkDirtyForced();
         ForgetShapes();
     }
 

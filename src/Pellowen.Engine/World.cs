@@ -27,6 +27,7 @@ public sealed class World
     private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<GameObject> parking = new(64);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -44,8 +45,14 @@ public sealed class World
     private double time;
     private double unscaledTime;
 
+    // The world this thread runs: the one last made, stepped or loading a scene here. Only the
+    // game's thin fronts for its run-wide objects read it; everything else is reached through a world.
+    [ThreadStatic]
+    private static World? current;
+
     public World(PrefStore prefs, Resources? resources = null, int seed = 1, IGameClock? clock = null)
     {
+        current = this;
         Prefs = prefs;
         Resources = resources ?? new Resources(null);
         Random = new Rng(seed);
@@ -55,8 +62,18 @@ public sealed class World
         Input = new InputState();
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Pool = new CopyPool(this);
         Resources.Attach(this);
     }
+
+    /// <summary>The world this thread is running, if any.</summary>
+    public static World? Current => current;
+
+    /// <summary>The run's own objects (the game's balance data and flags, event sinks, pools).</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>The sorting layers of this world's renderers, drawn in definition order.</summary>
+    public SortingLayers SortingLayers { get; } = new();
 
     public PrefStore Prefs { get; }
     public Resources Resources { get; }
@@ -70,6 +87,9 @@ public sealed class World
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>Short-lived copies handed back and taken again (numbers, shots, effects).</summary>
+    public CopyPool Pool { get; }
 
     /// <summary>The development build: developer shortcuts are shown.</summary>
     public bool IsDevelopmentBuild { get; set; }
@@ -95,6 +115,12 @@ public sealed class World
 
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Raised at the start of a step when the window changed size, after the cameras
+    /// refitted and before the interface's anchors are placed again.</summary>
+    public event Action? ScreenChanged;
+
+    private (int W, int H) fittedScreen = (1280, 720);
 
     public Camera? MainCamera { get; internal set; }
 
@@ -200,6 +226,113 @@ public sealed class World
 
         obj.markedForDestroy = true;
         destroyQueue.Add(obj);
+    }
+
+    internal void DestroyIntoPool(GameObject obj)
+    {
+        if (obj.destroyed || obj.markedForDestroy)
+        {
+            return;
+        }
+
+        Destroy(obj);
+        parking.Add(obj);
+    }
+
+    internal GameObject InstantiateForPool(GameObject template, Vector3 position, Transform? parent)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.CopyForPool(template, this, parent).Root;
+            copy.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Makes a parked copy new again and puts it in the scene, as a new copy is made.</summary>
+    internal void Revive(PooledCopy copy, Transform? parent, Vector3 position)
+    {
+        deferDepth++;
+        try
+        {
+            foreach (var (from, to) in copy.Objects)
+            {
+                to.destroyed = false;
+                to.markedForDestroy = false;
+                to.Name = from.Name;
+                to.Tag = from.Tag;
+                to.Layer = from.Layer;
+                to.activeSelf = from.activeSelf;
+                var t = to.Transform;
+                t.LocalPosition = from.Transform.LocalPosition;
+                t.LocalRotationZ = from.Transform.LocalRotationZ;
+                t.LocalScale = from.Transform.LocalScale;
+            }
+
+            var root = copy.Root;
+            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].Obj.pooled == copy)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+
+            root.Transform.AttachRevived(parent);
+            foreach (var (from, to) in copy.Components)
+            {
+                TemplateCopier.ResetFields(from, to, copy.Map);
+            }
+
+            foreach (var (_, to) in copy.Components)
+            {
+                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
+                if (to.destroyedFlag)
+                {
+                    var (update, late) = OverridesOf(to.GetType());
+                    if (update && updateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+
+                    if (late && lateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+                }
+
+                to.destroyedFlag = false;
+                to.awoken = false;
+                to.started = false;
+                // Delayed calls of the last life are dropped with it.
+                to.invokeGeneration++;
+                OnComponentAdded(to);
+            }
+
+            root.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
     }
 
     public void Destroy(GameObject? obj, float seconds)
@@ -539,12 +672,16 @@ public sealed class World
     /// <summary>Builds a scene now (used at start-up, before the first step).</summary>
     public void LoadSceneImmediately(string name)
     {
+        current = this;
         if (!sceneBuilders.TryGetValue(name, out var builder))
         {
             throw new ArgumentException($"No scene named '{name}'.", nameof(name));
         }
 
         requestedScene = null;
+        Pool.Clear();
+        // The new scene is built for the window as it is now.
+        fittedScreen = (ScreenWidth, ScreenHeight);
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             var r = roots[i];
@@ -664,9 +801,24 @@ public sealed class World
 
     // ----- the step -----
 
+    /// <summary>Fits the scene to the window again: cameras, then the game's own fitting, then
+    /// the interface's anchors.</summary>
+    public void Refit()
+    {
+        fittedScreen = (ScreenWidth, ScreenHeight);
+        foreach (var c in FindAll<Camera>(includeInactive: true))
+        {
+            c.Fit();
+        }
+
+        ScreenChanged?.Invoke();
+        Ui.Relayout();
+    }
+
     /// <summary>One logic step in the fixed frame order.</summary>
     public void Step()
     {
+        current = this;
         var dt = StepSeconds;
         UnscaledDeltaTime = dt;
         DeltaTime = dt * TimeScale;
@@ -674,7 +826,12 @@ public sealed class World
         unscaledTime += dt;
         FrameCount++;
 
-        // 1. input was written by the host before the step.
+        // 1. input was written by the host before the step; so was the window's size.
+        if ((ScreenWidth, ScreenHeight) != fittedScreen)
+        {
+            Refit();
+        }
+
         // 2. start hooks
         if (startQueue.Count > 0)
         {
@@ -887,6 +1044,17 @@ public sealed class World
         }
 
         parentsToCompact.Clear();
+        foreach (var obj in parking)
+        {
+            // Out of the scene now; it waits detached from any parent until taken again.
+            obj.Transform.parent = null;
+            if (obj.pooled is { } copy)
+            {
+                Pool.Park(copy);
+            }
+        }
+
+        parking.Clear();
     }
 
     private void DestroyTree(GameObject obj)
@@ -913,4 +1081,40 @@ public sealed class World
             DestroyTree(child.GameObject);
         }
     }
+}
+
+/// <summary>One object of each kind per world, made on first use: what a run keeps for its whole life.</summary>
+public sealed class WorldServices
+{
+    private readonly Dictionary<Type, object> services = [];
+
+    /// <summary>The world's object of this kind, made on first use.</summary>
+    public T Get<T>()
+        where T : class, new()
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = new T();
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    /// <summary>The world's object of this kind, made by <paramref name="create"/> on first use.</summary>
+    public T Get<T>(Func<T> create)
+        where T : class
+    {
+        if (!services.TryGetValue(typeof(T), out var s))
+        {
+            s = create();
+            services[typeof(T)] = s;
+        }
+
+        return (T)s;
+    }
+
+    /// <summary>Puts a given object in place (a run that hands its own on).</summary>
+    public void Set<T>(T service)
+        where T : class => services[typeof(T)] = service;
 }

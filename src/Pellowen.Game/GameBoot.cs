@@ -10,8 +10,8 @@ public sealed class SceneBuilderAttribute(string sceneName) : Attribute
     public string SceneName { get; } = sceneName;
 }
 
-/// <summary>Marks a static parameterless method run once per process before the first world
-/// (template registrations, sorting layers).</summary>
+/// <summary>Marks a static method <c>void M(World)</c> run on every new world before its first
+/// scene (template registrations, sorting layers).</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class GameInitAttribute : Attribute
 {
@@ -25,17 +25,24 @@ public static class GameBoot
 
     private static readonly object Gate = new();
     private static List<(string Name, Action<World> Build)>? scenes;
+    private static List<Action<World>>? inits;
 
     public static World CreateWorld(PrefStore prefs, Resources resources, int seed = 1, IGameClock? clock = null, bool development = false)
     {
         EnsureInitialised();
-        // Every run starts from the tables' values at creation: no flag of an earlier world leaks in.
-        Data.Tavenor.ResetForNewRun();
+        // The world is the run: its balance data and flags start from the tables' values.
         var world = new World(prefs, resources, seed, clock) { IsDevelopmentBuild = development };
+        foreach (var init in inits!)
+        {
+            init(world);
+        }
+
         foreach (var (name, build) in scenes!)
         {
             world.RegisterScene(name, build);
         }
+
+        world.ScreenChanged += () => Layout.SceneScaling.RefitAll(world);
 
         return world;
     }
@@ -54,7 +61,7 @@ public static class GameBoot
             }
 
             var found = new List<(string, Action<World>)>();
-            var inits = new List<MethodInfo>();
+            var initMethods = new List<MethodInfo>();
             foreach (var type in typeof(GameBoot).Assembly.GetTypes())
             {
                 foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
@@ -66,16 +73,15 @@ public static class GameBoot
 
                     if (m.GetCustomAttribute<GameInitAttribute>() != null)
                     {
-                        inits.Add(m);
+                        initMethods.Add(m);
                     }
                 }
             }
 
-            foreach (var m in inits.OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal).ThenBy(m => m.Name, StringComparer.Ordinal))
-            {
-                m.Invoke(null, null);
-            }
-
+            inits = [.. initMethods
+                .OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal)
+                .ThenBy(m => m.Name, StringComparer.Ordinal)
+                .Select(m => m.CreateDelegate<Action<World>>())];
             scenes = [.. found.OrderBy(s => s.Item1, StringComparer.Ordinal)];
         }
     }

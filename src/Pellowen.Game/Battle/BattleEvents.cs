@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pellowen.Engine;
 
 namespace Pellowen.Game.Battle;
@@ -8,24 +7,17 @@ namespace Pellowen.Game.Battle;
 public readonly record struct BattleEvent(string Kind, float GameTime, int Number = 0, int Lane = 0, int Side = 0, int HpLeft = 0, string Outcome = "");
 
 /// <summary>
-/// A per-world sink for battle events. The game reports; only a listener (the simulator, a test)
-/// subscribes, so a battle without listeners pays nothing but a table lookup.
+/// A world's sink for battle events. The game reports; only a listener (the simulator, a test)
+/// subscribes, so a battle without listeners pays nothing but a lookup.
 /// </summary>
 public static class BattleEvents
 {
-    private static readonly ConditionalWeakTable<World, Listeners> Table = new();
-
     /// <summary>Starts sending this world's battle events to a handler.</summary>
     public static void Subscribe(World world, Action<BattleEvent> handler) =>
-        Table.GetOrCreateValue(world).Handlers.Add(handler);
+        world.Services.Get<Listeners>().Handlers.Add(handler);
 
-    public static void Unsubscribe(World world, Action<BattleEvent> handler)
-    {
-        if (Table.TryGetValue(world, out var l))
-        {
-            l.Handlers.Remove(handler);
-        }
-    }
+    public static void Unsubscribe(World world, Action<BattleEvent> handler) =>
+        world.Services.Get<Listeners>().Handlers.Remove(handler);
 
     /// <summary>A monster entered the field; lane is the depth lane it was given.</summary>
     public static void MonsterSpawned(World w, int monsterNumber, int lane) =>
@@ -45,7 +37,8 @@ public static class BattleEvents
 
     private static void Raise(World w, BattleEvent e)
     {
-        if (!Table.TryGetValue(w, out var l) || l.Handlers.Count == 0)
+        var l = w.Services.Get<Listeners>();
+        if (l.Handlers.Count == 0)
         {
             return;
         }
@@ -56,7 +49,7 @@ public static class BattleEvents
         }
     }
 
-    private sealed class Listeners
+    internal sealed class Listeners
     {
         public List<Action<BattleEvent>> Handlers { get; } = [];
     }

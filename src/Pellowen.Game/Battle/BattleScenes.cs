@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Battle;
 
@@ -19,4 +20,22 @@ public static class BattleScenes
 
     private static string SameBattle(World world) =>
         world.ActiveSceneName == DayAdventureScene && world.HasScene(DayAdventureScene) ? DayAdventureScene : GameScene;
+
+    /// <summary>Makes the next battle campaign stage <paramref name="stage"/>, as the stage popup
+    /// does: the stage is saved and the day flag cleared. Returns the scene to load.</summary>
+    public static string PrepareStageBattle(World world, int stage)
+    {
+        world.Prefs.SetInt(SaveKeys.NowStageNumber, stage);
+        Tavenor.Of(world).intGameSceneDAYScene = 0;
+        return GameScene;
+    }
+
+    /// <summary>Makes the next battle the day adventure at a level (0 easy, 1 normal, 2 hard), as the
+    /// day screen does. Returns the scene to load.</summary>
+    public static string PrepareDayBattle(World world, int level)
+    {
+        world.Prefs.SetInt(SaveKeys.DayChoiceLevel, level);
+        Tavenor.Of(world).intGameSceneDAYScene = 1;
+        return DayAdventureScene;
+    }
 }

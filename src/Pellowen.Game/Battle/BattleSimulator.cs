@@ -1,3 +1,4 @@
+using Pellowen.Game.Content;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 
@@ -41,8 +42,8 @@ public static class BattleSimulator
     /// the last. Any other number would be kept in the save as the stage being played.
     /// </summary>
     public static string? CheckStage(int? stage) =>
-        stage is { } n && n is < 0 or > Waves.WaveTable.LastStage + 1
-            ? $"--stage must be 0 to {Waves.WaveTable.LastStage + 1} (got {n})"
+        stage is { } n && n is < 0 or > WaveTable.LastStage + 1
+            ? $"--stage must be 0 to {WaveTable.LastStage + 1} (got {n})"
             : null;
 
     /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
@@ -77,9 +78,9 @@ public static class BattleSimulator
 
             foreach (var n in lineup)
             {
-                if (n < 1 || n >= Tavenor.Instance.AnimalAbility.Length)
+                if (!UnitRecords.IsUnit(n))
                 {
-                    return $"--lineup: there is no unit {n} (units are 1 to {Tavenor.Instance.AnimalAbility.Length - 1})";
+                    return $"--lineup: there is no unit {n} (units are 1 to {UnitRecords.Count})";
                 }
 
                 if (prefs.GetString(SaveKeys.Animal(n)).Length == 0)
@@ -114,19 +115,10 @@ public static class BattleSimulator
             }
         }
 
-        if (settings.Stage is { } stage)
-        {
-            prefs.SetInt(SaveKeys.NowStageNumber, stage);
-        }
-
-        var dayBattle = settings.Day != null;
-        if (settings.Day is { } level)
-        {
-            prefs.SetInt(SaveKeys.DayChoiceLevel, level);
-        }
-
         var world = GameBoot.CreateWorld(prefs, resources, settings.Seed, clock);
-        Tavenor.Instance.intGameSceneDAYScene = dayBattle ? 1 : 0;
+        var scene = settings.Day is { } level
+            ? BattleScenes.PrepareDayBattle(world, level)
+            : BattleScenes.PrepareStageBattle(world, settings.Stage ?? prefs.GetInt(SaveKeys.NowStageNumber));
 
         var deployed = 0;
         var spawned = 0;
@@ -152,7 +144,7 @@ public static class BattleSimulator
         BattleEvents.Subscribe(world, Listen);
         try
         {
-            world.LoadSceneImmediately(dayBattle ? BattleScenes.DayAdventureScene : BattleScenes.GameScene);
+            world.LoadSceneImmediately(scene);
             AutoPlayer.AddTo(world);
             var limit = (float)(settings.MaxMinutes * 60.0);
             long steps = 0;

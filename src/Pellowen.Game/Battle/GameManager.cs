@@ -1,5 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
+using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
@@ -47,20 +49,6 @@ public sealed class GameManager : Component
     // The attacker/defender constant of the defence term, kept in single precision.
     private const float DefenceFactor = -0.01f;
 
-    /// <summary>First-clear awards: the unit given and the map page opened (0 = none).</summary>
-    private static readonly Dictionary<int, (int Unit, int Page)> FirstClearAwards = new()
-    {
-        [1] = (2, 0), [2] = (4, 0), [4] = (6, 0), [6] = (5, 0), [9] = (3, 0), [12] = (7, 0),
-        [14] = (8, 0), [15] = (0, 16), [16] = (9, 0), [18] = (15, 0), [20] = (17, 0), [22] = (14, 0),
-        [23] = (11, 0), [25] = (12, 0), [27] = (13, 0), [30] = (10, 31),
-        [33] = (22, 0), [36] = (23, 0), [39] = (24, 0), [42] = (25, 0), [44] = (26, 0), [45] = (0, 46),
-        [47] = (27, 0), [50] = (28, 0), [53] = (29, 0), [56] = (30, 0), [59] = (31, 0), [60] = (0, 61),
-        [62] = (45, 0), [65] = (46, 0), [67] = (47, 0), [70] = (48, 0), [73] = (49, 0), [75] = (0, 76),
-        [76] = (50, 0), [79] = (51, 0), [82] = (52, 0), [85] = (53, 0), [87] = (54, 0), [89] = (55, 0),
-        [90] = (67, 91), [92] = (68, 0), [94] = (69, 0), [96] = (70, 0), [98] = (71, 0), [100] = (72, 0),
-        [101] = (73, 0), [103] = (74, 0), [105] = (0, 106), [106] = (92, 0), [109] = (94, 0), [111] = (96, 0),
-    };
-
     private PrefStore Prefs => World.Prefs;
 
     protected override void Start()
@@ -89,7 +77,7 @@ public sealed class GameManager : Component
         var stage = Prefs.GetInt(SaveKeys.NowStageNumber);
         if (enemyBuilding != null)
         {
-            enemyBuilding.intAbilityMaxHP = EnemyBuildingHitPoints(stage);
+            enemyBuilding.intAbilityMaxHP = CampaignTable.BandOf(stage).EnemyBuildingHP;
             enemyBuilding.intAbilityNowHP = enemyBuilding.intAbilityMaxHP;
         }
 
@@ -98,12 +86,8 @@ public sealed class GameManager : Component
         {
             switch (Prefs.GetInt(SaveKeys.DayChoiceLevel))
             {
-                case 0:
-                    PlaceEnemyBuilding(363f, 0.075f);
-                    break;
-                case 1:
-                case 2:
-                    PlaceEnemyBuilding(907f, 2.26f);
+                case var level and >= 0 and <= 2:
+                    PlaceEnemyBuilding(CampaignTable.DayField(level).Field);
                     break;
             }
         }
@@ -119,24 +103,13 @@ public sealed class GameManager : Component
                 circle2?.SetActive(true);
             }
 
-            var background = BackgroundPath(stage);
+            var background = CampaignTable.BackgroundOf(stage);
             if (background != null)
             {
                 backgroundImage?.SetTexture(background);
             }
 
-            if (stage <= 2)
-            {
-                PlaceEnemyBuilding(363f, 0.075f);
-            }
-            else if (stage <= 89)
-            {
-                PlaceEnemyBuilding(907f, 2.26f);
-            }
-            else
-            {
-                PlaceEnemyBuilding(1450f, 4.42f);
-            }
+            PlaceEnemyBuilding(CampaignTable.BandOf(stage).Field);
         }
 
         // 7. the eight deploy slots
@@ -249,28 +222,6 @@ public sealed class GameManager : Component
             enemyBuildingRenderer.color = Color.White;
         }
     }
-
-    /// <summary>Hit points of the enemy building by the stage band.</summary>
-    public static int EnemyBuildingHitPoints(int stage) => stage switch
-    {
-        <= 22 => 10,
-        <= 44 => 12,
-        <= 67 => 14,
-        <= 89 => 16,
-        _ => 18,
-    };
-
-    /// <summary>The battle background of a stage band, or null to keep the scene's own.</summary>
-    public static string? BackgroundPath(int stage) => stage switch
-    {
-        < 1 => null,
-        <= 22 => "Background/Background6",
-        <= 44 => "Background/Background2",
-        <= 67 => "Background/Background3",
-        <= 89 => "Background/Background4",
-        <= 111 => "Background/Background5",
-        _ => null,
-    };
 
     /// <summary>The damage one hit deals before the building rule, in the balance's single precision.</summary>
     internal float ComputeDamageValue(CharacterAbility attacker, CharacterAbility defender)
@@ -417,14 +368,14 @@ public sealed class GameManager : Component
                 Prefs.SetInt(SaveKeys.QuestCircle, 1);
             }
 
-            var getGold = (s * 20) + 100;
-            var getJewel = s + 30;
+            var getGold = CampaignTable.VictoryGold(s);
+            var getJewel = CampaignTable.VictoryJewels(s);
             Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + getGold);
             Prefs.SetInt(SaveKeys.Jewel, Prefs.GetInt(SaveKeys.Jewel) + getJewel);
 
             if (s == Prefs.GetInt(SaveKeys.ClearStageNumber))
             {
-                if (FirstClearAwards.TryGetValue(s, out var award))
+                if (CampaignTable.Awards.TryGetValue(s, out var award))
                 {
                     if (award.Page != 0)
                     {
@@ -486,16 +437,16 @@ public sealed class GameManager : Component
         number.Transform.LocalScale = Vector3.One;
     }
 
-    private void PlaceEnemyBuilding(float localX, float cameraEnd)
+    private void PlaceEnemyBuilding(FieldLayout field)
     {
         if (enemyBuildingPosition != null)
         {
-            enemyBuildingPosition.LocalPosition = new Vector3(localX, -2017f, 0f);
+            enemyBuildingPosition.LocalPosition = new Vector3(field.EnemyBuildingX, -2017f, 0f);
         }
 
         if (gameMoveCamera != null)
         {
-            gameMoveCamera.cameraEndPosition = cameraEnd;
+            gameMoveCamera.cameraEndPosition = field.CameraLimit;
         }
     }
 
@@ -521,7 +472,7 @@ public sealed class GameManager : Component
         }
 
         var p = progress.Split(',');
-        var record = tavenor.AnimalAbility[unitNumber].Split(',');
+        var record = UnitRecords.Of(unitNumber);
         var n = unitNumber.ToString(CultureInfo.InvariantCulture);
         GameObject? template = null;
         string? picture = null;
@@ -547,15 +498,15 @@ public sealed class GameManager : Component
             button.unitNumber = unitNumber;
         }
 
-        SetSprite(bottomRSPSprite[i], "RSP" + record[6]);
+        SetSprite(bottomRSPSprite[i], "RSP" + record.Attribute.ToString(CultureInfo.InvariantCulture));
         if (bottomMeatLabel[i] != null)
         {
-            bottomMeatLabel[i]!.text = record[5];
+            bottomMeatLabel[i]!.text = record.MeatCost.ToString(CultureInfo.InvariantCulture);
         }
 
         if (button != null)
         {
-            button.intAnimalCost = int.Parse(record[5], NumberStyles.Integer, CultureInfo.InvariantCulture);
+            button.intAnimalCost = record.MeatCost;
         }
 
         var ability = template?.Transform.Find("AnimalRenderer/CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
@@ -578,7 +529,7 @@ public sealed class GameManager : Component
         }
     }
 
-    private static bool IsUnitNumber(int n) => n >= 1 && n < Tavenor.Instance.AnimalAbility.Length;
+    private static bool IsUnitNumber(int n) => UnitRecords.IsUnit(n);
 
     /// <summary>The level of skill k as an index into the skill tables; an unreadable level reads as 0.</summary>
     private int SkillIndex(int k)

@@ -25,15 +25,15 @@ public static class AssetCatalog
         ("EtpPopup", ["JewelShortageText", "GoldShortageText", "EvolutionShortageText", "BuyCompleteText"]),
     ];
 
-    /// <summary>Bosses are drawn twice as large with a crest.</summary>
-    public static readonly int[] BossMonsters = [5, 61, 4, 20, 74, 11, 57, 40, 83];
+    /// <summary>Bosses are drawn twice as large with a crest: the monsters the boss stages send.</summary>
+    public static readonly int[] BossMonsters = [.. WaveTable.AllStages.Where(r => r != null && r.HasBoss).Select(r => r!.BossMonster).Distinct()];
 
     /// <summary>The poses of every fighter, in the order the animator uses them.</summary>
     public static readonly string[] FighterFrames = ["Walk0", "Walk1", "Walk2", "Walk3", "Idle0", "Idle1", "Attack0", "Attack1", "Attack2", "Attack3", "Hit0"];
 
     public static readonly string[] Projectiles = ["Arrow", "Bolt", "Rock", "Fire", "Ice", "Leaf", "Bone", "Dark", "Light", "Spear"];
 
-    public static readonly string[] MagicKinds = ["Fire", "Ice", "Lightning", "Poison", "Holy", "Dark", "Water", "Wind"];
+    public static readonly string[] MagicKinds = FighterStyle.Blooms;
 
     public static readonly string[] SoundNames =
     [

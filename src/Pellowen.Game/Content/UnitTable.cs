@@ -142,9 +142,8 @@ public static class UnitTable
             }
 
             var style = FighterStyle.Read(r, 1);
-            var record = Tavenor.Instance.AnimalAbility[r.Number].Split(',');
             var caster = style.Class is FighterClass.MagicShoot or FighterClass.MagicEffect or FighterClass.Revelation;
-            if ((record[3] != "0") != caster)
+            if (UnitRecords.Of(r.Number).IsMagical != caster)
             {
                 throw r.Error(1, "the casters (MagicShoot, MagicEffect, Revelation) are exactly the units with a magical attack");
             }

@@ -1,3 +1,5 @@
+using Pellowen.Engine;
+
 namespace Pellowen.Game.Data;
 
 /// <summary>
@@ -6,12 +8,6 @@ namespace Pellowen.Game.Data;
 /// </summary>
 public sealed class Tavenor
 {
-    // One per thread rather than one per process: tests run whole games side by side on their own
-    // threads, and each must see the flags of its own run only. The game itself has one thread, so
-    // there it is the single object of the run; a new world resets it so the run starts clean.
-    [ThreadStatic]
-    private static Tavenor? instance;
-
     public int intExistingSceneNumber;
     public int intGameSceneDAYScene;
     public int intStartLanguage;
@@ -134,9 +130,10 @@ public sealed class Tavenor
         "150,0,5,27,14,61,3,2.5,77,0.5,R,1,12,1.9,10000,72,18,30", // 100
     ];
 
-    /// <summary>The run's balance data, created on first use.</summary>
-    public static Tavenor Instance => instance ??= new Tavenor();
+    /// <summary>The run's balance data and flags: one per world, made on first use, kept across
+    /// scene loads. Outside any world (a tool reading the tables) a fresh copy of the tables.</summary>
+    public static Tavenor Instance => Of(World.Current);
 
-    /// <summary>Drops this thread's object so the next use starts from the values above.</summary>
-    internal static void ResetForNewRun() => instance = null;
+    /// <summary>The balance data and flags of one world's run.</summary>
+    public static Tavenor Of(World? world) => world?.Services.Get<Tavenor>() ?? new Tavenor();
 }

@@ -11,7 +11,7 @@ public static class UnitStats
     /// </summary>
     public static void ComputeUnitStats(int unitNumber, string progress, float m, CharacterAbility into)
     {
-        var f = Tavenor.Instance.AnimalAbility[unitNumber].Split(',');
+        var f = UnitRecords.Of(unitNumber);
         var p = progress.Split(',');
         var level = Int(p[1]);
         var reinforce = Int(p[2]);
@@ -21,37 +21,35 @@ public static class UnitStats
         var evoAtk = 0;
         if (p[0] == "1")
         {
-            evoHP = Int(f[15]);
-            evoAtk = Int(f[16]);
+            evoHP = f.EvolutionHP;
+            evoAtk = f.EvolutionAttack;
         }
 
         // Every product is single precision, as the balance was tuned that way; the casts keep it so.
-        var hpPerLevel = Dec(f[12]);
-        var atkPerLevel = Dec(f[13]);
-        var hpLevel = TruncateSevenDigits((float)(hpPerLevel * (float)(level - 1)));
-        var hpReinforce = TruncateSevenDigits((float)(hpPerLevel * (float)reinforce));
-        var atkLevel = TruncateSevenDigits((float)(atkPerLevel * (float)(level - 1)));
-        var atkReinforce = TruncateSevenDigits((float)(atkPerLevel * (float)reinforce));
+        var hpLevel = TruncateSevenDigits((float)(f.HpPerLevel * (float)(level - 1)));
+        var hpReinforce = TruncateSevenDigits((float)(f.HpPerLevel * (float)reinforce));
+        var atkLevel = TruncateSevenDigits((float)(f.AttackPerLevel * (float)(level - 1)));
+        var atkReinforce = TruncateSevenDigits((float)(f.AttackPerLevel * (float)reinforce));
 
-        var hpSum = evoHP + hpLevel + hpReinforce + Int(f[0]);
+        var hpSum = evoHP + hpLevel + hpReinforce + f.BaseHP;
         var hp = TruncateSevenDigits((float)(m * (float)hpSum));
 
-        // "0" marks the kind of attack a unit does not have; growth never gives it one.
-        var physical = f[1] != "0" ? Int(f[1]) + evoAtk + atkLevel + atkReinforce : 0;
-        var magical = f[3] != "0" ? Int(f[3]) + evoAtk + atkLevel + atkReinforce : 0;
+        // A zero marks the kind of attack a unit does not have; growth never gives it one.
+        var physical = f.BasePhysicalAttack != 0 ? f.BasePhysicalAttack + evoAtk + atkLevel + atkReinforce : 0;
+        var magical = f.BaseMagicalAttack != 0 ? f.BaseMagicalAttack + evoAtk + atkLevel + atkReinforce : 0;
 
         into.intAbilityMaxHP = hp;
         into.intAbilityNowHP = hp;
         into.intAbilityPhysicalAttack = physical;
-        into.intAbilityPhysicalDefense = Int(f[2]);
+        into.intAbilityPhysicalDefense = f.PhysicalDefense;
         into.intAbilityMagicalAttack = magical;
-        into.intAbilityMagicalDefense = Int(f[4]);
-        into.intAbilityCost = Int(f[5]);
-        into.intAbilityAttribut = Int(f[6]);
-        into.floatAbilityAttributPercent = Dec(f[7]);
-        into.intAbilityMaxKnockback = Int(f[8]);
-        into.floatAbilitySpeed = Dec(f[9]);
-        into.intAbilityGroup = Int(f[11]);
+        into.intAbilityMagicalDefense = f.MagicalDefense;
+        into.intAbilityCost = f.MeatCost;
+        into.intAbilityAttribut = f.Attribute;
+        into.floatAbilityAttributPercent = f.AttributePercent;
+        into.intAbilityMaxKnockback = f.MaxKnockback;
+        into.floatAbilitySpeed = f.Speed;
+        into.intAbilityGroup = f.Group;
     }
 
     /// <summary>
@@ -67,5 +65,4 @@ public static class UnitStats
 
     private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
-    private static float Dec(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Battle;
 using Pellowen.Game.FrontEnd;
 

@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 
 namespace Pellowen.Game.FrontEnd;
 

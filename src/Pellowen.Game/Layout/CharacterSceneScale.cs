@@ -3,14 +3,17 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the collection screen to the screen.</summary>
-public sealed class CharacterSceneScale : Component
+public sealed class CharacterSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? top;
     public Transform? buttonSet;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

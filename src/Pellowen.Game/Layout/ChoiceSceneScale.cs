@@ -3,14 +3,17 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the main menu to the screen; its measuring camera goes off afterwards.</summary>
-public sealed class ChoiceSceneScale : Component
+public sealed class ChoiceSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? top;
     public Transform? Objects;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

@@ -3,7 +3,7 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the day adventure's entry screen to the screen.</summary>
-public sealed class DayChoiceSceneScale : Component
+public sealed class DayChoiceSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? top;
@@ -12,7 +12,10 @@ public sealed class DayChoiceSceneScale : Component
     public Transform? monsterGrid;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

@@ -3,14 +3,17 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits a battle to the screen and gives every created fighter its scale.</summary>
-public sealed class GameSceneScale : Component
+public sealed class GameSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? objects;
     public Vector3 vectorScale = Vector3.One;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

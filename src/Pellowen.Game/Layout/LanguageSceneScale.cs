@@ -3,13 +3,16 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the language screen to the screen.</summary>
-public sealed class LanguageSceneScale : Component
+public sealed class LanguageSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? Objects;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

@@ -2,12 +2,28 @@ using Pellowen.Engine;
 
 namespace Pellowen.Game.Layout;
 
+/// <summary>A scene's fitting component: measures the screen and fits the scene's trees to it.</summary>
+public interface ISceneFitting
+{
+    void Fit();
+}
+
 /// <summary>
 /// The one fitting rule every scene shares: how much wider or narrower the screen is than the
 /// reference picture, and how much the interface is squeezed on narrow screens.
 /// </summary>
 public static class SceneScaling
 {
+    /// <summary>Runs every fitting component of the scene again (the window changed shape); they
+    /// have switched their own objects off after the first fit, so inactive ones count.</summary>
+    public static void RefitAll(World world)
+    {
+        foreach (var f in world.FindAll<ISceneFitting>(includeInactive: true))
+        {
+            f.Fit();
+        }
+    }
+
     public const double NarrowLimit = 0.8;
     public const double MediumLimit = 0.9;
     public const float NarrowSqueeze = 0.9f;

@@ -3,14 +3,17 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the stage map to the screen (the popup panel is left as it is).</summary>
-public sealed class StageSceneScale : Component
+public sealed class StageSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? objects;
     public Transform? PopupPanel;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

@@ -3,12 +3,15 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the title screen to the screen; it stays on after measuring.</summary>
-public sealed class StartSceneScale : Component
+public sealed class StartSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? objects;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         var s = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, s);

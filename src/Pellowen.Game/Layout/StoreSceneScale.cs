@@ -3,7 +3,7 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Layout;
 
 /// <summary>Fits the store to the screen; its popups stretch with the background.</summary>
-public sealed class StoreSceneScale : Component
+public sealed class StoreSceneScale : Component, ISceneFitting
 {
     public Transform? backObjects;
     public Transform? popupScale;
@@ -11,7 +11,10 @@ public sealed class StoreSceneScale : Component
     public Transform? Objects;
     public float xyScale;
 
-    protected override void Awake()
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
     {
         xyScale = SceneScaling.ScreenFactor(this);
         SceneScaling.Stretch(backObjects, xyScale);

@@ -1,6 +1,8 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Battle.Waves;
+using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
 using Pellowen.Game.FrontEnd;
@@ -64,6 +66,8 @@ public static class BattleScene
         var cameraObject = world.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographicSize = 1f;
+        // A window narrower than 16:9 shows the whole width between the buildings, with more sky.
+        camera.minVisibleWidth = ReferenceWidth;
         camera.backgroundColor = Color.FromRgb(0x9fd3e8);
 
         var scale = BuildScaler(world);
@@ -128,8 +132,8 @@ public static class BattleScene
         panelObject.Transform.LocalPosition = new Vector3(left, 0f, 0f);
 
         // Wide enough for the camera's farthest stop on this field; a longer field stretches it.
-        var farthest = dayAdventure ? (world.Prefs.GetInt(SaveKeys.DayChoiceLevel) is 1 or 2 ? 2.26f : 0.075f)
-            : stage <= 2 ? 0.075f : stage <= 89 ? 2.26f : 4.42f;
+        var day = CampaignTable.DayField(world.Prefs.GetInt(SaveKeys.DayChoiceLevel));
+        var farthest = dayAdventure ? day.Field.CameraLimit : CampaignTable.BandOf(stage).Field.CameraLimit;
         var needed = farthest + (ReferenceWidth / 2f) - left + 0.1f;
         var native = BackgroundWidthPixels / BackgroundPixelsPerUnit;
         var sx = Math.Max(1f, needed / native) / BackgroundPixelsPerUnit;
@@ -141,10 +145,25 @@ public static class BattleScene
         tex.height = BackgroundHeightPixels;
         tex.pivot = UIPivot.Left;
         tex.depth = -100;
-        var path = dayAdventure
-            ? world.Prefs.GetInt(SaveKeys.DayChoiceLevel) switch { 1 => "Background/Background3", 2 => "Background/Background5", _ => "Background/Background6" }
-            : GameManager.BackgroundPath(stage) ?? "Background/Background6";
+        var path = dayAdventure ? day.Background : CampaignTable.BackgroundOf(stage) ?? CampaignTable.Bands[0].Background;
         tex.SetTexture(path);
+
+        // Below the picture its ground goes on, and above it its sky, for windows taller than 16:9.
+        var (sky, groundColor) = CampaignTable.EdgesOf(path);
+        if (world.Find("Main Camera")?.GetComponent<Camera>() is { } camera)
+        {
+            camera.backgroundColor = Color.FromRgb(sky);
+        }
+
+        var ground = world.CreateObject("GroundFill", panelObject.Transform);
+        ground.Transform.LocalPosition = new Vector3(0f, -BackgroundHeightPixels / BackgroundPixelsPerUnit / 2f, 0f);
+        var fill = ground.AddComponent<UISprite>();
+        fill.spriteName = "White";
+        fill.pivot = UIPivot.TopLeft;
+        fill.width = BackgroundWidthPixels * sx;
+        fill.height = 4f;
+        fill.depth = -101;
+        fill.color = Color.FromRgb(groundColor);
         return panelObject;
     }
 
@@ -200,19 +219,23 @@ public static class BattleScene
     {
         var top = Node(world, "Top", back);
         var playerBack = Sprite(world, "PlayerHpBar", top.Transform, "HpBarBack", -370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
+        Anchor(playerBack.GameObject, UIEdge.TopLeft);
         gm.PlayerBuildingHpBar = Sprite(world, "PlayerHpFill", playerBack.Transform, "HpBarFillPlayer", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         var enemyBack = Sprite(world, "EnemyHpBar", top.Transform, "HpBarBack", 370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
+        Anchor(enemyBack.GameObject, UIEdge.TopRight);
         var enemyFill = Sprite(world, "EnemyHpFill", enemyBack.Transform, "HpBarFillEnemy", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         enemyFill.invert = true;
         gm.EnemyBuildingHpBar = enemyFill;
 
         gm.stageLabel = Label(world, "StageLabel", top.Transform, "", 0f, 318f, 300f, 50f, 40f, DepthBar + 2);
+        Anchor(gm.stageLabel.GameObject, UIEdge.Top);
         if (dayAdventure)
         {
             gm.stageLabel.text = "";
         }
 
         var pause = Button(world, "PauseButton", top.Transform, "PauseButton", 596f, 318f, 72f, 72f, DepthBar + 2);
+        Anchor(pause.GameObject, UIEdge.TopRight);
         pause.GameObject.AddComponent<GameStop>();
     }
 
@@ -220,6 +243,7 @@ public static class BattleScene
     {
         var bottom = Node(world, "Bottom", back);
         var meatPanel = Sprite(world, "MeatPanel", bottom.Transform, "MeatPanel", -493f, -296f, 180f, 72f, DepthBar, UISpriteType.Sliced);
+        Anchor(meatPanel.GameObject, UIEdge.Bottom);
         Sprite(world, "MeatIcon", meatPanel.Transform, "MeatIcon", -56f, 0f, 54f, 54f, DepthBar + 1);
         gm.meatNumberLabel = Label(world, "MeatNumberLabel", meatPanel.Transform, "30", 22f, 0f, 110f, 56f, 38f, DepthBar + 2);
 
@@ -231,6 +255,7 @@ public static class BattleScene
             var x = -327f + (122f * (i - 1));
             var frame = Sprite(world, "BottomButton" + i, bottom.Transform, SlotFrame(prefs, deployNumber, i), x, -296f, 112f, 112f, DepthBar, UISpriteType.Sliced);
             frame.GameObject.AddComponent<UIButton>();
+            Anchor(frame.GameObject, UIEdge.Bottom);
             var t = frame.Transform;
             var picture = Sprite(world, "CharacterSprite", t, "", 0f, 6f, 92f, 92f, DepthBar + 1);
             var rspBack = Sprite(world, "RSPBack", t, "RSPBack", -38f, 38f, 38f, 38f, DepthBar + 2);
@@ -262,6 +287,7 @@ public static class BattleScene
 
         // The first battle's guide ring around the first slot.
         var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -296f, 170f, 170f, DepthGuide);
+        Anchor(circle2.GameObject, UIEdge.Bottom);
         circle2.GameObject.SetActive(false);
         gm.circle2 = circle2.GameObject;
     }
@@ -275,14 +301,12 @@ public static class BattleScene
         }
 
         var n = prefs.GetInt(SaveKeys.LineupSlot(deployNumber, slot));
-        var records = Tavenor.Instance.AnimalAbility;
-        if (n < 1 || n >= records.Length || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
+        if (!UnitRecords.IsUnit(n) || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
         {
             return "DeploySlotEmpty";
         }
 
-        var attribute = records[n].Split(',')[6];
-        return "SlotBack" + attribute;
+        return "SlotBack" + UnitRecords.Of(n).Attribute.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static GameObject BuildDarkAndPause(World world, GameManager gm, Transform back)
@@ -294,6 +318,7 @@ public static class BattleScene
         dim.height = UIRoot.VirtualHeight;
         dim.color = new Color(0.05f, 0.04f, 0.08f, 0.6f);
         dim.depth = DepthDark;
+        dark.AddComponent<UIAnchor>().stretch = true;
         dark.AddComponent<UIButton>().tintOnPress = false;
         dark.AddComponent<DarkCloseGameScene>();
         dark.SetActive(false);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
+using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
@@ -79,6 +81,15 @@ public static class ScreenKit
         tex.SetTexture(texturePath);
         pic.AddComponent<UIAnchor>().stretch = true;
         return node;
+    }
+
+    /// <summary>Keeps an object built at its 1280 × 720 place to one edge or corner of the window.</summary>
+    public static UIAnchor Anchor(GameObject go, UIEdge edge)
+    {
+        var a = go.AddComponent<UIAnchor>();
+        var p = go.Transform.LocalPosition;
+        (a.edge, a.x, a.y) = (edge, p.x, p.y);
+        return a;
     }
 
     /// <summary>A group that keeps to one edge or corner of the window; lay its children out as
@@ -273,6 +284,34 @@ public static class ScreenKit
         }
 
         return slots;
+    }
+
+    /// <summary>The two lineup tabs of a screen and their caption widgets.</summary>
+    public sealed record LineupTabSet(CharacterTopDeploy First, CharacterTopDeploy Second, UITexture FirstText, UITexture SecondText);
+
+    /// <summary>
+    /// The lineup tabs "Deploy1" and "Deploy2" side by side, wired to redraw <paramref name="slots"/>,
+    /// with their caption widgets "Deploy1Text" and "Deploy2Text" beside them under the same parent
+    /// (left empty: each screen loads its own captions). The selected tab wears the bright face.
+    /// </summary>
+    public static LineupTabSet LineupTabs(World world, Transform parent, float x, float y, float w, float h, float gap, int depth, LineupSlot?[] slots)
+    {
+        CharacterTopDeploy Tab(string name, float cx)
+        {
+            var face = Button(world, name, parent, "ButtonBlue", cx, y, w, h, depth);
+            face.type = UISpriteType.Sliced;
+            face.GameObject.AddComponent<LineupTabLook>();
+            var tab = face.GameObject.AddComponent<CharacterTopDeploy>();
+            tab.Wire(slots);
+            return tab;
+        }
+
+        var dx = (w + gap) * 0.5f;
+        var first = Tab(CharacterTopDeploy.FirstName, x - dx);
+        var second = Tab(CharacterTopDeploy.SecondName, x + dx);
+        var firstText = Texture(world, CharacterTopDeploy.FirstName + "Text", parent, "", x - dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
+        var secondText = Texture(world, CharacterTopDeploy.SecondName + "Text", parent, "", x + dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
+        return new LineupTabSet(first, second, firstText, secondText);
     }
 
     /// <summary>A vertical scroll area clipping its content; cells are laid out by the caller under

@@ -29,15 +29,15 @@ public static class FighterTemplates
     public const int AttackBoxLayer = 10;
 
     [GameInit]
-    internal static void Register()
+    internal static void Register(World world)
     {
         // A bad row stops the game here, at start, naming its table, row and field.
         _ = UnitTable.All;
         _ = MonsterTable.All;
         _ = WaveTable.AllStages;
         _ = WaveTable.AllDays;
-        SortingLayers.Define(FieldLayer, EffectsLayer, NumbersLayer);
-        Resources.RegisterTemplateResolver(Resolve);
+        world.SortingLayers.Define(FieldLayer, EffectsLayer, NumbersLayer);
+        world.Resources.RegisterTemplateResolver(Resolve);
     }
 
     /// <summary>The builder of a template path, or null when the path is not one of ours.</summary>

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Pellowen.Engine;
 using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Tests.Data;
@@ -79,22 +80,20 @@ public class TavenorTests
     }
 
     [Fact]
-    public void InstanceLivesForTheRunAndEachThreadHasItsOwn()
+    public void EachWorldIsOneRunWithItsOwnFlagsKeptAcrossScenes()
     {
-        Tavenor.ResetForNewRun();
-        var first = Tavenor.Instance;
-        Assert.Same(first, Tavenor.Instance);
-        first.intGameSceneDAYScene = 1;
-
-        Tavenor? other = null;
-        var thread = new Thread(() => other = Tavenor.Instance);
-        thread.Start();
-        thread.Join();
-        Assert.NotSame(first, other);
-        Assert.Equal(0, other!.intGameSceneDAYScene);
-
-        Tavenor.ResetForNewRun();
-        Assert.NotSame(first, Tavenor.Instance);
-        Assert.Equal(0, Tavenor.Instance.intGameSceneDAYScene);
+        using var prefsA = PrefStore.InMemory();
+        using var prefsB = PrefStore.InMemory();
+        var a = GameBoot.CreateWorld(prefsA, new Resources(null));
+        var b = GameBoot.CreateWorld(prefsB, new Resources(null));
+        Tavenor.Of(a).intGameSceneDAYScene = 1;
+        a.RegisterScene("Empty", _ => { });
+        a.LoadSceneImmediately("Empty");
+        a.Step();
+        Assert.Same(Tavenor.Of(a), Tavenor.Instance);
+        Assert.Equal(1, Tavenor.Instance.intGameSceneDAYScene);
+        b.Step();
+        Assert.Same(Tavenor.Of(b), Tavenor.Instance);
+        Assert.Equal((1, 0), (Tavenor.Of(a).intGameSceneDAYScene, Tavenor.Of(b).intGameSceneDAYScene));
     }
 }

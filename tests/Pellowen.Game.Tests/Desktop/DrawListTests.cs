@@ -93,9 +93,9 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void WorldSpritesSortByLayerThenOrderThenHierarchy()
     {
-        SortingLayers.Define("DrawListBack", "DrawListFront");
         var world = Open(w =>
         {
+            w.SortingLayers.Define("DrawListBack", "DrawListFront");
             AddCamera(w);
             // Created in an order unlike the drawing order; red tells which is which.
             AddSprite(w, "front", "DrawListFront", -50).color = new Color(5 / 255f, 0f, 0f);
@@ -209,7 +209,7 @@ public sealed class DrawListTests : IDisposable
         var world = Open(w =>
         {
             AddCamera(w, x: 1f);
-            SortingLayers.Define("PanelTestBack", "PanelTestFront");
+            w.SortingLayers.Define("PanelTestBack", "PanelTestFront");
             var panel = w.CreateObject("Back");
             panel.AddComponent<UIWorldPanel>().sortingLayerName = "PanelTestBack";
             panel.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);

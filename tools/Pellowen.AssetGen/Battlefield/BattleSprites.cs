@@ -10,9 +10,9 @@ public static class BattleSprites
 {
     private const float Ppu = Fighters.FighterSheets.Ppu;
 
-    public static readonly string[] MagicKinds = ["Fire", "Ice", "Lightning", "Poison", "Holy", "Dark", "Water", "Wind"];
+    public static readonly string[] MagicKinds = Pellowen.Game.Content.AssetCatalog.MagicKinds;
 
-    public static readonly string[] Projectiles = ["Arrow", "Bolt", "Rock", "Fire", "Ice", "Leaf", "Bone", "Dark", "Light", "Spear"];
+    public static readonly string[] Projectiles = Pellowen.Game.Content.AssetCatalog.Projectiles;
 
     private static AtlasSprite World(string name, int w, int h, Action<SKCanvas> draw, float pivotX = 0.5f, float pivotY = 0.5f)
     {

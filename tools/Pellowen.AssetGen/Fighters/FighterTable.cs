@@ -142,12 +142,9 @@ Star Stag;Side;Nose;Stub;Spots;Antlers,Glow;6A5AD8;D8D0FF;FFE880;Slim
         [83] = (Kind.Knight, "Dark Knight King"),
     };
 
-    public static readonly int[] Bosses = [5, 61, 4, 20, 74, 11, 57, 40, 83];
+    public static readonly int[] Bosses = Pellowen.Game.Content.AssetCatalog.BossMonsters;
 
-    private static readonly int[] MonsterAttr1 = [2, 6, 13, 23, 25, 32, 38, 39, 40, 42, 45, 46, 51, 52, 54, 61, 64, 66, 68, 69, 71, 74, 79, 80, 81, 86, 88, 91, 92, 98, 99, 100];
-    private static readonly int[] MonsterAttr2 = [1, 3, 4, 10, 11, 14, 16, 21, 22, 27, 28, 29, 30, 34, 35, 36, 41, 43, 44, 50, 58, 60, 63, 72, 77, 82, 83, 84, 85, 90, 94, 95];
-
-    public static int MonsterAttribute(int n) => MonsterAttr1.Contains(n) ? 1 : MonsterAttr2.Contains(n) ? 2 : 3;
+    public static int MonsterAttribute(int n) => Pellowen.Game.Content.MonsterTable.All[n]?.Attribute ?? 3;
 
     public static IEnumerable<int> MonsterNumbers() => Enumerable.Range(1, 100).Where(n => n != 53);
 

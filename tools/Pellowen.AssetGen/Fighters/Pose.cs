@@ -19,8 +19,7 @@ public readonly record struct Pose(
     int Action = 0,
     float WeaponPush = 0)
 {
-    public static readonly string[] FrameNames =
-        ["Walk0", "Walk1", "Walk2", "Walk3", "Idle0", "Idle1", "Attack0", "Attack1", "Attack2", "Attack3", "Hit0"];
+    public static readonly string[] FrameNames = Pellowen.Game.Content.AssetCatalog.FighterFrames;
 
     /// <summary>The eleven poses of a fighter with the given weapon, in FrameNames order.</summary>
     public static Pose[] Set(Weapon weapon)

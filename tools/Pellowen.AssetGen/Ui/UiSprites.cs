@@ -7,8 +7,7 @@ namespace Pellowen.AssetGen.Ui;
 /// <summary>Interface sprites of page 0: badges, buttons, panels, icons, bars and markers.</summary>
 public static class UiSprites
 {
-    public static readonly string[] LanguageFolders =
-        ["English", "Korean", "Japanese", "Russian", "Chinese", "Espanol", "Hindi", "Arabic"];
+    public static readonly string[] LanguageFolders = Pellowen.Game.Content.AssetCatalog.Languages;
 
     /// <summary>Each language's own name, in its own script, with the font that shapes it.</summary>
     public static readonly (string Text, string Font, int Face)[] LanguageNames =

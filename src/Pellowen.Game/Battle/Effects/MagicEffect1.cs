@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Fighters;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
@@ -38,7 +39,7 @@ public sealed class MagicEffect1 : Component
     {
         if (target != null && target.IsAlive)
         {
-            var record = FighterAI.RecordOf(target);
+            var record = FighterParts.RecordOf(target);
             var attacker = AttackerRecord.Attacker(characterAbility, attackerCopy);
             if (record != null && attacker != null)
             {

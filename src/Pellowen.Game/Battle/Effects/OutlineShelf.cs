@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Pellowen.Engine;
 
 namespace Pellowen.Game.Battle.Effects;
@@ -19,8 +18,6 @@ internal sealed class OutlineShelf
 {
     public const string ObjectName = "DamageTextOutlines";
 
-    private static readonly ConditionalWeakTable<World, OutlineShelf> Shelves = new();
-
     private readonly World world;
     private readonly List<TextMesh> waitingTexts = new(256);
     private readonly List<Transform> waitingPlaces = new(256);
@@ -28,7 +25,7 @@ internal sealed class OutlineShelf
 
     private OutlineShelf(World world) => this.world = world;
 
-    public static OutlineShelf For(World world) => Shelves.GetValue(world, static w => new OutlineShelf(w));
+    public static OutlineShelf For(World world) => world.Services.Get(() => new OutlineShelf(world));
 
     /// <summary>
     /// Moves a whole set of waiting copies under <paramref name="number"/> at once and fills

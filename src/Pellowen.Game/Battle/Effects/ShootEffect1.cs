@@ -71,7 +71,7 @@ public sealed class ShootEffect1 : Component
         {
             aimedAt = target;
             aim = FighterAim(target);
-            targetRecord = Fighters.FighterAI.RecordOf(target);
+            targetRecord = FighterParts.RecordOf(target);
         }
 
         if (Flight.Step(this, target, aim!, targetRecord, ref vectorToTarget))
@@ -89,5 +89,5 @@ public sealed class ShootEffect1 : Component
 
     public void VoidEffectPause() => effectPause = true;
 
-    internal static Transform FighterAim(GameObject target) => Fighters.FighterAI.AimOf(target);
+    internal static Transform FighterAim(GameObject target) => FighterParts.AimOf(target);
 }

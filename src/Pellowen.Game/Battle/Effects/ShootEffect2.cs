@@ -55,8 +55,8 @@ public sealed class ShootEffect2 : Component
         if (aimedAt != target)
         {
             aimedAt = target;
-            aim = FighterAI.AimOf(target);
-            targetRecord = FighterAI.RecordOf(target);
+            aim = FighterParts.AimOf(target);
+            targetRecord = FighterParts.RecordOf(target);
         }
 
         if (Flight.Step(this, target, aim!, targetRecord, ref vectorToTarget) && !effectChange)

@@ -31,7 +31,7 @@ public sealed class CharacterAttackRange : Component
             return;
         }
 
-        var opponent = FighterAI.RecordOf(other.GameObject);
+        var opponent = FighterParts.RecordOf(other.GameObject);
         if (opponent == null || characterAbility == null || gameManager == null)
         {
             return;

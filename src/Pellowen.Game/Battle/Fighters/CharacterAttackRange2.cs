@@ -29,7 +29,7 @@ public sealed class CharacterAttackRange2 : Component
             return;
         }
 
-        var opponent = FighterAI.RecordOf(other.GameObject);
+        var opponent = FighterParts.RecordOf(other.GameObject);
         if (opponent == null || characterAbility == null || gameManager == null)
         {
             return;

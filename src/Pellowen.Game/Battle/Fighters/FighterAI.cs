@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
@@ -271,11 +272,4 @@ public abstract class FighterAI : Component
 
     /// <summary>The battle manager of the scene, or null on a field without one.</summary>
     protected GameManager? FindGameManager() => World.Find("GameManager")?.GetComponent<GameManager>();
-
-    /// <summary>The record on a target's child "CharacterAbility" (null on a template error).</summary>
-    internal static CharacterAbility? RecordOf(GameObject target) =>
-        target.Transform.Find("CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
-
-    /// <summary>A target's aim point: its child "Center", or the target itself when it has none.</summary>
-    internal static Transform AimOf(GameObject target) => target.Transform.Find("Center") ?? target.Transform;
 }

@@ -42,7 +42,7 @@ public abstract class ShooterAI : FighterAI
 
         var target = hit.GameObject;
         var launch = launchPoint ?? Body;
-        var aim = AimOf(target);
+        var aim = FighterParts.AimOf(target);
         if (Body.GameObject.CompareTag("Player"))
         {
             enemyDistance = aim.Position.x - launch.Position.x;
@@ -55,7 +55,7 @@ public abstract class ShooterAI : FighterAI
         if (enemyDistance <= 0f)
         {
             // The opponent has walked into the shooter: no room for a shot.
-            var opponent = RecordOf(target);
+            var opponent = FighterParts.RecordOf(target);
             if (opponent != null && characterAbility != null)
             {
                 gameManager?.voidCharacterDamage(characterAbility, opponent);
@@ -156,7 +156,7 @@ public sealed class MagicEffectCharacterAI : FighterAI
         }
 
         var target = hit.GameObject;
-        var bloom = World.Instantiate(effectTemplate, AimOf(target).Position);
+        var bloom = World.Instantiate(effectTemplate, FighterParts.AimOf(target).Position);
         bloom.Transform.SetParent(target.Transform, worldPositionStays: true);
         bloom.GetComponent<MagicEffect1>()?.Launch(target, characterAbility);
     }

@@ -1,3 +1,4 @@
+using Pellowen.Game.Content;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.Layout;

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Pellowen.Game.Content;
 
-namespace Pellowen.Game.Battle.Waves;
+namespace Pellowen.Game.Content;
 
 /// <summary>One repeating spawner slot: its monster, its period and the moment of its first monster, in seconds.</summary>
 public readonly record struct WaveSlot(int Monster, int Period, int First);

@@ -1,7 +1,8 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
+using Pellowen.Game.FrontEnd;
 
-namespace Pellowen.Game.FrontEnd;
+namespace Pellowen.Game.Audio;
 
 /// <summary>The two sound objects that live for the whole run, and the one rule for sound effects.</summary>
 public static class GameAudio
