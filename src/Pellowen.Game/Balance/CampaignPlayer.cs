@@ -38,8 +38,8 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// physical defence, magical attack, magical defence) when it costs at most half of them, then on the
 /// store offer whose draws raise its lineup most per jewel, eleven at once when it can; gold on
 /// level-ups of the lineup, cheapest first.</item>
-/// <item>When a defeat leaves nothing it can buy, it replays its last cleared stage for gold and
-/// jewels, up to <see cref="FarmPerDefeat"/> times, and spends again.</item>
+/// <item>When a defeat leaves nothing it can buy, or from the second defeat on a stage, it replays
+/// the stage before <see cref="FarmPerDefeat"/> times for gold and jewels, and spends again.</item>
 /// </list>
 /// </summary>
 public sealed class CampaignPlayer(IPlayerActions actions)
@@ -94,7 +94,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
                         return new CampaignRecord(seed, climbs, false);
                     }
 
-                    AfterDefeat(stage);
+                    AfterDefeat(stage, attempts);
                 }
             }
             while (!battle.Won);
@@ -199,23 +199,24 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         }
     }
 
-    private void AfterDefeat(int stage)
+    private void AfterDefeat(int stage, int attempts)
     {
-        for (var round = 0; round <= FarmPerDefeat; round++)
+        var bought = Spend();
+        if ((bought == 0 || attempts >= 2) && stage > 1)
         {
-            var bought = Spend();
-            ChooseLineup();
-            if (bought > 0 || round == FarmPerDefeat || stage <= 1)
+            // Stuck or broke: earn by replaying the stage before, then spend again.
+            for (var i = 0; i < FarmPerDefeat; i++)
             {
-                upgrades += bought;
-                return;
+                var replay = actions.PlayStage(stage - 1);
+                seconds += replay.Result.GameSeconds;
+                farm++;
             }
 
-            // Nothing to buy: earn by replaying the stage before.
-            var replay = actions.PlayStage(stage - 1);
-            seconds += replay.Result.GameSeconds;
-            farm++;
+            bought += Spend();
         }
+
+        upgrades += bought;
+        ChooseLineup();
     }
 
     /// <summary>One round of spending; how many things were bought.</summary>

@@ -11,10 +11,11 @@ namespace Pellowen.Game.Battle;
 /// record), times the unit's advantage when it beats the attribute of the monster nearest to our
 /// building, or halved when that monster beats it. With no monster on the field the plain worth
 /// counts.</item>
-/// <item>Under pressure (a monster in our half of the field) it sends the best slot it can pay for
-/// now, cheap or not: a wall now beats a stronger unit later.</item>
-/// <item>Otherwise it waits for the best slot, and after paying for it keeps the price of its
-/// cheapest unit in hand, so the next wave finds meat waiting.</item>
+/// <item>When a monster has come within a quarter of the field of our building, it sends the best
+/// slot it can pay for now, cheap or not: a wall now beats a stronger unit later.</item>
+/// <item>Otherwise it waits until it can pay for the best slot; while the monsters on the field are
+/// all still in their half it also keeps the price of its cheapest unit in hand after paying, so the
+/// wave finds meat waiting when it arrives. An empty field is pushed at once.</item>
 /// </list>
 /// A slot is held down until it has sent its unit, then let go. It waits while the game is paused
 /// or over. On screen it can also keep the fight in view, panning the camera as a player would.
@@ -25,6 +26,9 @@ public sealed class AutoPlayer : Component
 
     /// <summary>Pans the camera towards the front line (demos and screenshots).</summary>
     public bool followFight;
+
+    // A monster within this share of the field from our building is answered at once.
+    private const float UrgentReach = 0.25f;
 
     // How fast the view follows the front, in world units per real second.
     private const float FollowSpeed = 1.5f;
@@ -158,7 +162,7 @@ public sealed class AutoPlayer : Component
             return null;
         }
 
-        var (front, pressed) = FrontMonster();
+        var (front, near) = FrontMonster();
         CreateCharacterButton? best = null;
         CreateCharacterButton? bestNow = null;
         float bestWorth = 0f, bestNowWorth = 0f;
@@ -184,12 +188,13 @@ public sealed class AutoPlayer : Component
             }
         }
 
-        if (pressed)
+        if (near < UrgentReach)
         {
             return bestNow;
         }
 
-        return best != null && meat >= best.intAnimalCost + cheapest ? best : null;
+        var reserve = front != null && near >= 0.5f ? cheapest : 0;
+        return best != null && meat >= best.intAnimalCost + reserve ? best : null;
     }
 
     private static bool Usable([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] CreateCharacterButton? b) => b != null && b.IsActiveAndEnabled && b.characterTemplate != null;
@@ -221,8 +226,9 @@ public sealed class AutoPlayer : Component
         return worth;
     }
 
-    /// <summary>The living monster nearest to our building, and whether it is in our half of the field.</summary>
-    private (CharacterAbility? Front, bool Pressed) FrontMonster()
+    /// <summary>The living monster nearest to our building, and how far it has come: 0 at our
+    /// building, 1 at theirs (1 when the field is empty).</summary>
+    private (CharacterAbility? Front, float Near) FrontMonster()
     {
         var home = manager!.playerBuilding != null ? manager.playerBuilding.Transform.Position.x : 0f;
         var away = manager.enemyBuildingPosition != null ? manager.enemyBuildingPosition.Position.x : home + 1f;
@@ -245,7 +251,7 @@ public sealed class AutoPlayer : Component
             }
         }
 
-        return (front, front != null && frontX < (home + away) * 0.5f);
+        return (front, front == null ? 1f : Math.Clamp((frontX - home) / Math.Max(0.01f, away - home), 0f, 1f));
     }
 
     private void Release()

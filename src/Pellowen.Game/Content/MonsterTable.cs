@@ -23,119 +23,122 @@ public static class MonsterTable
     /// <summary>The one number no stage uses.</summary>
     public const int Unused = 53;
 
-    // Growth rule: a monster is as strong as the stage where it first appears, s. With g = 1.025^(s-1):
+    // Growth rule: a monster is as strong as the stage where it first appears, s. With
+    //   g = (1 + 0.8 x min(s-1, 2)) x 1.002^(s-1) x (1 + 0.15 x band), band 0 for stages up to 22,
+    //   1 for 23-44, 2 for 45-67, 3 for 68-89, 4 from 90:
     //   hit points = 40 x role x g, attack = 6 x role x g (rounded, magical for casters),
-    //   physical defence = (s-1) div 4, magical defence = (s-1) div 5.
-    // Roles (hit points, attack, knockback, speed): close 1.0/1.0/3/0.5; sweeping 1.6/0.8/5/0.4;
+    //   physical defence = (s-1) div 5, magical defence = (s-1) div 6.
+    // The steep start makes the first unit alone enough for the first stages only; after that the
+    // stages grow mostly by band, in steps the player meets with what the band before paid for.
+    // Roles (hit points, attack, knockback, speed): close 1.0/1.0/3/0.5; sweeping 1.1/0.8/5/0.4;
     // spear 0.9/1.0/3/0.5; bow 0.7/0.9/77/0.5; bolt 0.7/1.0/77/0.5; bloom 0.7/1.1/77/0.45;
-    // revelation 0.8/1.0/77/0.5. A boss has 6x the hit points and 1.8x the attack of its role,
+    // revelation 0.8/1.0/77/0.5. A boss has 3x the hit points and 1.3x the attack of its role,
     // 10 more of each defence, knockback 20 (a shooter stays at 77), speed 0.3, advantage 2.5,
     // and takes 0.1 s longer to strike (0.2 s longer to recover).
     // The class follows the weapon each monster is drawn with (clubs and hammers sweep; monster 56's
     // wand shoots the revelation shot).
-    // A stage-1 monster is two strikes for a fresh unit 1 that has the advantage over it; the
-    // monsters of the last stages kill such a unit in two blows.
+    // A stage-1 monster is two strikes for a fresh unit 1 that has the advantage over it.
     private const string Text = """
         # no attr    hp patk pdef matk mdef pct knock speed class       box    spear attack motion sound attackSound look              boss
-          1  2     44    7   1    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-          2  1     42    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          3  2     49    7   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          4  2    696   31  20    0  18  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
-          5  3    642   14  15    0  14  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
-          6  1    275   21  14    0  11  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-          7  3    339    0  25   80  20  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-          8  3     42    0   4   10   3  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-          9  3     43    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         10  2    122   18  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         11  2   1302    0  30   92  26  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
-         12  3    106    0  13   25  10  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         13  1    212   41  20    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+          1  2    105   16   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+          2  1    104   16   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+          3  2    106   16   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+          4  2    391   25  18    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+          5  3    358   17  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
+          6  1    167   18  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+          7  3    143    0  20   34  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+          8  3     75    0   3   18   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+          9  3    105   16   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         10  2    148   22   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         11  2    374    0  26   38  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
+         12  3    105    0  10   25   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         13  1    124   24  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          14  2     40    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         15  3     52    8   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         16  2    324   54  22    0  17  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         17  3    473   71  25    0  20  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         18  3     41    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         19  3    249   19  13    0  11  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         20  3    756    0  25   49  22  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         21  2    123    0  15   26  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         22  2     57    8   3    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         23  1    224   37  18    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         24  3     63   12   8    0   6  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         25  1    258    0  22   55  18  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         26  3    274   41  19    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         27  2    388   58  23    0  18  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         28  2    323   62  24    0  19  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
-         29  2    307    0  24   72  19  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         30  2    473   35  20    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         31  3    360   54  22    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         32  1     57   11   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
-         33  3    252    0  22   54  17  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         34  2     38    7   3    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         35  2    209   31  16    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         36  2    113    8   5    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         37  3    119   18  11    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         38  1     50    7   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         39  1    496   74  25    0  20  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         40  1   3210  144  36    0  31  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
-         41  2    112    0  14   26  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-         42  1    292    0  23   69  19  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         43  2     92    0  12   22   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         44  2    450   67  24    0  19  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         45  1    112   19  11    0   9  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         46  1    150    0  17   35  13  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         47  3    104   20  13    0  10  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         48  3     69   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         49  3     76   11   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         50  2     52    9   3    0   3  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         51  1     78   12   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         52  1    144   22  13    0  10  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         54  1     48    7   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         55  3    128   19  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         56  3     37    7   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
-         57  3   1476    0  32   95  27  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         58  2    178   34  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         59  3     48    0   5   10   4  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         60  2     84   13   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         61  1    612   27  19    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
-         62  3    100   15   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         63  2     56    0   7   13   5  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         64  1    116    9   6    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         65  3     88   13   8    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         66  1     69   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         67  3     52    0   6   12   5  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         68  1     66   13   8    0   7  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         69  1    281   42  19    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         70  3    461   35  20    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         71  1    188   31  16    0  13  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         72  2    183    0  19   39  15  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         73  3    231   35  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         74  1    858   50  26    0  23  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
-         75  3    154    0  17   36  13  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-         76  3    146    0  16   35  13  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         77  2    268   40  19    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         78  3    398   60  23    0  18  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         79  1     32    6   1    0   1  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
-         80  1    356    0  25   84  20  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         81  1    285   55  23    0  18  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         82  2    522   78  26    0  20  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         83  2   3264  164  37    0  32  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
-         84  2     65    0   8   14   6  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         85  2     86   13   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         86  1    119   18  11    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         87  3    261   20  14    0  11  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         88  1    685   51  24    0  19  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         89  3    378   57  22    0  18  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         90  2    225   34  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         91  1    170   33  18    0  14  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
-         92  1     94   18  12    0   9  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         93  3     36    0   2    8   2  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         94  2     83    0  11   20   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         95  2    141   21  12    0  10  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         96  3     97   15   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         97  3     96    0  12   23  10  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         98  1    379   28  18    0  14  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         99  1     55    8   3    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-        100  1    168   25  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         15  3    106   16   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         16  2    179   30  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         17  3    203   30  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         18  3     72   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         19  3    166   18  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         20  3    321    0  22   30  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         21  2    107    0  12   23  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         22  2    107   16   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         23  1    157   26  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         24  3     89   17   6    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         25  1    139    0  18   30  15  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         26  3    176   26  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         27  2    200   30  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         28  2    142   27  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
+         29  2    141    0  19   33  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
+         30  2    195   21  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         31  3    199   30  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         32  1     89   17   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
+         33  3    139    0  17   30  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         34  2     75   14   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         35  2    172   26  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         36  2    138   15   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         37  3    148   22   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         38  1    106   16   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         39  1    204   31  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         40  1    616   40  31    0  27  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
+         41  2    106    0  11   25   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+         42  1    141    0  19   33  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         43  2    104    0   9   25   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         44  2    202   30  19    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         45  1    133   22   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         46  1    121    0  13   29  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         47  3    105   20  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         48  3    125   19   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         49  3    126   19   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         50  2     96   16   3    0   2  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         51  1    126   19   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         52  1    150   23  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         54  1    105   16   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         55  3    149   22   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         56  3     84   16   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
+         57  3    378    0  27   35  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         58  2    123   24  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         59  3     87    0   4   19   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         60  2    127   19   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         61  1    387   25  17    0  16  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+         62  3    129   19   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         63  2     89    0   5   21   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
+         64  1    138   15   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         65  3    127   19   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         66  1    125   19   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         67  3     88    0   5   21   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         68  1     90   17   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         69  1    177   26  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         70  3    195   21  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         71  1    155   26  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         72  2    123    0  15   26  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         73  3    174   26  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         74  1    324   27  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
+         75  3    121    0  13   29  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+         76  3    121    0  13   28  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         77  2    176   26  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         78  3    200   30  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         79  1     74   14   1    0   0  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
+         80  1    143    0  20   34  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         81  1    141   27  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         82  2    205   31  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         83  2    560   40  32    0  28  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
+         84  2     90    0   6   19   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         85  2    127   19   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         86  1    148   22   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         87  3    167   18  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         88  1    222   24  19    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         89  3    200   30  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         90  2    173   26  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         91  1    122   24  14    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
+         92  1    104   20   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         93  3     74    0   2   16   1  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         94  2    103    0   8   24   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         95  2    150   22  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         96  3    129   19   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         97  3    105    0  10   25   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         98  1    192   21  14    0  12  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         99  1    107   16   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+        100  1    152   23  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
         """;
 
     private static readonly Lazy<MonsterContent?[]> Rows = new(() => Parse(Text), LazyThreadSafetyMode.ExecutionAndPublication);

@@ -74,14 +74,14 @@ public class ContentTableTests
         // A boss outlasts every ordinary monster that has appeared by its stage.
         foreach (var (boss, first) in byFirst.Where(x => x.m.Boss))
         {
-            Assert.All(byFirst.Where(x => !x.m.Boss && x.First <= first), x => Assert.True(boss.MaxHP > 2 * x.m.MaxHP, $"boss {boss.Number} vs {x.m.Number}"));
+            Assert.All(byFirst.Where(x => !x.m.Boss && x.First <= first), x => Assert.True(boss.MaxHP > 1.5 * x.m.MaxHP, $"boss {boss.Number} vs {x.m.Number}"));
             Assert.True(boss.MaxKnockback >= 20);
         }
 
-        // A fresh unit 1 is two strikes' work for the first stage's monster; the last stage's kill it in two blows.
+        // A fresh unit 1 is two strikes' work for the first stage's monster; the last stage's hit at least four times as hard.
         var opener = MonsterTable.Get(14)!;
         Assert.True(opener.MaxHP <= 2 * 20 && opener.PhysicalDefense == 0);
-        Assert.All(WaveTable.Stage(111)!.Slots, s => Assert.True(Attack(MonsterTable.Get(s.Monster)!) * 0.95f >= 50f));
+        Assert.All(WaveTable.Stage(111)!.Slots, s => Assert.True(Attack(MonsterTable.Get(s.Monster)!) >= 4 * Attack(opener)));
     }
 
     private static int Attack(MonsterContent m) => Math.Max(m.PhysicalAttack, m.MagicalAttack);
