@@ -64,8 +64,8 @@ public sealed class CampaignPlayer(IPlayerActions actions)
     private int farm;
     private int days;
 
-    /// <summary>Climbs from the saved stage to the last, reporting each stage cleared.</summary>
-    public CampaignRecord Run(int seed, Action<StageClimb>? cleared = null)
+    /// <summary>Climbs from the saved stage to <paramref name="lastStage"/>, reporting each stage cleared.</summary>
+    public CampaignRecord Run(int seed, Action<StageClimb>? cleared = null, int lastStage = WaveTable.LastStage)
     {
         var climbs = new List<StageClimb>();
         var prefs = actions.Prefs;
@@ -73,7 +73,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         while (true)
         {
             var stage = prefs.GetInt(SaveKeys.ClearStageNumber);
-            if (stage > WaveTable.LastStage)
+            if (stage > lastStage)
             {
                 return new CampaignRecord(seed, climbs, true);
             }
