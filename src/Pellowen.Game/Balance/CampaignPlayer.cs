@@ -39,7 +39,9 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// store offer whose draws raise its lineup most per jewel, eleven at once when it can; gold on
 /// level-ups of the lineup, cheapest first.</item>
 /// <item>When a defeat leaves nothing it can buy, or from the second defeat on a stage, it replays
-/// the stage before <see cref="FarmPerDefeat"/> times for gold and jewels, and spends again.</item>
+/// the stage before for gold and jewels, <see cref="FarmPerDefeat"/> times for each defeat past the
+/// first (at least once over), stepping one stage further back after each replay it loses, and
+/// spends again.</item>
 /// </list>
 /// </summary>
 public sealed class CampaignPlayer(IPlayerActions actions)
@@ -133,7 +135,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         return (double)a.intAbilityMaxHP * Math.Max(a.intAbilityPhysicalAttack, a.intAbilityMagicalAttack);
     }
 
-    private static double Worth(int unit, UnitProgress p) => Strength(unit, p) / UnitRecords.Of(unit).MeatCost;
+    private static double Worth(int unit, UnitProgress p) => Strength(unit, p) / Math.Sqrt(UnitRecords.Of(unit).MeatCost);
 
     private Dictionary<int, UnitProgress> Owned()
     {
@@ -204,12 +206,19 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         var bought = Spend();
         if ((bought == 0 || attempts >= 2) && stage > 1)
         {
-            // Stuck or broke: earn by replaying the stage before, then spend again.
-            for (var i = 0; i < FarmPerDefeat; i++)
+            // Stuck or broke: earn by replaying the stage before, longer the longer it stands, then spend again.
+            var replays = FarmPerDefeat * Math.Max(1, attempts - 1);
+            var where = stage - 1;
+            for (var i = 0; i < replays; i++)
             {
-                var replay = actions.PlayStage(stage - 1);
+                var replay = actions.PlayStage(where);
                 seconds += replay.Result.GameSeconds;
                 farm++;
+                if (!replay.Won && where > 1)
+                {
+                    // Too hard to farm now: one stage further back.
+                    where--;
+                }
             }
 
             bought += Spend();
