@@ -30,7 +30,8 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// <list type="number">
 /// <item>It plays the first stage it has not cleared. After every battle it refreshes its lineup,
 /// which costs nothing: the eight owned units of best worth, a unit's worth being its hit points
-/// times its attack per point of meat cost, with each attribute it owns kept in the lineup.</item>
+/// times its attack over the square root of its meat cost, with each attribute it owns kept in the
+/// lineup.</item>
 /// <item>After a defeat it spends, in this order: potions on evolving lineup units (fewest potions
 /// first), playing the day adventure when the next evolution lacks potions, at most
 /// <see cref="DayPerStage"/> per stage cleared (saved up to five), at the hardest level it has not
@@ -48,7 +49,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
 {
     public const int DayPerStage = 1;
     public const int DaySavings = 5;
-    public const int FarmPerDefeat = 3;
+    public const int FarmPerDefeat = 10;
 
     /// <summary>A stage still standing after this many attempts ends the run: the campaign is stuck there.</summary>
     public const int GiveUpAfter = 25;

@@ -24,15 +24,16 @@ public static class MonsterTable
     public const int Unused = 53;
 
     // Growth rule: a monster is as strong as the stage where it first appears, s. With
-    //   g = (1 + 0.8 x min(s-1, 2)) x 1.002^(s-1) x (1 + 0.15 x band), band 0 for stages up to 22,
-    //   1 for 23-44, 2 for 45-67, 3 for 68-89, 4 from 90:
-    //   hit points = 40 x role x g, attack = 6 x role x g (rounded, magical for casters),
+    //   g = (1 + 0.8 x min(s-1, 2)) x 1.27^band, band 0 for stages up to 22, 1 for 23-44,
+    //   2 for 45-67, 3 for 68-89, 4 from 90, and t = 1 on stage 1, 2 after it:
+    //   hit points = 40 x role x g x t, attack = 6 x role x g / t (rounded, magical for casters),
     //   physical defence = (s-1) div 5, magical defence = (s-1) div 6.
-    // The steep start makes the first unit alone enough for the first stages only; after that the
-    // stages grow mostly by band, in steps the player meets with what the band before paid for.
+    // The steep start leaves the first unit alone enough for the first stages only; after that a
+    // band holds one strength and the next band is a step up, met with what the band before paid
+    // for. Tough, soft-hitting monsters make fronts that hold a while rather than trade blows.
     // Roles (hit points, attack, knockback, speed): close 1.0/1.0/3/0.5; sweeping 1.1/0.8/5/0.4;
     // spear 0.9/1.0/3/0.5; bow 0.7/0.9/77/0.5; bolt 0.7/1.0/77/0.5; bloom 0.7/1.1/77/0.45;
-    // revelation 0.8/1.0/77/0.5. A boss has 3x the hit points and 1.3x the attack of its role,
+    // revelation 0.8/1.0/77/0.5. A boss has 4x the hit points and 1.5x the attack of its role,
     // 10 more of each defence, knockback 20 (a shooter stays at 77), speed 0.3, advantage 2.5,
     // and takes 0.1 s longer to strike (0.2 s longer to recover).
     // The class follows the weapon each monster is drawn with (clubs and hammers sweep; monster 56's
@@ -40,105 +41,105 @@ public static class MonsterTable
     // A stage-1 monster is two strikes for a fresh unit 1 that has the advantage over it.
     private const string Text = """
         # no attr    hp patk pdef matk mdef pct knock speed class       box    spear attack motion sound attackSound look              boss
-          1  2    189    9   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-          2  1    188    9   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          3  2    192    9   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          4  2    754   15  18    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
-          5  3    658   10  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
-          6  1    334   11  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-          7  3    305    0  20   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-          8  3    137    0   3   10   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-          9  3    189    9   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         10  2    291   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         11  2    776    0  26   24  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
-         12  3    210    0  10   15   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         13  1    258   15  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+          1  2    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+          2  1    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+          3  2    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+          4  2   1057   15  18    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+          5  3    915    9  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
+          6  1    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+          7  3    379    0  20   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+          8  3    146    0   3    9   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+          9  3    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         10  2    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         11  2   1193    0  26   26  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
+         12  3    235    0  10   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         13  1    298   14  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          14  2     40    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         15  3    193    9   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         16  2    378   19  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         17  3    434   20  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         18  3    130    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         19  3    330   11  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         20  3    642    0  22   18  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         21  2    213    0  12   14  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         22  2    195    9   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         23  1    324   16  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         24  3    171   10   6    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         25  1    295    0  18   19  15  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         26  3    364   17  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         27  2    424   19  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         28  2    303   18  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
-         29  2    301    0  19   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         30  2    404   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         31  3    420   19  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         32  1    169   10   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
-         33  3    294    0  17   19  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         34  2    136    8   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         35  2    352   16  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         36  2    260    9   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         37  3    290   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         38  1    192    9   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         39  1    437   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         40  1   1323   26  31    0  27  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
-         41  2    211    0  11   15   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-         42  1    300    0  19   22  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         43  2    206    0   9   15   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         44  2    432   20  19    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         45  1    263   13   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         46  1    247    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         47  3    209   12  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         48  3    236   11   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         49  3    239   11   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         50  2    176    9   3    0   2  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         51  1    240   11   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         52  1    298   14  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         54  1    191    9   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         55  3    293   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         56  3    152    9   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
-         57  3    788    0  27   22  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         58  2    253   15  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         59  3    165    0   4   11   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         60  2    242   11   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         61  1    743   15  17    0  16  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
-         62  3    247   11   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         63  2    168    0   5   12   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         64  1    261    9   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         65  3    243   11   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         66  1    236   11   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         67  3    167    0   5   12   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         68  1    172   10   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         69  1    365   17  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         70  3    403   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         71  1    317   16  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         72  2    253    0  15   17  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         73  3    357   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         74  1    652   17  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
-         75  3    248    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-         76  3    247    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         77  2    363   17  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         78  3    425   19  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         79  1    133    8   1    0   0  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
-         80  1    307    0  20   22  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         81  1    299   18  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         82  2    440   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         83  2   1209   27  32    0  28  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
-         84  2    171    0   6   11   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         85  2    242   11   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         86  1    290   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         87  3    332   11  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         88  1    472   16  19    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         89  3    423   19  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         90  2    356   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         91  1    251   15  14    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
-         92  1    206   12   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         93  3    135    0   2    9   1  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         94  2    203    0   8   15   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         95  2    297   14  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         96  3    246   11   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         97  3    207    0  10   15   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         98  1    393   13  14    0  12  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         99  1    195    9   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-        100  1    303   14  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         15  3    208    8   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         16  2    487   20  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         17  3    541   20  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         18  3    144    5   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         19  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         20  3    939    0  22   19  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         21  2    235    0  12   13  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         22  2    208    8   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         23  1    383   16  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         24  3    185    9   6    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         25  1    379    0  18   20  15  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         26  3    426   16  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         27  2    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         28  2    379   18  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
+         29  2    379    0  19   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
+         30  2    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         31  3    541   20  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         32  1    185    9   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
+         33  3    379    0  17   20  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         34  2    146    7   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         35  2    426   16  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         36  2    291    8   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         37  3    335   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         38  1    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         39  1    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         40  1   2164   30  31    0  27  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
+         41  2    235    0  11   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+         42  1    379    0  19   22  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         43  2    235    0   9   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         44  2    541   20  19    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         45  1    302   13   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         46  1    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         47  3    235   11  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         48  3    264   10   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         49  3    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         50  2    187    8   3    0   2  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         51  1    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         52  1    335   13  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         54  1    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         55  3    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         56  3    166    8   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
+         57  3   1193    0  27   24  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         58  2    298   14  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         59  3    185    0   4   10   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         60  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         61  1   1057   15  17    0  16  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+         62  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         63  2    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
+         64  1    291    8   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         65  3    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         66  1    264   10   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         67  3    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         68  1    185    9   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         69  1    426   16  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         70  3    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         71  1    383   16  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         72  2    298    0  15   16  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         73  3    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         74  1    939   17  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
+         75  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+         76  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         77  2    426   16  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         78  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         79  1    146    7   1    0   0  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
+         80  1    379    0  20   22  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
+         81  1    379   18  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         82  2    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         83  2   1948   30  32    0  28  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
+         84  2    185    0   6   10   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         85  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         86  1    335   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         87  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         88  1    595   16  19    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         89  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         90  2    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         91  1    298   14  14    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
+         92  1    235   11   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         93  3    146    0   2    8   1  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         94  2    235    0   8   14   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         95  2    335   13  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         96  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         97  3    235    0  10   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         98  1    469   13  14    0  12  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         99  1    208    8   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+        100  1    335   13  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
         """;
 
     private static readonly Lazy<MonsterContent?[]> Rows = new(() => Parse(Text), LazyThreadSafetyMode.ExecutionAndPublication);
