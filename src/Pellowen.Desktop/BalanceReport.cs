@@ -20,7 +20,7 @@ internal static class BalanceReport
     private const int PlotWidth = 900;
     private const int PlotHeight = 360;
 
-    public static void Write(IReadOnlyList<CampaignRecord> records, string file)
+    public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, string file)
     {
         var folderName = Path.GetFileNameWithoutExtension(file);
         var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, folderName);
@@ -57,6 +57,15 @@ internal static class BalanceReport
             Line(Inv($"| {r.Seed} | {r.Stages.Count} of {WaveTable.LastStage} | {r.Stages.Sum(s => s.Attempts)} | {(r.Stages.Count == 0 ? 0 : r.Stages.Max(s => s.Attempts))} | {r.Stages.Sum(s => s.FarmBattles)} | {r.Stages.Sum(s => s.DayBattles)} | {r.GameHours:0.0} |"));
         }
 
+        Line();
+        Line("## Targets");
+        Line();
+        var maxAttempts = records.SelectMany(r => r.Stages).Select(s => s.Attempts).DefaultIfEmpty(0).Max();
+        Line(Inv($"- Every stage cleared: {(records.All(r => r.Finished) ? "yes, on every seed" : "no: " + string.Join(", ", records.Where(r => !r.Finished).Select(r => Inv($"seed {r.Seed} stuck at {r.Stages.Count + 1}"))))}."));
+        Line(Inv($"- Most attempts on one stage: {maxAttempts} (target: five at most)."));
+        Line(Inv($"- Game time: {string.Join(", ", records.Select(r => Inv($"{r.GameHours:0.0} h")))} (target: 5 to 20 hours)."));
+        Line(Inv($"- Maxed save (every unit evolved at level 10 and reinforce 10, skills at 5, units 91-98): {(checks.MaxedLost.Count == 0 ? "wins every stage at the first try" : "loses stages " + string.Join(", ", checks.MaxedLost))}."));
+        Line("- A new game's unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))) + ".");
         Line();
         Line("## Band starts and bosses");
         Line();

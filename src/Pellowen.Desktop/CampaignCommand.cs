@@ -64,10 +64,13 @@ internal static class CampaignCommand
                 stdout.WriteLine(Summary(r));
             }
 
+            var checks = Checks(resources, error);
+            stdout.WriteLine(checks.MaxedLost.Count == 0 ? "maxed save: every stage won" : "maxed save lost stages " + string.Join(", ", checks.MaxedLost));
+            stdout.WriteLine("unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))));
             if (!result.GetValue(dryRun))
             {
                 var file = result.GetValue(output)!;
-                BalanceReport.Write(records, file);
+                BalanceReport.Write(records, checks, file);
                 stdout.WriteLine($"wrote {file}");
             }
 
@@ -75,6 +78,48 @@ internal static class CampaignCommand
         });
         return command;
     }
+
+    /// <summary>The two fixed saves the report measures beside the climbs.</summary>
+    internal sealed record FixedChecks(IReadOnlyList<int> MaxedLost, IReadOnlyDictionary<int, string> LoneUnit);
+
+    /// <summary>A maxed save (every unit evolved at level 10 and reinforce 10, skills at 5, eight rank-R
+    /// units) on every stage, and a new game's lone unit 1 on the first five.</summary>
+    internal static FixedChecks Checks(Resources resources, TextWriter error)
+    {
+        using var maxed = PrefStore.InMemory();
+        NewGame.InitialiseIfNew(maxed);
+        for (var n = 1; n <= UnitRecords.Count; n++)
+        {
+            maxed.SetString(SaveKeys.Animal(n), "1,10,10");
+        }
+
+        maxed.SetString(SaveKeys.SkillLV, "5,5,5,5,5,5,5");
+        var lost = new List<int>();
+        var bar = new ProgressBar(error, "maxed save");
+        for (var stage = 1; stage <= WaveTable.LastStage; stage++)
+        {
+            maxed.SetInt(SaveKeys.ClearStageNumber, WaveTable.LastStage + 1);
+            var r = Pellowen.Game.Battle.BattleSimulator.Run(maxed, resources, new() { Stage = stage, Lineup = [91, 92, 93, 94, 95, 96, 97, 98] });
+            if (r.Outcome != "victory")
+            {
+                lost.Add(stage);
+            }
+
+            bar.Show(stage, WaveTable.LastStage);
+        }
+
+        bar.Done();
+        var lone = new SortedDictionary<int, string>();
+        for (var stage = 1; stage <= 5; stage++)
+        {
+            using var fresh = PrefStore.InMemory();
+            lone[stage] = Pellowen.Game.Battle.BattleSimulator.Run(fresh, resources, new() { Stage = stage }).Outcome;
+        }
+
+        return new FixedChecks(lost, lone);
+    }
+
+    private static string Inv(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 
     internal static string Summary(CampaignRecord r) => string.Create(
         CultureInfo.InvariantCulture,
