@@ -12,6 +12,19 @@ public abstract class Component
     [NonCopied] internal bool started;
     [NonCopied] internal bool destroyedFlag;
     [NonCopied] internal int invokeGeneration;
+
+    // A pooled copy's earlier lives may still stand in the hook lists, ahead of its live entry:
+    // how many, and at which tidying of the lists it was last handed back.
+    [NonCopied] internal byte staleUpdateEntries;
+    [NonCopied] internal byte staleLateEntries;
+    [NonCopied] internal int parkedAtTidy;
+
+    // Whether the component stands in the update and late lists, learnt when it is attached.
+    [NonCopied] internal bool inUpdateList;
+    [NonCopied] internal bool inLateList;
+
+    // It never wakes, starts, runs or hears of its end: awake and started from the moment it is attached.
+    [NonCopied] internal bool passive;
     private bool enabled = true;
 
     // The throw lives in its own method so this, asked thousands of times a step, is inlined.

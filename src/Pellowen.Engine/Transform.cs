@@ -492,6 +492,18 @@ public sealed class Transform
         ForgetShapes();
     }
 
+    /// <summary>Takes a template part's local place, turn and scale (a pooled copy made new).</summary>
+    internal void ResetLocal(Transform template)
+    {
+        if (!SameBits(localPosition, template.localPosition) || !SameBits(localScale, template.localScale)
+            || BitConverter.SingleToInt32Bits(localRotationZ) != BitConverter.SingleToInt32Bits(template.localRotationZ))
+        {
+            LocalPosition = template.localPosition;
+            LocalRotationZ = template.localRotationZ;
+            LocalScale = template.localScale;
+        }
+    }
+
     /// <summary>Puts a pooled copy's root back in the scene under a parent (or as a root), its
     /// kept world values and activity forgotten as for a new copy.</summary>
     internal void AttachRevived(Transform? newParent)
@@ -509,43 +521,6 @@ public sealed class Transform
         GameObject.ForgetActivity();
         MarkDirtyForced();
         ForgetShapes();
-    }
-
-    /// <summary>
-    /// Moves this transform's last <paramref name="count"/> children, in their order, to the end of
-    /// <paramref name="newParent"/>'s children, keeping their local values: the same as moving them
-    /// one by one with <c>SetParent(newParent, false)</c>, without a search or a check per child.
-    /// </summary>
-    public void MoveLastChildrenTo(Transform newParent, int count)
-    {
-        var list = childList;
-        if (list == null || count <= 0 || newParent == this)
-        {
-            return;
-        }
-
-        count = Math.Min(count, list.Count);
-        for (var t = newParent; t != null; t = t.parent)
-        {
-            if (t == this)
-            {
-                throw new InvalidOperationException($"'{newParent.Name}' lies under '{Name}'.");
-            }
-        }
-
-        var target = newParent.childList ??= new List<Transform>(count);
-        var first = list.Count - count;
-        for (var i = first; i < list.Count; i++)
-        {
-            var child = list[i];
-            child.parent = newParent;
-            child.ForgetShapes();
-            child.GameObject.ForgetActivity();
-            child.MarkDirtyForced();
-            target.Add(child);
-        }
-
-        list.RemoveRange(first, count);
     }
 
     public int GetSiblingIndex()

@@ -28,6 +28,11 @@ public sealed class World
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
     private readonly List<GameObject> parking = new(64);
+
+    // The template copier's scratch, and the copies' names: one string per template name.
+    internal readonly Dictionary<object, object> copyMap = new(64, ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component From, Component To)> copyPairs = new(32);
+    internal readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -39,7 +44,13 @@ public sealed class World
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> lateList = new(256);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
+
+    // Counts every tidying of the hook lists, which drops the entries of destroyed components.
+    private int listTidies;
+
+    // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
+    private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
     private double time;
@@ -271,18 +282,28 @@ public sealed class World
             {
                 to.destroyed = false;
                 to.markedForDestroy = false;
-                to.Name = from.Name;
-                to.Tag = from.Tag;
+                if (!ReferenceEquals(to.Name, from.Name))
+                {
+                    to.Name = from.Name;
+                }
+
+                if (!ReferenceEquals(to.Tag, from.Tag))
+                {
+                    to.Tag = from.Tag;
+                }
+
                 to.Layer = from.Layer;
                 to.activeSelf = from.activeSelf;
-                var t = to.Transform;
-                t.LocalPosition = from.Transform.LocalPosition;
-                t.LocalRotationZ = from.Transform.LocalRotationZ;
-                t.LocalScale = from.Transform.LocalScale;
+                to.Transform.ResetLocal(from.Transform);
             }
 
             var root = copy.Root;
-            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            var rootName = TemplateCopier.RootName(this, copy.Template.Name);
+            if (!ReferenceEquals(root.Name, rootName))
+            {
+                root.Name = rootName;
+            }
+
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].Obj.pooled == copy)
@@ -299,27 +320,23 @@ public sealed class World
 
             foreach (var (_, to) in copy.Components)
             {
-                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
-                if (to.destroyedFlag)
+                // The copy joins the hook lists at the end, as new ones do. Its last life stays in
+                // them, ahead, unless the lists were tidied since; the first visit drops it.
+                if (to.parkedAtTidy == listTidies)
                 {
-                    var (update, late) = OverridesOf(to.GetType());
-                    if (update && updateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
-
-                    if (late && lateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
+                    to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
+                    to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
+                }
+                else
+                {
+                    to.staleUpdateEntries = 0;
+                    to.staleLateEntries = 0;
                 }
 
                 to.destroyedFlag = false;
-                to.awoken = false;
-                to.started = false;
                 // Delayed calls of the last life are dropped with it.
                 to.invokeGeneration++;
-                OnComponentAdded(to);
+                Rejoin(to);
             }
 
             root.Transform.Position = position;
@@ -332,6 +349,38 @@ public sealed class World
         if (deferDepth == 0)
         {
             FlushAwake();
+        }
+    }
+
+    /// <summary>A revived copy's component joins the world as a newly attached one does.</summary>
+    private void Rejoin(Component c)
+    {
+        if (c is BoxCollider2D box)
+        {
+            Physics.Register(box);
+        }
+
+        if (c is Camera cam && cam.IsMain)
+        {
+            MainCamera ??= cam;
+        }
+
+        if (c.inUpdateList)
+        {
+            updateList.Add(c);
+        }
+
+        if (c.inLateList)
+        {
+            lateList.Add(c);
+        }
+
+        // Inside a revival awakes wait for its end, as in a copy being made.
+        c.awoken = c.passive;
+        c.started = c.passive;
+        if (!c.passive)
+        {
+            deferredAwake.Add(c);
         }
     }
 
@@ -544,18 +593,26 @@ public sealed class World
             MainCamera ??= cam;
         }
 
-        var (update, late) = OverridesOf(c.GetType());
-        if (update)
+        var hooks = OverridesOf(c.GetType());
+        c.inUpdateList = hooks.Update;
+        c.inLateList = hooks.Late;
+        c.passive = hooks.Passive;
+        if (hooks.Update)
         {
             updateList.Add(c);
         }
 
-        if (late)
+        if (hooks.Late)
         {
             lateList.Add(c);
         }
 
-        if (deferDepth > 0)
+        if (hooks.Passive)
+        {
+            c.awoken = true;
+            c.started = true;
+        }
+        else if (deferDepth > 0)
         {
             deferredAwake.Add(c);
         }
@@ -565,24 +622,35 @@ public sealed class World
         }
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type type)
-    {
-        {
-            if (!HookOverrides.TryGetValue(type, out var o))
-            {
-                const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-                o = (type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-                     type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-                HookOverrides[type] = o;
-            }
+    /// <summary>Which lifecycle hooks a component type has of its own.</summary>
+    internal readonly record struct Hooks(bool Update, bool Late, bool Passive);
 
-            return o;
+    internal static Hooks OverridesOf(Type type)
+    {
+        if (!HookOverrides.TryGetValue(type, out var o))
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Own(string name) => type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            var update = Own("Update");
+            var late = Own("LateUpdate");
+
+            // A component that never wakes, starts, runs or hears of its end (a picture, a text, a
+            // box) is awake and started from the moment it is attached: no queue to wait in.
+            o = new Hooks(update, late, !update && !late && !Own("Awake") && !Own("Start") && !Own("OnDestroy"));
+            HookOverrides[type] = o;
         }
+
+        return o;
     }
 
     private void OnComponentRemoved(Component c)
     {
-        deadInLists++;
+        // Only what stands in a hook list leaves a gap there to tidy.
+        if (c.inUpdateList || c.inLateList)
+        {
+            deadInLists++;
+        }
+
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
@@ -920,6 +988,11 @@ public sealed class World
                 continue;
             }
 
+            if ((c.staleUpdateEntries | c.staleLateEntries) != 0 && DropsStaleEntry(list, i, c, late))
+            {
+                continue;
+            }
+
             if (late)
             {
                 c.LateUpdate();
@@ -929,6 +1002,29 @@ public sealed class World
                 c.Update();
             }
         }
+    }
+
+    /// <summary>A pooled copy's earlier life met ahead of its live entry: the entry is dropped.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool DropsStaleEntry(List<Component> list, int i, Component c, bool late)
+    {
+        if (late ? c.staleLateEntries == 0 : c.staleUpdateEntries == 0)
+        {
+            return false;
+        }
+
+        if (late)
+        {
+            c.staleLateEntries--;
+        }
+        else
+        {
+            c.staleUpdateEntries--;
+        }
+
+        list[i] = droppedEntry;
+        deadInLists++;
+        return true;
     }
 
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
@@ -941,6 +1037,7 @@ public sealed class World
 
         updateList.RemoveAll(static c => c.destroyedFlag);
         lateList.RemoveAll(static c => c.destroyedFlag);
+        listTidies++;
         deadInLists = 0;
     }
 
@@ -949,6 +1046,7 @@ public sealed class World
     {
         updateList.Clear();
         lateList.Clear();
+        listTidies++;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -973,7 +1071,7 @@ public sealed class World
                 continue;
             }
 
-            var (update, late) = OverridesOf(c.GetType());
+            var (update, late, _) = OverridesOf(c.GetType());
             if (update)
             {
                 updateList.Add(c);
@@ -1050,6 +1148,11 @@ public sealed class World
             obj.Transform.parent = null;
             if (obj.pooled is { } copy)
             {
+                foreach (var (_, c) in copy.Components)
+                {
+                    c.parkedAtTidy = listTidies;
+                }
+
                 Pool.Park(copy);
             }
         }
@@ -1068,7 +1171,7 @@ public sealed class World
             }
 
             c.destroyedFlag = true;
-            if (c.awoken)
+            if (c.awoken && !c.passive)
             {
                 c.OnDestroy();
             }
@@ -1117,4 +1220,9 @@ public sealed class WorldServices
     /// <summary>Puts a given object in place (a run that hands its own on).</summary>
     public void Set<T>(T service)
         where T : class => services[typeof(T)] = service;
+}
+
+/// <summary>The placeholder of a dropped hook-list entry.</summary>
+internal sealed class DroppedEntry : Component
+{
 }

@@ -180,14 +180,10 @@ public sealed class DrawListTests : IDisposable
             var copy = w.CreateObject("outline", go.Transform).AddComponent<TextMesh>();
             copy.text = "42";
             copy.sortingOrder = 0;
-            copy.outlineOf = tm;
         });
 
         var list = Build(world);
-        Assert.True(list.World[0].OutlineCopy);
-        Assert.False(list.World[1].OutlineCopy);
-        Assert.Equal(DrawKind.Text, list.World[1].Kind);
-        Assert.Equal(DrawKind.Quad, list.World[2].Kind);
+        Assert.Equal([DrawKind.Text, DrawKind.Text, DrawKind.Quad], list.World.ToArray().Select(c => c.Kind));
         var text = list.World[1];
         Assert.Equal("42", text.Text);
         Assert.Equal(TextFont.Label, text.Font);
@@ -196,11 +192,10 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal((640f, 540f), (text.X, text.Y));
         Assert.Equal((TextAlign.Middle, TextAlign.Middle), (text.HAlign, text.VAlign));
 
-        // A font that draws its own outline leaves the copies out.
-        list.FontDrawsOwnOutline = _ => true;
+        // A text switched off is left out.
+        world.Find("number/outline")!.GetComponent<TextMesh>()!.Enabled = false;
         list.Build(world);
         Assert.Equal([DrawKind.Text, DrawKind.Quad], list.World.ToArray().Select(c => c.Kind));
-        Assert.False(list.World[0].OutlineCopy);
     }
 
     [Fact]
