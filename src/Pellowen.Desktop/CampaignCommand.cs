@@ -152,7 +152,9 @@ internal static class CampaignCommand
         using (store)
         {
             NewGame.InitialiseIfNew(store);
-            var player = new CampaignPlayer(new RuleActions(store, resources, seed));
+            store.SetString(SaveKeys.stringLanguage, "English");
+            using var screens = new ScreenActions(store, resources, seed);
+            var player = new CampaignPlayer(screens);
             var bar = new ProgressBar(error, $"seed {seed}");
             var record = player.Run(seed, climb => bar.Show(climb.Stage, WaveTable.LastStage));
             bar.Done();
