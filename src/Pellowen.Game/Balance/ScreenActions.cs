@@ -1,6 +1,10 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Battle;
 using Pellowen.Game.Collection;
+using Pellowen.Game.DayAdventure;
+using Pellowen.Game.Scripting;
+using Pellowen.Game.Stage;
 using Pellowen.Game.Data;
 using Pellowen.Game.Scenes;
 using Pellowen.Game.Skills;
@@ -12,8 +16,9 @@ namespace Pellowen.Game.Balance;
 /// The player's actions done on the real screens, headless: a pointer taps the collection's cards,
 /// its level-up, evolution and lineup buttons, the store's offer tiles and buy button, the skill
 /// buttons, as a player's finger would (a tap that lands on anything else fails loudly). The saved
-/// state changes only through the screens' own components. Battles are the real battle scenes,
-/// played by the auto-player, started as the stage and day launches start them.
+/// state changes only through the screens' own components. Battles start from the stage map's
+/// page arrows, stage button and start button, or the day screen's level and start buttons; the
+/// auto-player fights them and the result popup's back button leads out.
 /// </summary>
 public sealed class ScreenActions : IPlayerActions, IDisposable
 {
@@ -28,8 +33,12 @@ public sealed class ScreenActions : IPlayerActions, IDisposable
     private const string SkillPopup = "UI Root/Popups/SkillPopup";
     private const string SkillMessage = "UI Root/Popups/EtcPopup";
 
+    private const string StageMap = "UI Root/BackObjects/";
+
+    /// <summary>Game minutes after which a battle is given up as a draw.</summary>
+    private const float BattleMinutes = 10f;
+
     private readonly PrefStore prefs;
-    private readonly RuleActions battles;
     private readonly World world;
     private readonly HeadlessHost host;
     private string scene = "";
@@ -37,7 +46,6 @@ public sealed class ScreenActions : IPlayerActions, IDisposable
     public ScreenActions(PrefStore prefs, Resources resources, int seed)
     {
         this.prefs = prefs;
-        battles = new RuleActions(prefs, resources, seed);
         world = GameBoot.CreateWorld(prefs, resources, seed);
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
@@ -161,19 +169,92 @@ public sealed class ScreenActions : IPlayerActions, IDisposable
         }
     }
 
+    /// <summary>Turns the map to the stage's page, taps it and the popup's start button, and lets the
+    /// auto-player fight; the result popup's back button returns to the map.</summary>
     public BattlePlayed PlayStage(int stage)
     {
         scene = "";
-        return battles.PlayStage(stage);
+        Open(StageManager.SceneName);
+        var arrows = host.Find(StageMap + "Objects/StageArrowNextSide/StageArrowNext").GetComponent<StageArrowButton>()!;
+        for (var turns = 0; turns < 10; turns++)
+        {
+            var first = StagePage.Number(StagePage.At(arrows.stageLabel, 1));
+            if (stage >= first && stage < first + StagePage.ButtonsPerPage)
+            {
+                break;
+            }
+
+            host.Click(StageMap + (stage < first ? "Objects/StageArrowPrevSide/StageArrowPrev" : "Objects/StageArrowNextSide/StageArrowNext"));
+        }
+
+        host.Click(StageMap + "Objects/Map/Stage" + (((stage - 1) % StagePage.ButtonsPerPage) + 1).ToString(CultureInfo.InvariantCulture) + "/StageButton");
+        host.Click(StageMap + "PopupPanel/Deploy/StartButton");
+        return Fight();
     }
 
+    /// <summary>Chooses the level on the day screen and starts it, as the stage launch does.</summary>
     public BattlePlayed PlayDay(int level)
     {
         scene = "";
-        return battles.PlayDay(level);
+        Open(DayChoiceManager.SceneName);
+        host.Click(StageMap + "Level/" + (level switch { 0 => "EasyButtonSprite", 1 => "NormalButtonSprite", _ => "HardButtonSprite" }));
+        host.Click(StageMap + "ButtonSet/StartButton");
+        return Fight();
     }
 
     public void Dispose() => host.Dispose();
+
+    private BattlePlayed Fight()
+    {
+        var deployed = new Dictionary<int, int>();
+        var (spawned, count) = (0, 0);
+        string? outcome = null;
+        void Listen(BattleEvent e)
+        {
+            switch (e.Kind)
+            {
+                case "unitDeployed":
+                    deployed[e.Number] = deployed.GetValueOrDefault(e.Number) + 1;
+                    count++;
+                    break;
+                case "monsterSpawned":
+                    spawned++;
+                    break;
+                case "outcome":
+                    outcome ??= e.Outcome;
+                    break;
+            }
+        }
+
+        var started = world.Time;
+        BattleEvents.Subscribe(world, Listen);
+        try
+        {
+            AutoPlayer.AddTo(world);
+            host.StepUntil(() => outcome != null || world.Time - started >= BattleMinutes * 60f, int.MaxValue);
+        }
+        finally
+        {
+            BattleEvents.Unsubscribe(world, Listen);
+        }
+
+        var gm = world.FindObjectOfType<GameManager>();
+        var result = new SimulationResult(outcome ?? "timeout", world.Time - started, 0, count, spawned, gm?.playerBuilding?.intAbilityNowHP ?? 0, gm?.enemyBuilding?.intAbilityNowHP ?? 0);
+
+        // Back to the screen before, through the result popup (a battle that ran out of time is left by the back key).
+        var leave = ScriptPaths.All(world).FirstOrDefault(go => go.Name == "BackButton" && go.ActiveInHierarchy && (go.GetComponent<ReBackNextButton>() != null || go.GetComponent<DayAdventureBackButton>() != null));
+        if (leave != null)
+        {
+            host.Click(ScriptPaths.PathOf(leave));
+        }
+        else
+        {
+            world.TimeScale = 1f;
+        }
+
+        scene = "";
+        return new BattlePlayed(result, deployed);
+    }
 
     private void Open(string name)
     {

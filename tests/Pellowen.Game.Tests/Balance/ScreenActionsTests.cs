@@ -50,4 +50,33 @@ public class ScreenActionsTests
             Assert.Equal([2, 45, 0, 0, 0, 0, 0, 0], Enumerable.Range(1, 8).Select(s => prefs.GetInt(SaveKeys.FirstLineupSlot(s))));
         }
     }
+
+    [Fact]
+    public void Battles_start_from_the_stage_map_and_the_day_screen_and_come_back_to_them()
+    {
+        var (prefs, actions) = Open(p => p.SetInt(SaveKeys.QuestCircle, 1));
+        using (actions)
+        {
+            var won = actions.PlayStage(1);
+            Assert.True(won.Won);
+            Assert.Equal(2, prefs.GetInt(SaveKeys.ClearStageNumber));
+            Assert.True(won.Deployed[1] > 0);
+
+            // A replay from the map's first page, then a page turn to stage 16.
+            Assert.True(actions.PlayStage(1).Won);
+            prefs.SetString(SaveKeys.Animal(1), "1,10,10");
+            prefs.SetInt(SaveKeys.ClearStageNumber, 16);
+            Assert.True(actions.PlayStage(16).Won);
+            Assert.Equal(17, prefs.GetInt(SaveKeys.ClearStageNumber));
+
+            var potions = prefs.GetInt(SaveKeys.EvolutionPotion);
+            var day = actions.PlayDay(0);
+            Assert.True(day.Won);
+            Assert.Equal(potions + 1, prefs.GetInt(SaveKeys.EvolutionPotion));
+
+            // Back on the screens, time runs again: the collection still answers.
+            prefs.SetInt(SaveKeys.Gold, 150);
+            Assert.True(actions.LevelUp(2));
+        }
+    }
 }
