@@ -33,7 +33,7 @@ public static class MonsterTable
     // for. Tough, soft-hitting monsters make fronts that hold a while rather than trade blows.
     // Roles (hit points, attack, knockback, speed): close 1.0/1.0/3/0.5; sweeping 1.1/0.8/5/0.4;
     // spear 0.9/1.0/3/0.5; bow 0.7/0.9/77/0.5; bolt 0.7/1.0/77/0.5; bloom 0.7/1.1/77/0.45;
-    // revelation 0.8/1.0/77/0.5. A boss has 4x the hit points and 1.5x the attack of its role,
+    // revelation 0.8/1.0/77/0.5. A boss has 5.5x the hit points and 1.7x the attack of its role,
     // 10 more of each defence, knockback 20 (a shooter stays at 77), speed 0.3, advantage 2.5,
     // and takes 0.1 s longer to strike (0.2 s longer to recover).
     // The class follows the weapon each monster is drawn with (clubs and hammers sweep; monster 56's
@@ -44,14 +44,14 @@ public static class MonsterTable
           1  2    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
           2  1    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
           3  2    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          4  2   1057   15  18    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
-          5  3    915    9  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
+          4  2   1453   17  18    0  17  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+          5  3   1258   11  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
           6  1    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
           7  3    379    0  20   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
           8  3    146    0   3    9   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
           9  3    208    8   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          10  2    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         11  2   1193    0  26   26  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
+         11  2   1640    0  26   30  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
          12  3    235    0  10   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          13  1    298   14  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          14  2     40    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
@@ -60,7 +60,7 @@ public static class MonsterTable
          17  3    541   20  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          18  3    144    5   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          19  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         20  3    939    0  22   19  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         20  3   1292    0  22   21  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
          21  2    235    0  12   13  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          22  2    208    8   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          23  1    383   16  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
@@ -80,7 +80,7 @@ public static class MonsterTable
          37  3    335   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          38  1    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          39  1    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         40  1   2164   30  31    0  27  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
+         40  1   2976   34  31    0  27  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Bite   -                 boss
          41  2    235    0  11   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
          42  1    379    0  19   22  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
          43  2    235    0   9   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
@@ -96,11 +96,11 @@ public static class MonsterTable
          54  1    208    8   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          55  3    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          56  3    166    8   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
-         57  3   1193    0  27   24  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         57  3   1640    0  27   27  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
          58  2    298   14  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
          59  3    185    0   4   10   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          60  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         61  1   1057   15  17    0  16  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
+         61  1   1453   17  17    0  16  2.5  20  0.30  Melee       Single -    0.40  0.75  0.35  Slash  -                 boss
          62  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          63  2    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
          64  1    291    8   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
@@ -113,7 +113,7 @@ public static class MonsterTable
          71  1    383   16  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          72  2    298    0  15   16  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          73  3    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         74  1    939   17  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
+         74  1   1292   19  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
          75  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
          76  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          77  2    426   16  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
@@ -122,7 +122,7 @@ public static class MonsterTable
          80  1    379    0  20   22  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
          81  1    379   18  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          82  2    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         83  2   1948   30  32    0  28  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
+         83  2   2678   34  32    0  28  2.5  20  0.30  Spear       Single yes  0.45  0.80  0.40  Slash  -                 boss
          84  2    185    0   6   10   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          85  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          86  1    335   13   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
