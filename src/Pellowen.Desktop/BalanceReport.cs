@@ -105,6 +105,14 @@ internal static class BalanceReport
         File.WriteAllText(file, md.ToString());
     }
 
+    /// <summary>Whether a stage took more attempts or more upgrades than the one before it (null when either is missing).</summary>
+    public static bool? IsFelt(CampaignRecord r, int stage)
+    {
+        var here = r.Stages.FirstOrDefault(c => c.Stage == stage);
+        var before = r.Stages.FirstOrDefault(c => c.Stage == stage - 1);
+        return here == null || before == null ? null : here.Attempts > before.Attempts || here.Upgrades > before.Upgrades;
+    }
+
     private static string Felt(CampaignRecord r, int stage)
     {
         var here = r.Stages.FirstOrDefault(c => c.Stage == stage);
@@ -114,7 +122,7 @@ internal static class BalanceReport
             return "—";
         }
 
-        var felt = here.Attempts > before.Attempts || here.Upgrades > before.Upgrades;
+        var felt = IsFelt(r, stage) == true;
         return Inv($"{(felt ? "felt" : "not felt")} {here.Attempts}/{here.Upgrades} vs {before.Attempts}/{before.Upgrades}");
     }
 

@@ -62,6 +62,7 @@ internal static class CampaignCommand
             foreach (var r in records)
             {
                 stdout.WriteLine(Summary(r));
+                stdout.WriteLine(Shape(r));
             }
 
             var checks = Checks(resources, error);
@@ -124,6 +125,14 @@ internal static class CampaignCommand
     internal static string Summary(CampaignRecord r) => string.Create(
         CultureInfo.InvariantCulture,
         $"seed {r.Seed}: {(r.Finished ? "finished" : "stuck at stage " + (r.Stages.Count + 1))}, {r.Stages.Count} stages, {r.Stages.Sum(s => s.Attempts)} attempts (most {(r.Stages.Count == 0 ? 0 : r.Stages.Max(s => s.Attempts))}), {r.Stages.Sum(s => s.FarmBattles)} replays, {r.Stages.Sum(s => s.DayBattles)} day battles, {r.GameHours:0.0} h of game time");
+
+    /// <summary>The stages that took more than one attempt, and which band starts and bosses were not felt.</summary>
+    internal static string Shape(CampaignRecord r)
+    {
+        var hard = r.Stages.Where(s => s.Attempts > 1).Select(s => Inv($"{s.Stage}x{s.Attempts}"));
+        var flat = BalanceReport.BandStarts.Concat(BalanceReport.BossStages).Order().Where(s => BalanceReport.IsFelt(r, s) == false);
+        return Inv($"  past one attempt: {string.Join(" ", hard)}; not felt: {(flat.Any() ? string.Join(" ", flat) : "none")}");
+    }
 
     private static CampaignRecord? RunOne(int seed, string? dataDir, Resources resources, TextWriter error)
     {
