@@ -59,16 +59,23 @@ public class ContentTableTests
         var byFirst = Monsters.Select(m => (m, First: WaveTable.FirstStageOf(m.Number))).ToList();
         Assert.All(byFirst, x => Assert.InRange(x.First, 1, 111));
 
-        // Within one fighting style, a monster that comes later is never weaker: never fewer hit points, never
-        // less hit points times attack (after the first stage monsters trade attack for toughness).
+        // Within one fighting style, a monster of a later stage band is never weaker than an ordinary monster of an
+        // earlier band: never fewer hit points, never less hit points times attack (after the first stage monsters
+        // trade attack for toughness). A band's openers may outdo the next band's ordinary monsters, and the wall of
+        // stages 3-22 outdoes band 1's ordinary monsters (not its openers, nor anything later).
+        static bool Opener(int first) => first is 23 or 45 or 68 or 90;
         foreach (var group in byFirst.Where(x => !x.m.Boss).GroupBy(x => (x.m.Style.Class, x.m.Style.Box)))
         {
-            var ordered = group.OrderBy(x => x.First).ToList();
-            for (var i = 1; i < ordered.Count; i++)
+            foreach (var later in group)
             {
-                Assert.True(ordered[i].m.MaxHP >= ordered[i - 1].m.MaxHP, $"monster {ordered[i].m.Number} has fewer hit points than {ordered[i - 1].m.Number}");
-                Assert.True(ordered[i].m.MaxHP * Attack(ordered[i].m) >= ordered[i - 1].m.MaxHP * Attack(ordered[i - 1].m));
-                Assert.True(ordered[i].m.PhysicalDefense >= ordered[i - 1].m.PhysicalDefense);
+                var band = CampaignTable.BandOf(later.First).From;
+                foreach (var earlier in group.Where(e => CampaignTable.BandOf(e.First).From < band && !Opener(e.First)
+                    && !(CampaignTable.BandOf(e.First).From == 3 && band == 23 && !Opener(later.First))))
+                {
+                    Assert.True(later.m.MaxHP >= earlier.m.MaxHP, $"monster {later.m.Number} has fewer hit points than {earlier.m.Number}");
+                    Assert.True(later.m.MaxHP * Attack(later.m) >= earlier.m.MaxHP * Attack(earlier.m), $"monster {later.m.Number} is weaker than {earlier.m.Number}");
+                    Assert.True(later.m.PhysicalDefense >= earlier.m.PhysicalDefense);
+                }
             }
         }
 

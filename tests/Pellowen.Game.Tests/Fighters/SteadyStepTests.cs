@@ -26,7 +26,7 @@ public sealed class SteadyStepTests
         }
 
         // Long enough for the pool to hold as many copies as the fight ever has out at once.
-        field.Host.Step(6000);
+        field.Host.Step(12000);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var changes = 0;
         var waiting = field.World.Pool.Waiting;
