@@ -61,7 +61,7 @@ internal sealed class DesktopHost : IDisposable
         Posix.KeepFreedMemory();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var pages = PageDecoder.Start(world.Resources);
+        var pages = PageDecoder.Start(world);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Pellowen");
         if (!Raylib.IsWindowReady())

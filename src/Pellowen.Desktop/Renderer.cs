@@ -28,6 +28,8 @@ internal sealed unsafe class Renderer : IDisposable
     private byte[] utf8 = new byte[256];
     private int activeClip = -1;
     private World? attached;
+    private readonly ScenePages scenePages = new();
+    private int scansLeft = TextureStore.SettleFrames;
 
     /// <param name="pages">Atlas pages already being decoded, handed over to the renderer.</param>
     public Renderer(string? assetsRoot, PageDecoder? pages = null)
@@ -53,11 +55,30 @@ internal sealed unsafe class Renderer : IDisposable
         world.SceneLoaded += OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(string name) => textures.SceneChanged();
+    private void OnSceneLoaded(string name)
+    {
+        textures.SceneChanged();
+        scenePages.Clear();
+        scansLeft = TextureStore.SettleFrames;
+    }
+
+    /// <summary>Pictures the window holds now.</summary>
+    public IEnumerable<Pellowen.Engine.Texture2D> HeldTextures => textures.Loaded;
 
     /// <summary>Builds this frame's list from the world (no window calls).</summary>
     public void Build(World world)
     {
+        // A scene's set-up (its first steps) picks the templates it will send: look again until it settles.
+        if (scansLeft > 0)
+        {
+            scansLeft--;
+            scenePages.Scan(world);
+            foreach (var page in scenePages.Pages)
+            {
+                textures.Want(page);
+            }
+        }
+
         List.MarkMissing = world.ActiveSceneName == DevelopmentScene;
         List.Build(world);
     }
