@@ -72,6 +72,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SetIcon(world.Resources.AssetsRoot);
         try
         {
             using var host = new DesktopHost(world, options, error, pages);
@@ -80,6 +81,23 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The program's icon on the window, from the assets (none when the file is missing).</summary>
+    private static void SetIcon(string? assetsRoot)
+    {
+        var file = assetsRoot == null ? null : Path.Combine(assetsRoot, "Icon", "pellowen.png");
+        if (file == null || !File.Exists(file))
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
         }
     }
 
