@@ -123,6 +123,7 @@ internal static class Cli
         // Further commands go here, one line each.
         root.Add(PrefsCommand.Create(options));
         root.Add(SimulateCommand.Create(options));
+        root.Add(ScriptCommand.Create(options));
         return root;
     }
 }

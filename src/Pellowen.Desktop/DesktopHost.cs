@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellowen.Engine;
+using Pellowen.Game.Scripting;
 using Raylib_cs;
 
 namespace Pellowen.Desktop;
@@ -50,12 +51,25 @@ internal sealed class DesktopHost : IDisposable
     public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
-    public static int Run(World world, HostOptions options, TextWriter error)
+    public static int Run(World world, HostOptions options, TextWriter error) =>
+        InWindow<int?>(world, options, error, host => host.Loop()) ?? 1;
+
+    /// <summary>Opens the window for a scripted session: the session steps the world, and every
+    /// step is drawn. Null when no window could be opened (the reason is told).</summary>
+    public static ScriptResult? RunScripted(World world, HostOptions options, Func<IScriptScreen, ScriptResult> session, TextWriter error) =>
+        InWindow(world, options, error, host =>
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            host.renderer.Attach(world);
+            return session(new ScriptScreen(host));
+        });
+
+    private static T? InWindow<T>(World world, HostOptions options, TextWriter error, Func<DesktopHost, T> run)
     {
         if (!DisplayAvailable())
         {
             error.WriteLine(NoDisplayMessage);
-            return 1;
+            return default;
         }
 
         Posix.KeepFreedMemory();
@@ -68,7 +82,7 @@ internal sealed class DesktopHost : IDisposable
         {
             pages.Dispose();
             error.WriteLine(NoDisplayMessage);
-            return 1;
+            return default;
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -76,7 +90,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             using var host = new DesktopHost(world, options, error, pages);
-            return host.Loop();
+            return run(host);
         }
         finally
         {
@@ -246,6 +260,21 @@ internal sealed class DesktopHost : IDisposable
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// <summary>The window as a scripted session sees it.</summary>
+    private sealed class ScriptScreen(DesktopHost host) : IScriptScreen
+    {
+        public bool Closed => Raylib.WindowShouldClose();
+
+        public void Frame()
+        {
+            host.world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            host.world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+            _ = host.DrawFrame(null);
+        }
+
+        public string? Shot(string file) => host.DrawFrame(file) ? null : $"could not write the picture {file}";
     }
 
     public void Dispose()

@@ -11,6 +11,9 @@ public sealed class GameObject
     internal bool markedForDestroy;
     internal bool isTemplate;
     internal bool keptAcrossScenes;
+
+    // Set on the root of a copy the pool made: what it was copied from, part for part.
+    internal PooledCopy? pooled;
     private bool activeCacheValid;
     private int layer;
     private bool activeCache;

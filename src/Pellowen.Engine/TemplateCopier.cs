@@ -27,6 +27,7 @@ internal static class TemplateCopier
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
+    private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> Resetters = new();
 
     public static GameObject Copy(GameObject original, World world, Transform? parent)
     {
@@ -52,6 +53,201 @@ internal static class TemplateCopier
         map.Clear();
         pairs.Clear();
         return root;
+    }
+
+    /// <summary>A copy that remembers, part by part, what it was copied from, so the pool can make it
+    /// new again without allocating.</summary>
+    public static PooledCopy CopyForPool(GameObject original, World world, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>(16);
+        var root = CloneTree(original, world, parent, map, pairs);
+        root.Name = CloneName(original.Name);
+        foreach (var (from, to) in pairs)
+        {
+            CopyFields(from, to, map);
+        }
+
+        foreach (var (from, to) in pairs)
+        {
+            ((GameObject)map[from.gameObject!]).AttachComponent(to);
+        }
+
+        var objects = new List<(GameObject From, GameObject To)>(8);
+        Collect(original, map, objects);
+        var copy = new PooledCopy(original, root, [.. objects], [.. pairs], map);
+        root.pooled = copy;
+        return copy;
+    }
+
+    private static void Collect(GameObject src, Dictionary<object, object> map, List<(GameObject, GameObject)> objects)
+    {
+        objects.Add((src, (GameObject)map[src]));
+        foreach (var child in src.Transform.children)
+        {
+            Collect(child.GameObject, map, objects);
+        }
+    }
+
+    /// <summary>Makes a pooled component as its template part again, field by field, reusing the
+    /// arrays and lists it already has; its own unshared state goes back to a new one's.</summary>
+    public static void ResetFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        if (!Resetters.TryGetValue(from.GetType(), out var reset))
+        {
+            reset = BuildResetter(from.GetType());
+            Resetters[from.GetType()] = reset;
+        }
+
+        reset(from, to, map);
+    }
+
+    internal static string RootName(string templateName) => CloneName(templateName);
+
+    private static Action<Component, Component, Dictionary<object, object>> BuildResetter(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "src");
+        var dst = Expression.Variable(type, "dst");
+        var body = new List<Expression>
+        {
+            Expression.Assign(src, Expression.Convert(from, type)),
+            Expression.Assign(dst, Expression.Convert(to, type)),
+        };
+        var slow = new List<FieldPlan>();
+        foreach (var p in PlanFor(type))
+        {
+            var read = Expression.Field(src, p.Field);
+            var current = Expression.Field(dst, p.Field);
+            if (p.Kind == FieldKind.Plain)
+            {
+                if (p.Field.IsInitOnly)
+                {
+                    slow.Add(p);
+                }
+                else
+                {
+                    body.Add(Expression.Assign(current, read));
+                }
+
+                continue;
+            }
+
+            var helper = p.Kind switch
+            {
+                FieldKind.Array => nameof(ResetArray),
+                FieldKind.List => nameof(ResetList),
+                _ => nameof(Remap),
+            };
+            Expression value = p.Kind == FieldKind.Reference
+                ? Expression.Call(typeof(TemplateCopier).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!, Expression.Convert(read, typeof(object)), map)
+                : Expression.Call(typeof(TemplateCopier).GetMethod(helper, BindingFlags.NonPublic | BindingFlags.Static)!, Expression.Convert(read, typeof(object)), Expression.Convert(current, typeof(object)), map);
+            if (p.Field.IsInitOnly)
+            {
+                // A read-only array or list is refilled in place; a read-only reference stays.
+                if (p.Kind != FieldKind.Reference)
+                {
+                    body.Add(value);
+                }
+            }
+            else
+            {
+                body.Add(Expression.Assign(current, Expression.Convert(value, p.Field.FieldType)));
+            }
+        }
+
+        // The component's own bookkeeping goes back to what a new one starts with: values, nothing,
+        // empty arrays and texts; a list of its own is kept, emptied. Other buffers are kept as they
+        // are: they are filled before use.
+        var pristine = FactoryFor(type)();
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.IsDefined(typeof(NonCopiedAttribute), inherit: false) || f.IsInitOnly)
+                {
+                    continue;
+                }
+
+                var v = f.GetValue(pristine);
+                if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+                {
+                    // A buffer of its own is emptied, as a new one's would be.
+                    body.Add(Expression.Call(typeof(TemplateCopier).GetMethod(nameof(EmptyList), BindingFlags.NonPublic | BindingFlags.Static)!, Expression.Convert(Expression.Field(dst, f), typeof(IList))));
+                }
+                else if (f.FieldType.IsValueType || v == null || v is Array { Length: 0 } || v is string)
+                {
+                    body.Add(Expression.Assign(Expression.Field(dst, f), Expression.Constant(v, f.FieldType)));
+                }
+            }
+        }
+
+        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([src, dst], body), from, to, map).Compile();
+        if (slow.Count == 0)
+        {
+            return compiled;
+        }
+
+        var slowFields = slow.ToArray();
+        return (a, b, m) =>
+        {
+            compiled(a, b, m);
+            foreach (var p in slowFields)
+            {
+                p.Field.SetValue(b, p.Field.GetValue(a));
+            }
+        };
+    }
+
+    private static object? ResetArray(object? template, object? own, Dictionary<object, object> map)
+    {
+        if (template is not Array src)
+        {
+            return null;
+        }
+
+        if (own is not Array dst || dst.Length != src.Length || dst.GetType() != src.GetType())
+        {
+            return CopyValue(template, FieldKind.Array, map);
+        }
+
+        Array.Copy(src, dst, src.Length);
+        if (IsRemappable(src.GetType().GetElementType()!))
+        {
+            var refs = (object?[])dst;
+            for (var i = 0; i < refs.Length; i++)
+            {
+                refs[i] = Remap(refs[i], map);
+            }
+        }
+
+        return dst;
+    }
+
+    private static void EmptyList(IList? list) => list?.Clear();
+
+    private static object? ResetList(object? template, object? own, Dictionary<object, object> map)
+    {
+        if (template is not IList src)
+        {
+            return null;
+        }
+
+        if (own is not IList dst || dst.GetType() != src.GetType())
+        {
+            return CopyValue(template, FieldKind.List, map);
+        }
+
+        dst.Clear();
+        for (var i = 0; i < src.Count; i++)
+        {
+            dst.Add(Remap(src[i], map));
+        }
+
+        return dst;
     }
 
     // A fight makes hundreds of copies of the same few templates a second: one name string each.

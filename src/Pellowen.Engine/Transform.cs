@@ -492,6 +492,25 @@ public sealed class Transform
         ForgetShapes();
     }
 
+    /// <summary>Puts a pooled copy's root back in the scene under a parent (or as a root), its
+    /// kept world values and activity forgotten as for a new copy.</summary>
+    internal void AttachRevived(Transform? newParent)
+    {
+        parent = newParent;
+        if (newParent != null)
+        {
+            newParent.AddChild(this);
+        }
+        else
+        {
+            GameObject.World.AddRoot(GameObject);
+        }
+
+        GameObject.ForgetActivity();
+        MarkDirtyForced();
+        ForgetShapes();
+    }
+
     /// <summary>
     /// Moves this transform's last <paramref name="count"/> children, in their order, to the end of
     /// <paramref name="newParent"/>'s children, keeping their local values: the same as moving them

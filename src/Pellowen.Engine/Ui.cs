@@ -189,8 +189,21 @@ public sealed class UITexture : UIWidget
 {
     public Texture2D? mainTexture;
 
+    // The path asked for, kept even when no such picture exists, so a check can name it.
+    private string requestedPath = "";
+    private Texture2D? requestedTexture;
+
+    /// <summary>The resource path of the picture shown ("MonsterSprite/Monster14"), or the one last
+    /// asked for when it does not exist; "" when none was set.</summary>
+    public string TexturePath => mainTexture == requestedTexture ? requestedPath : mainTexture?.Path ?? "";
+
     /// <summary>Loads a picture by resource path (null when it does not exist).</summary>
-    public void SetTexture(string path) => mainTexture = World.Resources.LoadTexture(path);
+    public void SetTexture(string path)
+    {
+        mainTexture = World.Resources.LoadTexture(path);
+        requestedPath = path;
+        requestedTexture = mainTexture;
+    }
 }
 
 /// <summary>Makes its object take presses and clicks; the hit box is its own size or the widget's.</summary>

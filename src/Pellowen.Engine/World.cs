@@ -27,6 +27,7 @@ public sealed class World
     private readonly Dictionary<string, Action<World>> sceneBuilders = new(StringComparer.Ordinal);
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
+    private readonly List<GameObject> parking = new(64);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -61,6 +62,7 @@ public sealed class World
         Input = new InputState();
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        Pool = new CopyPool(this);
         Resources.Attach(this);
     }
 
@@ -85,6 +87,9 @@ public sealed class World
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public UiSystem Ui { get; }
+
+    /// <summary>Short-lived copies handed back and taken again (numbers, shots, effects).</summary>
+    public CopyPool Pool { get; }
 
     /// <summary>The development build: developer shortcuts are shown.</summary>
     public bool IsDevelopmentBuild { get; set; }
@@ -221,6 +226,113 @@ public sealed class World
 
         obj.markedForDestroy = true;
         destroyQueue.Add(obj);
+    }
+
+    internal void DestroyIntoPool(GameObject obj)
+    {
+        if (obj.destroyed || obj.markedForDestroy)
+        {
+            return;
+        }
+
+        Destroy(obj);
+        parking.Add(obj);
+    }
+
+    internal GameObject InstantiateForPool(GameObject template, Vector3 position, Transform? parent)
+    {
+        deferDepth++;
+        GameObject copy;
+        try
+        {
+            copy = TemplateCopier.CopyForPool(template, this, parent).Root;
+            copy.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Makes a parked copy new again and puts it in the scene, as a new copy is made.</summary>
+    internal void Revive(PooledCopy copy, Transform? parent, Vector3 position)
+    {
+        deferDepth++;
+        try
+        {
+            foreach (var (from, to) in copy.Objects)
+            {
+                to.destroyed = false;
+                to.markedForDestroy = false;
+                to.Name = from.Name;
+                to.Tag = from.Tag;
+                to.Layer = from.Layer;
+                to.activeSelf = from.activeSelf;
+                var t = to.Transform;
+                t.LocalPosition = from.Transform.LocalPosition;
+                t.LocalRotationZ = from.Transform.LocalRotationZ;
+                t.LocalScale = from.Transform.LocalScale;
+            }
+
+            var root = copy.Root;
+            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            for (var i = timedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (timedDestroys[i].Obj.pooled == copy)
+                {
+                    timedDestroys.RemoveAt(i);
+                }
+            }
+
+            root.Transform.AttachRevived(parent);
+            foreach (var (from, to) in copy.Components)
+            {
+                TemplateCopier.ResetFields(from, to, copy.Map);
+            }
+
+            foreach (var (_, to) in copy.Components)
+            {
+                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
+                if (to.destroyedFlag)
+                {
+                    var (update, late) = OverridesOf(to.GetType());
+                    if (update && updateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+
+                    if (late && lateList.Remove(to))
+                    {
+                        deadInLists--;
+                    }
+                }
+
+                to.destroyedFlag = false;
+                to.awoken = false;
+                to.started = false;
+                // Delayed calls of the last life are dropped with it.
+                to.invokeGeneration++;
+                OnComponentAdded(to);
+            }
+
+            root.Transform.Position = position;
+        }
+        finally
+        {
+            deferDepth--;
+        }
+
+        if (deferDepth == 0)
+        {
+            FlushAwake();
+        }
     }
 
     public void Destroy(GameObject? obj, float seconds)
@@ -567,6 +679,7 @@ public sealed class World
         }
 
         requestedScene = null;
+        Pool.Clear();
         // The new scene is built for the window as it is now.
         fittedScreen = (ScreenWidth, ScreenHeight);
         for (var i = roots.Count - 1; i >= 0; i--)
@@ -931,6 +1044,17 @@ public sealed class World
         }
 
         parentsToCompact.Clear();
+        foreach (var obj in parking)
+        {
+            // Out of the scene now; it waits detached from any parent until taken again.
+            obj.Transform.parent = null;
+            if (obj.pooled is { } copy)
+            {
+                Pool.Park(copy);
+            }
+        }
+
+        parking.Clear();
     }
 
     private void DestroyTree(GameObject obj)

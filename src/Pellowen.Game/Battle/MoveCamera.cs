@@ -24,16 +24,17 @@ public sealed class MoveCamera : Component
         var cam = mainCamera.Transform;
         if (buttonDown)
         {
-            if (World.IsDevelopmentBuild)
-            {
-                pointerX = World.Input.MouseAxisX;
-                cam.Position = cam.Position + (cam.Right * -pointerX * 0.3f);
-            }
-
+            // One drag pans by one rule. The desktop's mouse is also the first touch, so a drag
+            // that is a touch pans by the touch; the mouse rule is for a mouse that makes none.
             if (World.Input.TouchCount > 0)
             {
                 deltaPositionX = World.Input.GetTouch(0).deltaPosition.x;
                 cam.Position = cam.Position + (cam.Right * -deltaPositionX * 0.02f);
+            }
+            else if (World.IsDevelopmentBuild)
+            {
+                pointerX = World.Input.MouseAxisX;
+                cam.Position = cam.Position + (cam.Right * -pointerX * 0.3f);
             }
         }
 

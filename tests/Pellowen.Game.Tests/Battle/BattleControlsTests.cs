@@ -6,64 +6,9 @@ namespace Pellowen.Game.Tests.Battle;
 
 public sealed class BattleControlsTests
 {
+    // The pause popup's flows are played as a script: Scripts/PauseAndResume.script.
     private const string Pause = "UI Root/BackObjects/Top/PauseButton";
     private const string Popup = "UI Root/BackObjects/Dark/PausePopup";
-
-    [Fact]
-    public void BackKeyTogglesThePauseAndTapBesideThePopupResumes()
-    {
-        using var f = BattleFixture.Campaign(0);
-        var gm = f.Manager;
-
-        f.Host.Back();
-        Assert.Equal(0f, f.World.TimeScale);
-        Assert.True(gm.dark!.ActiveSelf && gm.pausePopup!.ActiveInHierarchy);
-        f.Host.Back();
-        Assert.Equal(1f, f.World.TimeScale);
-        Assert.False(gm.dark.ActiveSelf || gm.pausePopup.ActiveSelf);
-
-        // A tap on the dimming layer resumes and takes the popup with it; the back key pauses again.
-        f.Host.Back();
-        Tap(f, 60f, 200f);
-        Assert.Equal(1f, f.World.TimeScale);
-        Assert.False(gm.pausePopup.ActiveInHierarchy);
-        f.Host.Back();
-        Assert.Equal(0f, f.World.TimeScale);
-        Assert.True(gm.pausePopup.ActiveInHierarchy);
-    }
-
-    private static void Tap(BattleFixture f, float x, float y)
-    {
-        f.World.Input.SetPointer(x, y, true);
-        f.Host.Step();
-        f.Host.Release();
-    }
-
-    [Theory]
-    [InlineData(1, 1, false, false)]
-    [InlineData(0, 2, true, true)]
-    public void PauseButtonShowsTheSoundMarksAndCloseResumes(int music, int fx, bool bgmOff, bool fxOff)
-    {
-        using var f = BattleFixture.Campaign(0, p =>
-        {
-            p.SetInt(SaveKeys.intBackgroundMusic, music);
-            p.SetInt(SaveKeys.intFXSound, fx);
-        });
-
-        f.Host.Click(Pause);
-        Assert.Equal(0f, f.World.TimeScale);
-        Assert.Equal(bgmOff, f.Host.Find(Popup + "/BGMOFF").ActiveSelf);
-        Assert.Equal(fxOff, f.Host.Find(Popup + "/FXOFF").ActiveSelf);
-
-        f.Host.Click(Popup + "/FXSprite");
-        Assert.Equal(fxOff ? 1 : 0, f.Prefs.GetInt(SaveKeys.intFXSound));
-        Assert.Equal(!fxOff, f.Host.Find(Popup + "/FXOFF").ActiveSelf);
-
-        f.Host.Click(Popup + "/CloseButton");
-        Assert.Equal(1f, f.World.TimeScale);
-        Assert.False(f.Host.Find("UI Root/BackObjects/Dark").ActiveSelf);
-        Assert.False(f.Host.Find(Popup).ActiveSelf);
-    }
 
     [Theory]
     [InlineData("ReStartButton", 7)]
@@ -116,13 +61,16 @@ public sealed class BattleControlsTests
     }
 
     [Theory]
-    [InlineData(1, -100f, 0.075f)] // the short field barely pans
-    [InlineData(90, -100f, 2f)] // 100 pixels to the left: 2 units to the right
-    [InlineData(90, -300f, 4.42f)]
-    [InlineData(90, 100f, 0f)] // never left of the player's building
-    public void DraggingTheFieldPansTheCameraWithinItsLimits(int stage, float dx, float expected)
+    [InlineData(1, -100f, 0.075f, false)] // the short field barely pans
+    [InlineData(90, -100f, 2f, false)] // 100 pixels to the left: 2 units to the right
+    [InlineData(90, -300f, 4.42f, false)]
+    [InlineData(90, 100f, 0f, false)] // never left of the player's building
+    [InlineData(90, -100f, 2f, true)] // a development build's mouse drag is the same one touch
+    [InlineData(90, -20f, 0.4f, true)]
+    public void DraggingTheFieldPansTheCameraWithinItsLimits(int stage, float dx, float expected, bool development)
     {
         using var f = BattleFixture.Campaign(stage);
+        f.World.IsDevelopmentBuild = development;
         var cam = f.World.MainCamera!.Transform;
         cam.Position = new Vector3(-0.5f, 0.3f, 0f); // the first clamp also resets y
 

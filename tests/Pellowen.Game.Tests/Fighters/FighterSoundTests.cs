@@ -13,10 +13,8 @@ public class FighterSoundTests
     public void Attack_sounds_follow_the_sound_setting_except_the_revelation_flare(int unit, int fx, string clip, bool played)
     {
         var field = FighterField.Create(withAssets: true);
-        if (field.World.Resources.LoadSound(clip) == null)
-        {
-            return; // no generated sounds in this checkout
-        }
+        // The sounds are generated and committed: a checkout without them is broken, not exempt.
+        Assert.True(field.World.Resources.LoadSound(clip) != null, $"{clip} is missing from the assets folder");
 
         field.World.Prefs.SetInt(SaveKeys.intFXSound, fx);
         FighterField.Standing(field.Unit(unit, 1f));

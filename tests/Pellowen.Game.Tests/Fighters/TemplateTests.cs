@@ -109,12 +109,11 @@ public class TemplateTests
     [Fact]
     public void The_fighting_classes_follow_the_weapons_the_fighters_are_drawn_with()
     {
+        // The generator's art table is committed beside it: without it this check would prove nothing.
         var root = Resources.FindAssetsRoot();
-        var table = root == null ? null : Path.Combine(Path.GetDirectoryName(root)!, "tools", "Pellowen.AssetGen", "fighters.tsv");
-        if (table == null || !File.Exists(table))
-        {
-            return; // the art table is made by the generator; without it there is nothing to match
-        }
+        Assert.True(root != null, "no assets folder found");
+        var table = Path.Combine(Path.GetDirectoryName(root)!, "tools", "Pellowen.AssetGen", "fighters.tsv");
+        Assert.True(File.Exists(table), $"{table} is missing");
 
         foreach (var line in File.ReadLines(table).Where(l => !l.StartsWith('#')))
         {
