@@ -20,7 +20,7 @@ internal sealed unsafe class BareReplay : IDisposable
     {
         foreach (var c in recording.Calls)
         {
-            var tex = c.Kind is RecordedKind.Quad or RecordedKind.Fan ? TextureOf(c.File) : default;
+            var tex = c.Kind is RecordedKind.Quad or RecordedKind.Fan or RecordedKind.Hold ? TextureOf(c.File) : default;
             var font = c.Kind == RecordedKind.Text ? FontOf(c.File) : default;
             var utf8 = c.Kind == RecordedKind.Text ? [.. Encoding.UTF8.GetBytes(c.Text), (byte)0] : Array.Empty<byte>();
             calls.Add((c, tex, font, utf8));

@@ -13,6 +13,9 @@ internal enum RecordedKind
     Outline,
     Clip,
     EndClip,
+
+    /// <summary>A picture the window holds without drawing it this frame.</summary>
+    Hold,
 }
 
 /// <summary>One recorded window call; the fields a kind does not use stay zero.</summary>

@@ -1,0 +1,80 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `startup [--scene 1] [--before DIR] [--rounds 10] [--record]`: from process start to the first
+/// frame on screen, as a whole run that draws one frame, writes it to a picture and exits: the game
+/// (a number is that stage's battle) against a bare Raylib-cs program that opens the same window and
+/// draws the same first frame from the pictures it needs, and against the build in DIR; the runs
+/// alternate. Prints the medians and the ratio to the bare program.
+/// </summary>
+public static class StartupBench
+{
+    public static int Run(string[] args)
+    {
+        var scene = MemoryBench.Option(args, "--scene") ?? "1";
+        var before = MemoryBench.Option(args, "--before");
+        var rounds = int.Parse(MemoryBench.Option(args, "--rounds") ?? "10", CultureInfo.InvariantCulture);
+        var work = Directory.CreateTempSubdirectory("pellowen-startup-").FullName;
+        try
+        {
+            var dump = Path.Combine(work, "first.txt");
+            if (BenchProcess.Run(BenchProcess.Self("dumpframe", scene, "1", dump)).ExitCode != 0)
+            {
+                return 1;
+            }
+
+            var shot = Path.Combine(work, "shot.png");
+            System.Diagnostics.ProcessStartInfo Game(string program) => int.TryParse(scene, out _)
+                ? BenchProcess.Program(program, "--data-dir", Path.Combine(work, "save"), "--stage", scene, "--screenshot", shot, "--frames", "1")
+                : BenchProcess.Program(program, "--data-dir", Path.Combine(work, "save"), "--scene", scene, "--screenshot", shot, "--frames", "1");
+
+            // One run of each first: the save is made and the files are in the page cache.
+            _ = BenchProcess.Run(Game(BenchProcess.Game()));
+            var now = new List<double>();
+            var old = new List<double>();
+            var bare = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)).WallMs);
+                now.Add(BenchProcess.Run(Game(BenchProcess.Game())).WallMs);
+                if (before != null)
+                {
+                    old.Add(BenchProcess.Run(Game(BenchProcess.Game(before))).WallMs);
+                }
+            }
+
+            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene;
+            var b = BenchProcess.Median(bare);
+            var n = BenchProcess.Median(now);
+            var rows = new StringBuilder();
+            rows.AppendLine($"Start-up to the first frame, {rounds} alternating rounds, whole runs that draw one frame and write it ({PerformanceDoc.Today()}):");
+            rows.AppendLine();
+            rows.AppendLine("| first scene | game | bare program | game / bare |" + (before == null ? "" : " build before | before / bare |"));
+            rows.AppendLine("|---|---|---|---|" + (before == null ? "" : "---|---|"));
+            var line = string.Create(CultureInfo.InvariantCulture, $"| {label} | {n:F0} ms | {b:F0} ms | {n / b:F2} |");
+            if (before != null)
+            {
+                var o = BenchProcess.Median(old);
+                line += string.Create(CultureInfo.InvariantCulture, $" {o:F0} ms | {o / b:F2} |");
+            }
+
+            rows.AppendLine(line);
+            rows.AppendLine();
+            rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
+            Console.WriteLine(rows);
+            if (PerformanceDoc.Wanted(args))
+            {
+                PerformanceDoc.Record("startup", rows.ToString());
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+}
