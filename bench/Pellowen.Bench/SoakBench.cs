@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Pellowen.Desktop;
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+using Pellowen.Game.Scripting;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `soak [minutes] [--record]` (default 60): plays in a real window for that long, through the
+/// script player: battle after battle over the first 40 stages, each 20 s of game time with the
+/// auto-player, drawn uncapped (so an hour here is many hours of play). Prints resident memory at
+/// minutes 1, 10, 30 and 60 (those reached) and at the end; memory that stays flat is the aim.
+/// </summary>
+public static class SoakBench
+{
+    private static readonly int[] Checkpoints = [1, 10, 30, 60];
+
+    public static int Run(string[] args)
+    {
+        var plain = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        var minutes = plain.Length > 0 ? double.Parse(plain[0], CultureInfo.InvariantCulture) : 60;
+        var data = Directory.CreateTempSubdirectory("pellowen-soak-").FullName;
+        var samples = new List<(double Minute, long Kb, int Battles)>();
+        try
+        {
+            using var store = PrefStore.Open(data);
+            NewGame.InitialiseIfNew(store);
+            var world = Launch.CreateWorld(store, 1, development: false);
+            var battles = 0;
+            var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
+            {
+                var clock = Stopwatch.StartNew();
+                var next = 0;
+                var marks = Checkpoints.Select(m => (double)m).Where(m => m < minutes).Append(minutes).ToArray();
+                using var player = new ScriptPlayer(world, TextWriter.Null, screen);
+                while (next < marks.Length)
+                {
+                    var stage = (battles % 40) + 1;
+                    var (lines, _) = ScriptParser.Parse($"set NowStageNumber int {stage}\nscene GameScene\nautoplay on\nsteps 1200\n", Launch.SceneNames());
+                    var played = player.Play(lines);
+                    if (played.ExitCode != ScriptResult.Passed)
+                    {
+                        return played;
+                    }
+
+                    battles++;
+                    while (next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
+                    {
+                        var kb = BenchProcess.SelfResidentKb();
+                        samples.Add((marks[next], kb, battles));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {marks[next]:0.#}: {BenchProcess.Mb(kb)} resident after {battles} battles"));
+                        next++;
+                    }
+                }
+
+                return new ScriptResult(ScriptResult.Passed, 0, "");
+            }, Console.Error);
+            if (result is not { ExitCode: ScriptResult.Passed })
+            {
+                Console.Error.WriteLine($"soak stopped: {result?.Message ?? "no window"}");
+                return 1;
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+
+        var rows = new StringBuilder();
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Soak, {minutes:0.#} minutes of battles (stages 1-40, 20 s of game time each, uncapped) in a 1280x720 window ({PerformanceDoc.Today()}):"));
+        rows.AppendLine();
+        rows.AppendLine("| minute | resident | battles played |");
+        rows.AppendLine("|---|---|---|");
+        foreach (var (m, kb, b) in samples)
+        {
+            rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {m:0.#} | {BenchProcess.Mb(kb)} | {b} |"));
+        }
+
+        rows.AppendLine();
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- soak {minutes:0.#} --record` (DISPLAY set; the full soak is `soak 60`)."));
+        Console.WriteLine(rows);
+        if (PerformanceDoc.Wanted(args))
+        {
+            PerformanceDoc.Record("soak", rows.ToString());
+        }
+
+        return 0;
+    }
+}
