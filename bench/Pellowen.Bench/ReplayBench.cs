@@ -18,6 +18,9 @@ public static class ReplayBench
 {
     private const int WarmUpFrames = 120;
 
+    /// <summary>The draw list's share of each game frame.</summary>
+    private static readonly List<double> ListMs = [];
+
     public static int Run(string[] args)
     {
         var plain = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
@@ -33,8 +36,8 @@ public static class ReplayBench
         var rows = new StringBuilder();
         rows.AppendLine($"Replayed battle frame, {fighters} fighters, {rounds} rounds of {frames} frames each side, window 1280x720 under Xvfb ({PerformanceDoc.Today()}):");
         rows.AppendLine();
-        rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 |");
-        rows.AppendLine("|---|---|---|---|---|---|");
+        rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 | of which the draw list, mean |");
+        rows.AppendLine("|---|---|---|---|---|---|---|");
         foreach (var n in list.Split(','))
         {
             var run = BenchProcess.Run(BenchProcess.Self("replay", fighters.ToString(CultureInfo.InvariantCulture), rounds.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture)),
@@ -89,6 +92,7 @@ public static class ReplayBench
                 BareFrame(replay);
             }
 
+            ListMs.Clear();
             for (var r = 0; r < rounds; r++)
             {
                 var g = new double[frames];
@@ -123,7 +127,7 @@ public static class ReplayBench
             var gp = BenchWindow.P99([.. game]);
             var bp = BenchWindow.P99([.. bare]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms |"));
+                $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms | {ListMs.Average():F2} ms |"));
             return 0;
         }
         finally
@@ -139,8 +143,10 @@ public static class ReplayBench
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
         world.Step();
+        var stepped = Stopwatch.GetTimestamp();
         renderer.Build(world);
         var built = Stopwatch.GetTimestamp();
+        ListMs.Add(Stopwatch.GetElapsedTime(stepped, built).TotalMilliseconds);
         Raylib.BeginDrawing();
         renderer.Draw();
         Raylib.EndDrawing();
