@@ -39,7 +39,7 @@ public static class DrawListBench
         }
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw list, {BattleBenchWorlds.Alive(world)} fighters, {BattleBenchWorlds.Objects(world)} objects: {ms.Average():F3} ms mean, median {BenchProcess.Median(ms):F3} ms, {list.World.Length} world + {list.Ui.Length} interface commands"));
+            $"draw list, {BattleBenchWorlds.Alive(world)} fighters, {BattleBenchWorlds.Objects(world)} objects: {ms.Average():F3} ms mean, median {BenchProcess.Median(ms):F3} ms, {list.World.Length} world + {list.Ui.Length} interface commands, {world.Renderers.Count} renderers of which {world.Renderers.Count(r => r.IsActiveAndEnabled)} shown"));
         return 0;
     }
 }

@@ -39,6 +39,8 @@ public sealed class World
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> lateList = new(256);
+    private readonly List<Component> renderers = new(1024);
+    private readonly List<UIWidget> widgets = new(256);
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
@@ -111,6 +113,16 @@ public sealed class World
     public string ActiveSceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>
+    /// Every sprite renderer and text mesh of the world's objects (templates aside), so that drawing
+    /// need not walk every object: in hierarchy order as the scene was built, then those made later in
+    /// the order they were made. Destroyed ones drop out in batches: check each is alive and active.
+    /// </summary>
+    public IReadOnlyList<Component> Renderers => renderers;
+
+    /// <summary>Every interface widget of the world's objects, kept as <see cref="Renderers"/> is.</summary>
+    public IReadOnlyList<UIWidget> Widgets => widgets;
     public IEnumerable<string> SceneNames => sceneBuilders.Keys;
 
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
@@ -555,6 +567,7 @@ public sealed class World
             lateList.Add(c);
         }
 
+        AddDrawn(c);
         if (deferDepth > 0)
         {
             deferredAwake.Add(c);
@@ -562,6 +575,18 @@ public sealed class World
         else if (go.ActiveInHierarchy)
         {
             AwakeOne(c);
+        }
+    }
+
+    private void AddDrawn(Component c)
+    {
+        if (c is SpriteRenderer or TextMesh)
+        {
+            renderers.Add(c);
+        }
+        else if (c is UIWidget w)
+        {
+            widgets.Add(w);
         }
     }
 
@@ -934,13 +959,15 @@ public sealed class World
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
     private void CompactLists()
     {
-        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count)
+        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count + renderers.Count + widgets.Count)
         {
             return;
         }
 
         updateList.RemoveAll(static c => c.destroyedFlag);
         lateList.RemoveAll(static c => c.destroyedFlag);
+        renderers.RemoveAll(static c => c.destroyedFlag);
+        widgets.RemoveAll(static c => c.destroyedFlag);
         deadInLists = 0;
     }
 
@@ -949,6 +976,8 @@ public sealed class World
     {
         updateList.Clear();
         lateList.Clear();
+        renderers.Clear();
+        widgets.Clear();
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -984,6 +1013,7 @@ public sealed class World
                 lateList.Add(c);
             }
 
+            AddDrawn(c);
             if (waiting.Contains(c))
             {
                 startQueue.Add(c);

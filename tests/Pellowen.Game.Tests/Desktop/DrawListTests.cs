@@ -116,6 +116,38 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void SpritesMadeSwitchedOrDestroyedAfterTheSceneWasBuiltAreDrawnAsTheyStandNow()
+    {
+        SpriteRenderer? parked = null, doomed = null, late = null;
+        var world = Open(w =>
+        {
+            AddCamera(w);
+            var parent = AddSprite(w, "parent");
+            parent.color = new Color(1 / 255f, 0f, 0f);
+            parked = AddSprite(w, "child of a hidden holder", parent: AddSprite(w, "holder").Transform);
+            parked.color = new Color(3 / 255f, 0f, 0f);
+            parked.Transform.Parent!.GameObject.GetComponent<SpriteRenderer>()!.Enabled = false;
+            parked.Transform.Parent.GameObject.SetActive(false);
+            doomed = AddSprite(w, "doomed");
+            doomed.color = new Color(9 / 255f, 0f, 0f);
+        });
+
+        // A template copy made later, a holder shown again, one sprite destroyed.
+        var template = world.CreateTemplate("Template");
+        template.AddComponent<SpriteRenderer>().sprite = world.Resources.GetSprite("Box");
+        late = world.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        late.color = new Color(4 / 255f, 0f, 0f);
+        parked!.Transform.Parent!.GameObject.SetActive(true);
+        world.Destroy(doomed!.GameObject);
+        world.Step();
+
+        Assert.Equal(new byte[] { 1, 3, 4 }, Reds(Build(world).World));
+        parked.GameObject.SetActive(false);
+        late.Enabled = false;
+        Assert.Equal(new byte[] { 1 }, Reds(Build(world).World));
+    }
+
+    [Fact]
     public void WorldSpriteIsPlacedThroughTheCameraWithPivotFlipRotationAndScale()
     {
         SpriteRenderer? sr = null;
