@@ -51,8 +51,15 @@ internal sealed class DesktopHost : IDisposable
     public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
-    public static int Run(World world, HostOptions options, TextWriter error) =>
-        InWindow<int?>(world, options, error, host => host.Loop()) ?? 1;
+    public static int Run(World world, HostOptions options, TextWriter error) => Run(() => world, options, error);
+
+    /// <summary>
+    /// Opens the window while another thread makes the world and its first scene (and starts reading
+    /// that scene's pages), then runs it: the two take about as long, and the player sees the first
+    /// frame sooner. The exit code.
+    /// </summary>
+    public static int Run(Func<World> makeWorld, HostOptions options, TextWriter error) =>
+        InWindow<int?>(makeWorld, options, error, host => host.Loop()) ?? 1;
 
     /// <summary>Opens the window for a scripted session: the session steps the world, and every
     /// step is drawn. Null when no window could be opened (the reason is told).</summary>
@@ -64,7 +71,10 @@ internal sealed class DesktopHost : IDisposable
             return session(new ScriptScreen(host));
         });
 
-    private static T? InWindow<T>(World world, HostOptions options, TextWriter error, Func<DesktopHost, T> run)
+    private static T? InWindow<T>(World world, HostOptions options, TextWriter error, Func<DesktopHost, T> run) =>
+        InWindow(() => world, options, error, run);
+
+    private static T? InWindow<T>(Func<World> makeWorld, HostOptions options, TextWriter error, Func<DesktopHost, T> run)
     {
         if (!DisplayAvailable())
         {
@@ -75,9 +85,15 @@ internal sealed class DesktopHost : IDisposable
         Posix.KeepFreedMemory();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var pages = PageDecoder.Start(world);
+        var making = Task.Run(() =>
+        {
+            var w = makeWorld();
+            return (World: w, Pages: PageDecoder.Start(w));
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Pellowen");
+        var (world, pages) = making.GetAwaiter().GetResult();
+        world.RunOnThisThread();
         if (!Raylib.IsWindowReady())
         {
             pages.Dispose();

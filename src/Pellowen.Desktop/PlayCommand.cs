@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Pellowen.Engine;
 using Pellowen.Game;
 
 namespace Pellowen.Desktop;
@@ -64,18 +65,24 @@ internal static class PlayCommand
 
         using (store)
         {
-            var world = Launch.CreateWorld(store, Launch.SeedOf(result, options), options.IsDevelopment(result));
-            // The first scene is fitted to the window it will open in.
-            world.ScreenWidth = width;
-            world.ScreenHeight = height;
-            foreach (var p in playOptions)
+            // Made while the window opens.
+            World MakeWorld()
             {
-                scene = p.Prepare(result, world) ?? scene;
+                var world = Launch.CreateWorld(store, Launch.SeedOf(result, options), options.IsDevelopment(result));
+                // The first scene is fitted to the window it will open in.
+                world.ScreenWidth = width;
+                world.ScreenHeight = height;
+                foreach (var p in playOptions)
+                {
+                    scene = p.Prepare(result, world) ?? scene;
+                }
+
+                world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+                return world;
             }
 
-            world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
             var host = new HostOptions { ScreenshotFile = result.GetValue(options.Screenshot), Frames = frames, Width = width, Height = height };
-            return DesktopHost.Run(world, host, error);
+            return DesktopHost.Run(MakeWorld, host, error);
         }
     }
 }

@@ -71,6 +71,9 @@ public sealed class World
     /// <summary>The world this thread is running, if any.</summary>
     public static World? Current => current;
 
+    /// <summary>This thread runs the world from now on (a world made on another thread and handed over).</summary>
+    public void RunOnThisThread() => current = this;
+
     /// <summary>The run's own objects (the game's balance data and flags, event sinks, pools).</summary>
     public WorldServices Services { get; } = new();
 
