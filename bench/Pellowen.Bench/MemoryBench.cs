@@ -10,10 +10,10 @@ using Raylib_cs;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `memory [--cases 1,90] [--before DIR] [--rounds 3] [--frames 600] [--record]`: resident memory
+/// `memory [--cases 1,90] [--game DIR] [--before DIR] [--rounds 3] [--frames 600] [--record]`: resident memory
 /// of the game in a scene (a number is that stage's battle, played by the auto-player; a name is
 /// that scene), sampled from outside every 20 ms, against a bare Raylib-cs program that holds the
-/// same pictures and draws the same frame, and against the build in DIR (the build before). The
+/// same pictures and draws the same frame, and against the build in DIR (--game: the game from another folder, such as a published one) (the build before). The
 /// three alternate, round after round. Steady is the median of the second half of a run's samples.
 /// </summary>
 public static class MemoryBench
@@ -22,6 +22,7 @@ public static class MemoryBench
     {
         var cases = Option(args, "--cases") ?? "1,90";
         var before = Option(args, "--before");
+        var game = Option(args, "--game");
         var rounds = int.Parse(Option(args, "--rounds") ?? "3", CultureInfo.InvariantCulture);
         var frames = Option(args, "--frames") ?? "600";
         var work = Directory.CreateTempSubdirectory("pellowen-memory-").FullName;
@@ -49,7 +50,7 @@ public static class MemoryBench
                 var bare = new List<ChildRun>();
                 for (var r = 0; r < rounds; r++)
                 {
-                    now.Add(BenchProcess.Run(GameRun(BenchProcess.Game(), c, frames, work)));
+                    now.Add(BenchProcess.Run(GameRun(BenchProcess.Game(game), c, frames, work)));
                     if (before != null)
                     {
                         old.Add(BenchProcess.Run(GameRun(BenchProcess.Game(before), c, frames, work)));
@@ -70,7 +71,7 @@ public static class MemoryBench
         }
 
         rows.AppendLine();
-        rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- memory --cases {cases} --rounds {rounds} --frames {frames}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set; DIR: the previous build's bin folder).");
+        rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- memory --cases {cases} --rounds {rounds} --frames {frames}{(game == null ? "" : " --game PUBLISHED")}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set; DIR: the previous build's bin folder).");
         Console.WriteLine(rows);
         if (PerformanceDoc.Wanted(args))
         {

@@ -4,10 +4,10 @@ using System.Text;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `startup [--scene 1] [--before DIR] [--rounds 10] [--record]`: from process start to the first
+/// `startup [--scene 1] [--game DIR] [--before DIR] [--rounds 10] [--record]`: from process start to the first
 /// frame on screen, as a whole run that draws one frame, writes it to a picture and exits: the game
 /// (a number is that stage's battle) against a bare Raylib-cs program that opens the same window and
-/// draws the same first frame from the pictures it needs, and against the build in DIR; the runs
+/// draws the same first frame from the pictures it needs, and against the build in DIR (--game: the game from another folder, such as a published one); the runs
 /// alternate. Prints the medians and the ratio to the bare program.
 /// </summary>
 public static class StartupBench
@@ -16,6 +16,7 @@ public static class StartupBench
     {
         var scene = MemoryBench.Option(args, "--scene") ?? "1";
         var before = MemoryBench.Option(args, "--before");
+        var game = MemoryBench.Option(args, "--game");
         var rounds = int.Parse(MemoryBench.Option(args, "--rounds") ?? "10", CultureInfo.InvariantCulture);
         var work = Directory.CreateTempSubdirectory("pellowen-startup-").FullName;
         try
@@ -32,14 +33,14 @@ public static class StartupBench
                 : BenchProcess.Program(program, "--data-dir", Path.Combine(work, "save"), "--scene", scene, "--screenshot", shot, "--frames", "1");
 
             // One run of each first: the save is made and the files are in the page cache.
-            _ = BenchProcess.Run(Game(BenchProcess.Game()));
+            _ = BenchProcess.Run(Game(BenchProcess.Game(game)));
             var now = new List<double>();
             var old = new List<double>();
             var bare = new List<double>();
             for (var r = 0; r < rounds; r++)
             {
                 bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)).WallMs);
-                now.Add(BenchProcess.Run(Game(BenchProcess.Game())).WallMs);
+                now.Add(BenchProcess.Run(Game(BenchProcess.Game(game))).WallMs);
                 if (before != null)
                 {
                     old.Add(BenchProcess.Run(Game(BenchProcess.Game(before))).WallMs);
@@ -63,7 +64,7 @@ public static class StartupBench
 
             rows.AppendLine(line);
             rows.AppendLine();
-            rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
+            rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(game == null ? "" : " --game PUBLISHED")}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
             Console.WriteLine(rows);
             if (PerformanceDoc.Wanted(args))
             {
