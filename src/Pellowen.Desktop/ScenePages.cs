@@ -5,7 +5,7 @@ using EngineTexture = Pellowen.Engine.Texture2D;
 namespace Pellowen.Desktop;
 
 /// <summary>
-/// The atlas pages a scene can draw from: the sprites of its objects, shown or hidden, and of the
+/// The atlas pages and pictures a scene can draw from: the sprites and pictures of its objects, shown or hidden, and of the
 /// templates its components hold (the monsters a spawner sends, the shot a fighter fires), found
 /// through the components' fields. A sprite named only at play time is not seen; the window then
 /// loads its page when it is first drawn.
@@ -66,6 +66,9 @@ internal sealed class ScenePages
             case UISprite ui:
                 Add(ui.Sprite);
                 return;
+            case UITexture picture:
+                Add(picture.mainTexture);
+                return;
             case Animator a:
                 Add(a.controller);
                 return;
@@ -105,6 +108,14 @@ internal sealed class ScenePages
 
                     break;
             }
+        }
+    }
+
+    private void Add(EngineTexture? picture)
+    {
+        if (picture != null)
+        {
+            Pages.Add(picture);
         }
     }
 

@@ -3,7 +3,7 @@ using Pellowen.Engine;
 
 namespace Pellowen.Game.Tests.Desktop;
 
-/// <summary>Which atlas pages a scene claims: what its objects and the templates they hold can draw.</summary>
+/// <summary>Which atlas pages and pictures a scene claims: what its objects and the templates they hold can draw.</summary>
 public sealed class ScenePagesTests : IDisposable
 {
     private readonly string assets = Path.Combine(Path.GetTempPath(), "pellowen-pages-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +61,7 @@ public sealed class ScenePagesTests : IDisposable
             var panel = w.CreateObject("Panel");
             panel.AddComponent<UISprite>().spriteName = "Button";
             panel.SetActive(false);
+            w.CreateObject("Back").AddComponent<UITexture>().mainTexture = new Texture2D("Background/Field", "Field.png", 8, 8);
 
             var fighter = w.CreateTemplate("Fighter");
             var clip = new AnimationClip("Walk", [r.GetSprite("Walk0"), r.GetSprite("Walk1")], 8f, loop: true);
@@ -80,6 +81,6 @@ public sealed class ScenePagesTests : IDisposable
         scan.Scan(world);
 
         var pages = scan.Pages.Select(p => p.Path).Order(StringComparer.Ordinal);
-        Assert.Equal(["atlas/page0", "atlas/page2", "atlas/page3", "atlas/page4"], pages);
+        Assert.Equal(["Background/Field", "atlas/page0", "atlas/page2", "atlas/page3", "atlas/page4"], pages);
     }
 }
