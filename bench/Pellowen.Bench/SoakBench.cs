@@ -12,18 +12,18 @@ namespace Pellowen.Bench;
 /// `soak [minutes] [--record]` (default 60): plays in a real window for that long, through the
 /// script player: battle after battle over the first 40 stages, each 20 s of game time with the
 /// auto-player, drawn uncapped (so an hour here is many hours of play). Prints resident memory at
-/// minutes 1, 10, 30 and 60 (those reached) and at the end; memory that stays flat is the aim.
+/// minutes 1, 2, 3, 5, 10, 20, 30, 45 and 60 (those reached) and at the end; memory that stays flat is the aim.
 /// </summary>
 public static class SoakBench
 {
-    private static readonly int[] Checkpoints = [1, 10, 30, 60];
+    private static readonly int[] Checkpoints = [1, 2, 3, 5, 10, 20, 30, 45, 60];
 
     public static int Run(string[] args)
     {
         var plain = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
         var minutes = plain.Length > 0 ? double.Parse(plain[0], CultureInfo.InvariantCulture) : 60;
         var data = Directory.CreateTempSubdirectory("pellowen-soak-").FullName;
-        var samples = new List<(double Minute, long Kb, int Battles)>();
+        var samples = new List<(double Minute, long Kb, long ManagedKb, int Battles)>();
         try
         {
             using var store = PrefStore.Open(data);
@@ -50,8 +50,10 @@ public static class SoakBench
                     while (next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
                     {
                         var kb = BenchProcess.SelfResidentKb();
-                        samples.Add((marks[next], kb, battles));
-                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {marks[next]:0.#}: {BenchProcess.Mb(kb)} resident after {battles} battles"));
+                        // What the collector keeps alive once it has swept: a leak of objects shows here.
+                        var managed = GC.GetTotalMemory(forceFullCollection: true) / 1024;
+                        samples.Add((marks[next], kb, managed, battles));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {marks[next]:0.#}: {BenchProcess.Mb(kb)} resident, {BenchProcess.Mb(managed)} managed live, after {battles} battles"));
                         next++;
                     }
                 }
@@ -72,11 +74,11 @@ public static class SoakBench
         var rows = new StringBuilder();
         rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Soak, {minutes:0.#} minutes of battles (stages 1-40, 20 s of game time each, uncapped) in a 1280x720 window ({PerformanceDoc.Today()}):"));
         rows.AppendLine();
-        rows.AppendLine("| minute | resident | battles played |");
-        rows.AppendLine("|---|---|---|");
-        foreach (var (m, kb, b) in samples)
+        rows.AppendLine("| minute | resident | managed objects alive | battles played |");
+        rows.AppendLine("|---|---|---|---|");
+        foreach (var (m, kb, managed, b) in samples)
         {
-            rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {m:0.#} | {BenchProcess.Mb(kb)} | {b} |"));
+            rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {m:0.#} | {BenchProcess.Mb(kb)} | {BenchProcess.Mb(managed)} | {b} |"));
         }
 
         rows.AppendLine();
