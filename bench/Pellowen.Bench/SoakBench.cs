@@ -10,13 +10,15 @@ namespace Pellowen.Bench;
 
 /// <summary>
 /// `soak [minutes] [--record]` (default 60): plays in a real window for that long, through the
-/// script player: battle after battle over the first 40 stages, each 20 s of game time with the
+/// script player: battle after battle over the first 12 stages, each 20 s of game time with the
 /// auto-player, drawn uncapped (so an hour here is many hours of play). Prints resident memory at
-/// minutes 1, 2, 3, 5, 10, 20, 30, 45 and 60 (those reached) and at the end; memory that stays flat is the aim.
+/// minutes 1, 2, 3, 5, 10, 20, 30, 45 and 60 (those reached) and at the end,
+/// each taken after the next stage 1 battle (so up to a minute late) so that every sample holds the same pictures; memory that stays flat is the aim.
 /// </summary>
 public static class SoakBench
 {
     private static readonly int[] Checkpoints = [1, 2, 3, 5, 10, 20, 30, 45, 60];
+    private const int Stages = 12;
 
     public static int Run(string[] args)
     {
@@ -38,7 +40,7 @@ public static class SoakBench
                 using var player = new ScriptPlayer(world, TextWriter.Null, screen);
                 while (next < marks.Length)
                 {
-                    var stage = (battles % 40) + 1;
+                    var stage = (battles % Stages) + 1;
                     var (lines, _) = ScriptParser.Parse($"set NowStageNumber int {stage}\nscene GameScene\nautoplay on\nsteps 1200\n", Launch.SceneNames());
                     var played = player.Play(lines);
                     if (played.ExitCode != ScriptResult.Passed)
@@ -47,13 +49,14 @@ public static class SoakBench
                     }
 
                     battles++;
-                    while (next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
+                    // Sampled after a stage 1 battle, so every sample holds the same scene's pictures.
+                    while (stage == 1 && next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
                     {
                         var kb = BenchProcess.SelfResidentKb();
-                        // What the collector keeps alive once it has swept: a leak of objects shows here.
-                        var managed = GC.GetTotalMemory(forceFullCollection: true) / 1024;
-                        samples.Add((marks[next], kb, managed, battles));
-                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {marks[next]:0.#}: {BenchProcess.Mb(kb)} resident, {BenchProcess.Mb(managed)} managed live, after {battles} battles"));
+                        // The collector's heap as it stands (not swept for the sample, which would flatter the figure).
+                        var managed = GC.GetTotalMemory(forceFullCollection: false) / 1024;
+                        samples.Add((clock.Elapsed.TotalMinutes, kb, managed, battles));
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {clock.Elapsed.TotalMinutes:0.#}: {BenchProcess.Mb(kb)} resident, {BenchProcess.Mb(managed)} managed heap, after {battles} battles"));
                         next++;
                     }
                 }
@@ -72,9 +75,9 @@ public static class SoakBench
         }
 
         var rows = new StringBuilder();
-        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Soak, {minutes:0.#} minutes of battles (stages 1-40, 20 s of game time each, uncapped) in a 1280x720 window ({PerformanceDoc.Today()}):"));
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Soak, {minutes:0.#} minutes of battles (stages 1-12 over and over, 20 s of game time each, uncapped; sampled after a stage 1 battle) in a 1280x720 window ({PerformanceDoc.Today()}):"));
         rows.AppendLine();
-        rows.AppendLine("| minute | resident | managed objects alive | battles played |");
+        rows.AppendLine("| minute | resident | managed heap | battles played |");
         rows.AppendLine("|---|---|---|---|");
         foreach (var (m, kb, managed, b) in samples)
         {

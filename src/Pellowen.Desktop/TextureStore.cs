@@ -127,6 +127,10 @@ internal sealed class TextureStore : IDisposable
         }
 
         decoder.DropAllBut(wanted);
+        // Once a switch, what the old scene's objects and pictures took goes back to the system:
+        // its objects are collected now rather than whenever the collector next sweeps everything.
+        GC.Collect();
+        Posix.ReturnFreedMemory();
     }
 
     private static void Release(EngineTexture tex, GpuTexture gpu)
