@@ -100,6 +100,9 @@ public static class AbBench
 
     private static (double Seconds, long Bytes) Window(Action step)
     {
+        // The other build's garbage is collected before this window, not during it: a build that
+        // allocates would otherwise make the other pay for its collections.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (var i = 0; i < StepsPerWindow; i++)

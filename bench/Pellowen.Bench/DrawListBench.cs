@@ -25,8 +25,7 @@ public static class DrawListBench
         var world = BattleBenchWorlds.Fighting(fighters, spread: true);
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
-        // As in the window: our fonts carry their outline, so the copies round a number are left out.
-        var list = new DrawList { FontDrawsOwnOutline = _ => true };
+        var list = new DrawList();
         for (var i = 0; i < 120; i++)
         {
             world.Step();

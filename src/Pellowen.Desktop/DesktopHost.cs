@@ -36,8 +36,22 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextWriter error;
     private readonly Renderer renderer;
     private AudioBackend? audio;
-    private bool pendingEscape;
     private bool pendingPress;
+    private float pendingWheel;
+
+    // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
+    // 1-8 hold the deploy buttons. A press shorter than a frame still reaches the next step.
+    private static readonly (KeyboardKey Raylib, Key Game)[] GameKeys =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
+        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8),
+        (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3), (KeyboardKey.Kp4, Key.Digit4),
+        (KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Kp6, Key.Digit6), (KeyboardKey.Kp7, Key.Digit7), (KeyboardKey.Kp8, Key.Digit8),
+    ];
+
+    private readonly HashSet<Key> pendingKeys = [];
 
     private DesktopHost(World world, HostOptions options, TextWriter error, PageDecoder pages)
     {
@@ -202,15 +216,20 @@ internal sealed class DesktopHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        foreach (var (rk, gk) in GameKeys)
         {
-            pendingEscape = true;
+            if (Raylib.IsKeyPressed(rk))
+            {
+                pendingKeys.Add(gk);
+            }
         }
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             pendingPress = true;
         }
+
+        pendingWheel += Raylib.GetMouseWheelMove();
 
         if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
@@ -230,20 +249,39 @@ internal sealed class DesktopHost : IDisposable
             pendingPress = false;
             var m = Raylib.GetMousePosition();
             world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
+            world.Input.TurnWheel(pendingWheel);
+            pendingWheel = 0f;
         }
 
-        var escape = pendingEscape;
-        pendingEscape = false;
-        if (escape)
+        foreach (var k in pendingKeys)
         {
-            world.Input.PressKey(Key.Escape);
+            world.Input.PressKey(k);
         }
 
+        pendingKeys.Clear();
         world.Step();
-        if (escape)
+
+        // A key stays held while any of its keys is down (a deploy key keeps deploying).
+        foreach (var (_, gk) in GameKeys)
         {
-            world.Input.ReleaseKey(Key.Escape);
+            if (world.Input.GetKey(gk) && !AnyDown(gk))
+            {
+                world.Input.ReleaseKey(gk);
+            }
         }
+    }
+
+    private static bool AnyDown(Key key)
+    {
+        foreach (var (rk, gk) in GameKeys)
+        {
+            if (gk == key && Raylib.IsKeyDown(rk))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>

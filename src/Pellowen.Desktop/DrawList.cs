@@ -68,8 +68,6 @@ internal struct DrawCommand
     /// <summary>Shrink the text to fit the box width.</summary>
     public bool Shrink;
 
-    /// <summary>One of the copies that outline another text (see <see cref="TextMesh.outlineOf"/>).</summary>
-    public bool OutlineCopy;
 }
 
 internal enum TextFont : byte
@@ -133,11 +131,11 @@ internal sealed class DrawList
     /// <summary>Marks missing pictures with a magenta outline (the development scene only).</summary>
     public bool MarkMissing { get; set; }
 
-    /// <summary>
-    /// Whether a font draws its outline in the glyphs; the copies laid round a text in such a font
-    /// are then left out of the list (no world position worked out, nothing to sort or draw).
-    /// </summary>
-    public Func<TextFont, bool>? FontDrawsOwnOutline { get; set; }
+    /// <summary>Leaves out widgets wholly outside their list's clip (on by default; benches compare).</summary>
+    public bool CullOutsideClip { get; set; } = true;
+
+    /// <summary>Interface commands of the last build.</summary>
+    public int UiCommandCount => uiCount;
 
     public ReadOnlySpan<DrawCommand> World => world.AsSpan(0, worldCount);
 
@@ -423,11 +421,6 @@ internal sealed class DrawList
         }
 
         var font = tm.font == "Label" ? TextFont.Label : TextFont.Damage;
-        if (tm.outlineOf != null && FontDrawsOwnOutline?.Invoke(font) == true)
-        {
-            return;
-        }
-
         var t = tm.Transform;
         var (sx, sy) = WorldToScreen(t.Position);
         var size = tm.characterSize * MathF.Abs(t.LossyScale.y) * ppu;
@@ -439,7 +432,6 @@ internal sealed class DrawList
         ref var cmd = ref NextWorld(WorldKey(tm.sortingLayerName, tm.sortingOrder));
         cmd.Kind = DrawKind.Text;
         cmd.Text = tm.text;
-        cmd.OutlineCopy = tm.outlineOf != null;
         cmd.Font = font;
         cmd.FontSize = size;
         cmd.X = sx;
@@ -485,6 +477,13 @@ internal sealed class DrawList
 
         var (x0, y0, x1, y1) = widget.Rect();
         var rect = VirtualRect(x0, y0, x1, y1);
+
+        // A long list draws only what shows through its clip: a hundred cards cost a screenful.
+        if (clip >= 0 && CullOutsideClip && OutsideClip(rect, clips[clip]))
+        {
+            return;
+        }
+
         switch (widget)
         {
             case UISprite sprite:
@@ -501,6 +500,9 @@ internal sealed class DrawList
                 break;
         }
     }
+
+    private static bool OutsideClip((float X, float Y, float W, float H) r, ClipRect c) =>
+        r.X > c.X + c.W || r.X + r.W < c.X || r.Y > c.Y + c.H || r.Y + r.H < c.Y;
 
     private void AddUiSprite(UISprite widget, (float X, float Y, float W, float H) r, Color color, int clip)
     {

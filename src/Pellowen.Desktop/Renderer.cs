@@ -38,7 +38,6 @@ internal sealed unsafe class Renderer : IDisposable
         textures = new TextureStore(pages);
         // Our fonts draw their outline in the glyphs, so the copies laid round a damage number would
         // only paint the same pixels eight more times: the list leaves them out.
-        List.FontDrawsOwnOutline = font => fonts.Get(font).HasOutline;
     }
 
     public DrawList List { get; } = new();
@@ -368,27 +367,11 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return new Face(f, false, BakedOutline(file), file);
+                return new Face(f, false, Resources.ReadsOutline(file), file);
             }
         }
 
         return new Face(Raylib.GetFontDefault(), true, false);
-    }
-
-    /// <summary>Reads "outline=N" from the font file's info line.</summary>
-    internal static bool BakedOutline(string fntFile)
-    {
-        using var reader = new StreamReader(fntFile);
-        var info = reader.ReadLine() ?? "";
-        foreach (var part in info.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (part.StartsWith("outline=", StringComparison.Ordinal))
-            {
-                return int.TryParse(part.AsSpan(8), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0;
-            }
-        }
-
-        return false;
     }
 
     public void Dispose()

@@ -12,6 +12,15 @@ public abstract class Component
     [NonCopied] internal bool started;
     [NonCopied] internal bool destroyedFlag;
     [NonCopied] internal int invokeGeneration;
+
+    // A pooled copy's earlier lives may still stand in the hook lists, ahead of its live entry:
+    // how many, and at which tidying of the lists it was last handed back.
+    [NonCopied] internal byte staleUpdateEntries;
+    [NonCopied] internal byte staleLateEntries;
+    [NonCopied] internal int parkedAtTidy;
+
+    // Where a renderer or widget stands in the world's drawing lists (until they are next tidied).
+    [NonCopied] internal int drawIndex;
     private bool enabled = true;
 
     // The throw lives in its own method so this, asked thousands of times a step, is inlined.

@@ -75,47 +75,82 @@ public sealed class CopyPool
 }
 
 /// <summary>A copy that knows, part for part, the template it was made from.</summary>
-internal sealed class PooledCopy(
-    GameObject template,
-    GameObject root,
-    (GameObject From, GameObject To)[] objects,
-    (Component From, Component To)[] components,
-    Dictionary<object, object> map)
+internal sealed class PooledCopy
 {
-    public GameObject Template { get; } = template;
-    public GameObject Root { get; } = root;
-    public (GameObject From, GameObject To)[] Objects { get; } = objects;
-    public (Component From, Component To)[] Components { get; } = components;
-    public Dictionary<object, object> Map { get; } = map;
+    // Per object of the tree (in the template's order): how many components and children it had
+    // when made, and where its children start in the flat list of children below.
+    private readonly int[] componentCounts;
+    private readonly int[] childStarts;
+    private readonly GameObject[] children;
+
+    public PooledCopy(
+        GameObject template,
+        GameObject root,
+        (GameObject From, GameObject To)[] objects,
+        (Component From, Component To)[] components,
+        Dictionary<object, object> map)
+    {
+        Template = template;
+        Root = root;
+        Objects = objects;
+        Components = components;
+        Map = map;
+        componentCounts = new int[objects.Length];
+        childStarts = new int[objects.Length + 1];
+        var kids = new List<GameObject>();
+        for (var i = 0; i < objects.Length; i++)
+        {
+            var (from, _) = objects[i];
+            componentCounts[i] = from.components.Count;
+            childStarts[i] = kids.Count;
+            foreach (var c in from.Transform.children)
+            {
+                kids.Add((GameObject)map[c.GameObject]);
+            }
+        }
+
+        childStarts[objects.Length] = kids.Count;
+        children = [.. kids];
+    }
+
+    public GameObject Template { get; }
+    public GameObject Root { get; }
+    public (GameObject From, GameObject To)[] Objects { get; }
+    public (Component From, Component To)[] Components { get; }
+    public Dictionary<object, object> Map { get; }
 
     /// <summary>Still the template's tree: no part added, removed or moved while it lived.</summary>
     public bool ShapedLikeTemplate()
     {
         var c = 0;
-        foreach (var (from, to) in Objects)
+        for (var i = 0; i < Objects.Length; i++)
         {
-            if (to.components.Count != from.components.Count || to.Transform.children.Count != from.Transform.children.Count)
+            var to = Objects[i].To;
+            var comps = to.components;
+            var kids = to.Transform.children;
+            var first = childStarts[i];
+            if (comps.Count != componentCounts[i] || kids.Count != childStarts[i + 1] - first)
             {
                 return false;
             }
 
-            for (var i = 0; i < from.components.Count; i++)
+            for (var k = 0; k < comps.Count; k++)
             {
-                if (!ReferenceEquals(to.components[i], Components[c++].To))
+                if (!ReferenceEquals(comps[k], Components[c++].To))
                 {
                     return false;
                 }
             }
 
-            for (var i = 0; i < from.Transform.children.Count; i++)
+            for (var k = 0; k < kids.Count; k++)
             {
-                if (!ReferenceEquals(to.Transform.children[i].GameObject, Map[from.Transform.children[i].GameObject]))
+                if (!ReferenceEquals(kids[k].GameObject, children[first + k]))
                 {
                     return false;
                 }
             }
         }
 
-        return c == Components.Length;
+        return true;
     }
 }

@@ -114,6 +114,15 @@ public sealed class HeadlessHost : IDisposable
         World.Input.ReleaseKey(Key.Escape);
     }
 
+    /// <summary>Turns the mouse wheel over an object by some notches (positive towards the top), one step.</summary>
+    public void Wheel(string path, float notches)
+    {
+        var (x, y) = ScreenPointOf(path);
+        World.Input.MovePointer(x, y);
+        World.Input.TurnWheel(notches);
+        World.Step();
+    }
+
     /// <summary>Drags the pointer from one screen point to another over some steps.</summary>
     public void Drag(float fromX, float fromY, float toX, float toY, int steps = 10)
     {

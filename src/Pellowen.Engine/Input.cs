@@ -14,6 +14,14 @@ public enum Key
     F2,
     F3,
     R,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
 }
 
 public enum TouchPhase
@@ -49,6 +57,9 @@ public sealed class InputState
 
     /// <summary>Horizontal mouse movement this step in pixels (the "Mouse X" axis).</summary>
     public float MouseAxisX { get; private set; }
+
+    /// <summary>Mouse wheel notches turned this step; positive away from the player (towards the top).</summary>
+    public float WheelDelta { get; private set; }
 
     public int TouchCount => touches.Count;
 
@@ -93,6 +104,9 @@ public sealed class InputState
         PointerHeld = isHeld;
     }
 
+    /// <summary>Adds wheel notches for this step.</summary>
+    public void TurnWheel(float notches) => WheelDelta += notches;
+
     /// <summary>Moves the mouse without a button (hover); no touch.</summary>
     public void MovePointer(float x, float y) => SetPointer(x, y, PointerHeld);
 
@@ -102,6 +116,7 @@ public sealed class InputState
         PointerWentDown = false;
         PointerWentUp = false;
         MouseAxisX = 0f;
+        WheelDelta = 0f;
         // A touch that ended is gone; a held pointer stays stationary until moved.
         for (var i = touches.Count - 1; i >= 0; i--)
         {

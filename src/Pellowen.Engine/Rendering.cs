@@ -95,11 +95,6 @@ public sealed class TextMesh : Component
     /// <summary>Font name: "Damage" or "Label".</summary>
     public string font = "Damage";
 
-    /// <summary>
-    /// Set on the copies laid round another text to outline it: a renderer whose font already draws
-    /// its outline shows the main text alone and skips the copies.
-    /// </summary>
-    public TextMesh? outlineOf;
     public string sortingLayerName = "Default";
     public int sortingOrder;
 }

@@ -16,6 +16,7 @@ public sealed class Resources
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> sounds = new(StringComparer.Ordinal);
     private Dictionary<string, Sprite>? sprites;
+    private readonly Dictionary<string, bool> fontOutlines = new(StringComparer.Ordinal);
     private World? world;
 
     /// <param name="assetsRoot">The assets folder, or null for a world without files.</param>
@@ -133,6 +134,35 @@ public sealed class Resources
 
         sounds[path] = clip;
         return clip;
+    }
+
+    /// <summary>True when the font's glyphs come drawn with their own outline (its file says
+    /// "outline=N"); false for a missing font.</summary>
+    public bool FontDrawsOutline(string font)
+    {
+        if (!fontOutlines.TryGetValue(font, out var outlined))
+        {
+            outlined = FileFor("Font/" + font, ".fnt") is { } file && ReadsOutline(file);
+            fontOutlines[font] = outlined;
+        }
+
+        return outlined;
+    }
+
+    /// <summary>Reads "outline=N" from a font file's info line.</summary>
+    public static bool ReadsOutline(string fntFile)
+    {
+        using var reader = new StreamReader(fntFile);
+        var info = reader.ReadLine() ?? "";
+        foreach (var part in info.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (part.StartsWith("outline=", StringComparison.Ordinal))
+            {
+                return int.TryParse(part.AsSpan(8), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 0;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>A sprite by name from the atlas, or null.</summary>

@@ -22,8 +22,6 @@ internal static class TemplateCopier
 
     private sealed record FieldPlan(FieldInfo Field, FieldKind Kind);
 
-    [ThreadStatic] private static Dictionary<object, object>? sharedMap;
-    [ThreadStatic] private static List<(Component From, Component To)>? sharedPairs;
     private static readonly ConcurrentDictionary<Type, FieldPlan[]> Plans = new();
     private static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> Copiers = new();
     private static readonly ConcurrentDictionary<Type, Func<Component>> Factories = new();
@@ -31,13 +29,13 @@ internal static class TemplateCopier
 
     public static GameObject Copy(GameObject original, World world, Transform? parent)
     {
-        // Copies never nest (no game code runs inside one), so one map and pair list per thread serve all.
-        var map = sharedMap ??= new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
-        var pairs = sharedPairs ??= new List<(Component From, Component To)>(32);
+        // Copies never nest (no game code runs inside one), so the world's one map and pair list serve all.
+        var map = world.copyMap;
+        var pairs = world.copyPairs;
         map.Clear();
         pairs.Clear();
         var root = CloneTree(original, world, parent, map, pairs);
-        root.Name = CloneName(original.Name);
+        root.Name = CloneName(world, original.Name);
         foreach (var (from, to) in pairs)
         {
             CopyFields(from, to, map);
@@ -62,7 +60,7 @@ internal static class TemplateCopier
         var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>(16);
         var root = CloneTree(original, world, parent, map, pairs);
-        root.Name = CloneName(original.Name);
+        root.Name = CloneName(world, original.Name);
         foreach (var (from, to) in pairs)
         {
             CopyFields(from, to, map);
@@ -102,7 +100,7 @@ internal static class TemplateCopier
         reset(from, to, map);
     }
 
-    internal static string RootName(string templateName) => CloneName(templateName);
+    internal static string RootName(World world, string templateName) => CloneName(world, templateName);
 
     private static Action<Component, Component, Dictionary<object, object>> BuildResetter(Type type)
     {
@@ -251,11 +249,9 @@ internal static class TemplateCopier
     }
 
     // A fight makes hundreds of copies of the same few templates a second: one name string each.
-    [ThreadStatic] private static Dictionary<string, string>? cloneNames;
-
-    private static string CloneName(string name)
+    private static string CloneName(World world, string name)
     {
-        var names = cloneNames ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var names = world.cloneNames;
         if (!names.TryGetValue(name, out var clone))
         {
             clone = name + "(Clone)";

@@ -492,6 +492,18 @@ public sealed class Transform
         ForgetShapes();
     }
 
+    /// <summary>Takes a template part's local place, turn and scale (a pooled copy made new).</summary>
+    internal void ResetLocal(Transform template)
+    {
+        if (!SameBits(localPosition, template.localPosition) || !SameBits(localScale, template.localScale)
+            || BitConverter.SingleToInt32Bits(localRotationZ) != BitConverter.SingleToInt32Bits(template.localRotationZ))
+        {
+            LocalPosition = template.localPosition;
+            LocalRotationZ = template.localRotationZ;
+            LocalScale = template.localScale;
+        }
+    }
+
     /// <summary>Puts a pooled copy's root back in the scene under a parent (or as a root), its
     /// kept world values and activity forgotten as for a new copy.</summary>
     internal void AttachRevived(Transform? newParent)

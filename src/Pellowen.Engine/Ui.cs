@@ -68,8 +68,8 @@ public sealed class UIAnchor : Component
         Transform.LocalPosition = new Vector3(x + (sx * dx), y + (sy * dy), lp.z);
         if (stretch && GetComponent<UIWidget>() is { } w)
         {
-            // Whatever the parents' scale, the widget covers the space.
-            var ls = Transform.Parent?.LossyScale ?? Vector3.One;
+            // Whatever its own and its parents' scale, the widget covers the space.
+            var ls = Transform.LossyScale;
             w.width = vw / Math.Max(1e-6f, MathF.Abs(ls.x));
             w.height = vh / Math.Max(1e-6f, MathF.Abs(ls.y));
         }
@@ -245,7 +245,14 @@ public sealed class UIScrollView : Component
     /// <summary>Length of the content along the scroll axis, in virtual units.</summary>
     public float contentLength = 300f;
     public UIScrollBar? scrollBar;
+
+    /// <summary>Virtual units one wheel notch scrolls.</summary>
+    public float wheelStep = 110f;
+
+    /// <summary>Share of the remaining wheel travel covered each step, so a notch glides rather than jumps.</summary>
+    public float wheelGlide = 0.3f;
     private float value;
+    [NonCopied] private float glide;
 
     public float ScrollRange => Math.Max(0f, contentLength - (vertical ? clipHeight : clipWidth));
 
@@ -284,6 +291,38 @@ public sealed class UIScrollView : Component
 
         // Content follows the finger: dragging up moves a vertical list towards its end.
         Value += vertical ? dy / range : -dx / range;
+    }
+
+    /// <summary>Scrolls by wheel notches (positive towards the start), gliding over the next steps.</summary>
+    public void Wheel(float notches)
+    {
+        glide -= notches * wheelStep;
+    }
+
+    /// <summary>Wheel travel not yet covered, in virtual units.</summary>
+    public float PendingWheel => glide;
+
+    protected internal override void Update()
+    {
+        if (glide == 0f)
+        {
+            return;
+        }
+
+        var range = ScrollRange;
+        var move = MathF.Abs(glide) <= 1f ? glide : glide * wheelGlide;
+        var before = value;
+        if (range > 0f)
+        {
+            Value += move / range;
+        }
+
+        glide -= move;
+        // At an end the rest of the travel is dropped, so turning back answers at once.
+        if (range <= 0f || value == before)
+        {
+            glide = 0f;
+        }
     }
 
     private void Apply()
@@ -437,6 +476,11 @@ public sealed class UiSystem
     internal void DispatchInput()
     {
         var input = world.Input;
+        if (input.WheelDelta != 0f)
+        {
+            DispatchWheel(input);
+        }
+
         if (!input.PointerWentDown && !input.PointerWentUp && pressed == null)
         {
             return;
@@ -453,6 +497,67 @@ public sealed class UiSystem
         using var action = world.Prefs.BeginTransaction();
         Dispatch(input);
         action.Commit();
+    }
+
+    /// <summary>The innermost shown scroll view under a point whose content is not covered there.</summary>
+    public UIScrollView? ScrollViewAt(float vx, float vy)
+    {
+        UIScrollView? found = null;
+        foreach (var root in world.Roots)
+        {
+            if (root.activeSelf && !root.destroyed && root.GetComponent<UIRoot>() != null)
+            {
+                FindScrollView(root.Transform, vx, vy, ref found);
+            }
+        }
+
+        if (found == null)
+        {
+            return null;
+        }
+
+        // A popup or dark cover over the list takes the wheel from it.
+        var hit = HitTest(vx, vy);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+        {
+            if (t == found.Transform)
+            {
+                return found;
+            }
+        }
+
+        return hit == null ? found : null;
+    }
+
+    private static void FindScrollView(Transform t, float vx, float vy, ref UIScrollView? found)
+    {
+        var go = t.GameObject;
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+
+        if (go.GetComponent<UIScrollView>() is { } sv && sv.Enabled)
+        {
+            var (x0, y0, x1, y1) = sv.ClipRect();
+            if (vx < x0 || vx > x1 || vy < y0 || vy > y1)
+            {
+                return;
+            }
+
+            found = sv;
+        }
+
+        foreach (var c in t.children)
+        {
+            FindScrollView(c, vx, vy, ref found);
+        }
+    }
+
+    private void DispatchWheel(InputState input)
+    {
+        var (vx, vy) = ScreenToVirtual(input.PointerPosition.x, input.PointerPosition.y);
+        ScrollViewAt(vx, vy)?.Wheel(input.WheelDelta);
     }
 
     private void Dispatch(InputState input)
@@ -505,6 +610,42 @@ public sealed class UiSystem
                 }
             }
         }
+    }
+
+    /// <summary>Presses (true) or releases (false) an object as a key does, wherever the pointer
+    /// is; a release after a press clicks it. One save group, as a pointer's press or click is.</summary>
+    public void KeyPress(GameObject target, bool down)
+    {
+        var b = target.GetComponent<UIButton>();
+        if (b == null || !target.ActiveInHierarchy || (down && (!b.Enabled || !b.isEnabled)))
+        {
+            return;
+        }
+
+        using var action = world.Prefs.BeginTransaction();
+        if (down)
+        {
+            b.held = true;
+            Send(target, c => c.OnPress(true));
+        }
+        else if (b.held)
+        {
+            b.held = false;
+            Send(target, c => c.OnPress(false));
+            if (target.IsAlive && target.ActiveInHierarchy)
+            {
+                Send(target, c => c.OnClick());
+            }
+        }
+
+        action.Commit();
+    }
+
+    /// <summary>Clicks an object as a key does: press and release at once.</summary>
+    public void KeyClick(GameObject target)
+    {
+        KeyPress(target, true);
+        KeyPress(target, false);
     }
 
     /// <summary>Forgets a held object (the host lost focus).</summary>

@@ -28,6 +28,11 @@ public sealed class World
     private readonly PriorityQueue<InvokeEntry, InvokeKey> invokes = new(256);
     private readonly List<GameObject> destroyQueue = new(64);
     private readonly List<GameObject> parking = new(64);
+
+    // The template copier's scratch, and the copies' names: one string per template name.
+    internal readonly Dictionary<object, object> copyMap = new(64, ReferenceEqualityComparer.Instance);
+    internal readonly List<(Component From, Component To)> copyPairs = new(32);
+    internal readonly Dictionary<string, string> cloneNames = new(StringComparer.Ordinal);
     private readonly List<(GameObject Obj, double Due)> timedDestroys = new(16);
     private readonly List<Component> deferredAwake = new(64);
     private readonly List<GameObject> scratchObjects = new(64);
@@ -41,7 +46,14 @@ public sealed class World
     private readonly List<Component> lateList = new(256);
     private readonly List<Component> renderers = new(1024);
     private readonly List<UIWidget> widgets = new(256);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool Update, bool Late)> HookOverrides = new();
+    private readonly UIWidget droppedWidget = new DroppedWidget { destroyedFlag = true };
+
+    // Counts every tidying of the hook lists, which drops the entries of destroyed components.
+    private int listTidies;
+
+    // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
+    private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> HookOverrides = new();
     private int deadInLists;
     private string? requestedScene;
     private double time;
@@ -290,14 +302,11 @@ public sealed class World
                 to.Tag = from.Tag;
                 to.Layer = from.Layer;
                 to.activeSelf = from.activeSelf;
-                var t = to.Transform;
-                t.LocalPosition = from.Transform.LocalPosition;
-                t.LocalRotationZ = from.Transform.LocalRotationZ;
-                t.LocalScale = from.Transform.LocalScale;
+                to.Transform.ResetLocal(from.Transform);
             }
 
             var root = copy.Root;
-            root.Name = TemplateCopier.RootName(copy.Template.Name);
+            root.Name = TemplateCopier.RootName(this, copy.Template.Name);
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].Obj.pooled == copy)
@@ -314,19 +323,19 @@ public sealed class World
 
             foreach (var (_, to) in copy.Components)
             {
-                // A hook list may still hold the copy's last life; it joins at the end, as new ones do.
-                if (to.destroyedFlag)
+                // The copy joins the hook lists at the end, as new ones do. Its last life stays in
+                // them, ahead, unless the lists were tidied since; the first visit drops it.
+                if (to.parkedAtTidy == listTidies)
                 {
-                    var (update, late) = OverridesOf(to.GetType());
-                    if (update && updateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
-
-                    if (late && lateList.Remove(to))
-                    {
-                        deadInLists--;
-                    }
+                    DropDrawnEntry(to);
+                    var hooks = OverridesOf(to.GetType());
+                    to.staleUpdateEntries += hooks.Update ? (byte)1 : (byte)0;
+                    to.staleLateEntries += hooks.Late ? (byte)1 : (byte)0;
+                }
+                else
+                {
+                    to.staleUpdateEntries = 0;
+                    to.staleLateEntries = 0;
                 }
 
                 to.destroyedFlag = false;
@@ -559,19 +568,24 @@ public sealed class World
             MainCamera ??= cam;
         }
 
-        var (update, late) = OverridesOf(c.GetType());
-        if (update)
+        var hooks = OverridesOf(c.GetType());
+        if (hooks.Update)
         {
             updateList.Add(c);
         }
 
-        if (late)
+        if (hooks.Late)
         {
             lateList.Add(c);
         }
 
         AddDrawn(c);
-        if (deferDepth > 0)
+        if (hooks.Passive)
+        {
+            c.awoken = true;
+            c.started = true;
+        }
+        else if (deferDepth > 0)
         {
             deferredAwake.Add(c);
         }
@@ -585,27 +599,50 @@ public sealed class World
     {
         if (c is SpriteRenderer or TextMesh)
         {
+            c.drawIndex = renderers.Count;
             renderers.Add(c);
         }
         else if (c is UIWidget w)
         {
+            c.drawIndex = widgets.Count;
             widgets.Add(w);
         }
     }
 
-    private static (bool Update, bool Late) OverridesOf(Type type)
+    /// <summary>A revived copy's renderer or widget still standing where its last life was: that entry goes, it joins at the end.</summary>
+    private void DropDrawnEntry(Component c)
     {
+        if (c is SpriteRenderer or TextMesh && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c)
         {
-            if (!HookOverrides.TryGetValue(type, out var o))
-            {
-                const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
-                o = (type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-                     type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-                HookOverrides[type] = o;
-            }
-
-            return o;
+            renderers[c.drawIndex] = droppedEntry;
+            deadInLists++;
         }
+        else if (c is UIWidget && c.drawIndex < widgets.Count && widgets[c.drawIndex] == c)
+        {
+            widgets[c.drawIndex] = droppedWidget;
+            deadInLists++;
+        }
+    }
+
+    /// <summary>Which lifecycle hooks a component type has of its own.</summary>
+    internal readonly record struct Hooks(bool Update, bool Late, bool Passive);
+
+    internal static Hooks OverridesOf(Type type)
+    {
+        if (!HookOverrides.TryGetValue(type, out var o))
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+            bool Own(string name) => type.GetMethod(name, flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+            var update = Own("Update");
+            var late = Own("LateUpdate");
+
+            // A component that never wakes, starts, runs or hears of its end (a picture, a text, a
+            // box) is awake and started from the moment it is attached: no queue to wait in.
+            o = new Hooks(update, late, !update && !late && !Own("Awake") && !Own("Start") && !Own("OnDestroy"));
+            HookOverrides[type] = o;
+        }
+
+        return o;
     }
 
     private void OnComponentRemoved(Component c)
@@ -948,6 +985,11 @@ public sealed class World
                 continue;
             }
 
+            if ((c.staleUpdateEntries | c.staleLateEntries) != 0 && DropsStaleEntry(list, i, c, late))
+            {
+                continue;
+            }
+
             if (late)
             {
                 c.LateUpdate();
@@ -957,6 +999,29 @@ public sealed class World
                 c.Update();
             }
         }
+    }
+
+    /// <summary>A pooled copy's earlier life met ahead of its live entry: the entry is dropped.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool DropsStaleEntry(List<Component> list, int i, Component c, bool late)
+    {
+        if (late ? c.staleLateEntries == 0 : c.staleUpdateEntries == 0)
+        {
+            return false;
+        }
+
+        if (late)
+        {
+            c.staleLateEntries--;
+        }
+        else
+        {
+            c.staleUpdateEntries--;
+        }
+
+        list[i] = droppedEntry;
+        deadInLists++;
+        return true;
     }
 
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
@@ -971,6 +1036,7 @@ public sealed class World
         lateList.RemoveAll(static c => c.destroyedFlag);
         renderers.RemoveAll(static c => c.destroyedFlag);
         widgets.RemoveAll(static c => c.destroyedFlag);
+        listTidies++;
         deadInLists = 0;
     }
 
@@ -981,6 +1047,7 @@ public sealed class World
         lateList.Clear();
         renderers.Clear();
         widgets.Clear();
+        listTidies++;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -1005,7 +1072,7 @@ public sealed class World
                 continue;
             }
 
-            var (update, late) = OverridesOf(c.GetType());
+            var (update, late, _) = OverridesOf(c.GetType());
             if (update)
             {
                 updateList.Add(c);
@@ -1083,6 +1150,11 @@ public sealed class World
             obj.Transform.parent = null;
             if (obj.pooled is { } copy)
             {
+                foreach (var (_, c) in copy.Components)
+                {
+                    c.parkedAtTidy = listTidies;
+                }
+
                 Pool.Park(copy);
             }
         }
@@ -1150,4 +1222,14 @@ public sealed class WorldServices
     /// <summary>Puts a given object in place (a run that hands its own on).</summary>
     public void Set<T>(T service)
         where T : class => services[typeof(T)] = service;
+}
+
+/// <summary>The placeholder of a dropped hook-list entry.</summary>
+internal sealed class DroppedEntry : Component
+{
+}
+
+/// <summary>Stands in the widget list where a pooled copy's earlier life stood.</summary>
+internal sealed class DroppedWidget : UIWidget
+{
 }

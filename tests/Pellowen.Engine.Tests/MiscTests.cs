@@ -46,6 +46,37 @@ public sealed class MiscTests
     }
 
     [Fact]
+    public void AKeyPressesAndClicksAButtonWhereverThePointerIsAndSkipsOneThatIsOff()
+    {
+        Clicks? button = null;
+        var world = TestWorld.Create(w =>
+        {
+            var root = w.CreateObject("UI Root");
+            root.AddComponent<UIRoot>();
+            var b = w.CreateObject("Button", root.Transform);
+            b.AddComponent<UISprite>();
+            b.AddComponent<UIButton>();
+            button = b.AddComponent<Clicks>();
+        });
+        new HeadlessHost(world).Step();
+        var go = world.Find("UI Root/Button")!;
+
+        world.Ui.KeyPress(go, true);
+        Assert.True(go.GetComponent<UIButton>()!.IsHeld);
+        world.Ui.KeyPress(go, false);
+        world.Ui.KeyPress(go, false);
+        Assert.Equal(1, button!.clicks);
+        Assert.Equal([true, false], button.presses);
+
+        go.GetComponent<UIButton>()!.isEnabled = false;
+        world.Ui.KeyClick(go);
+        go.GetComponent<UIButton>()!.isEnabled = true;
+        go.SetActive(false);
+        world.Ui.KeyClick(go);
+        Assert.Equal(1, button.clicks);
+    }
+
+    [Fact]
     public void FillAmountAndScrollValuesAreClamped()
     {
         var world = TestWorld.Create();

@@ -177,7 +177,8 @@ public sealed class PoolTests
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.Name is "gameObject" or "invokeGeneration" or "id" or "allIndex")
+                // The engine's own bookkeeping of a component (not its enabled flag) is no business of the game's.
+                if ((f.DeclaringType == typeof(Component) && f.Name != "enabled") || f.Name is "id" or "allIndex")
                 {
                     continue;
                 }

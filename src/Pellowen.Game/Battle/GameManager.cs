@@ -136,7 +136,7 @@ public sealed class GameManager : Component
         if (IsShowing(victory) || IsShowing(defeat))
         {
             World.TimeScale = 1f;
-            BattleScenes.LoadStageMap(World);
+            World.LoadScene(BattleScenes.StageScene);
         }
         else if (IsShowing(pausePopup))
         {
@@ -426,7 +426,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        var number = World.Instantiate(template, anchor);
+        var number = World.Pool.Take(template, anchor.Position, anchor);
         var text = number.GetComponent<TextMesh>();
         if (text != null)
         {

@@ -1,18 +1,14 @@
-using Pellowen.Engine;
-using Pellowen.Game.Audio;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.Battle;
 
 /// <summary>The pause popup's leave button: back to the stage map with time running again.</summary>
-public sealed class GamePausePopup : Component
+public sealed class GamePausePopup : ScreenButton
 {
     private bool leaving;
 
-    protected override void OnClick()
+    protected override void Clicked()
     {
-        GameAudio.PlayButtonSound(World);
-
         // The scene changes at the end of the step; a second click meanwhile changes nothing.
         if (leaving)
         {
@@ -21,6 +17,6 @@ public sealed class GamePausePopup : Component
 
         leaving = true;
         World.TimeScale = 1f;
-        BattleScenes.LoadStageMap(World);
+        World.LoadScene(BattleScenes.StageScene);
     }
 }

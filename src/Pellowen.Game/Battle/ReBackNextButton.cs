@@ -1,22 +1,19 @@
 using Pellowen.Engine;
-using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.Battle;
 
-/// <summary>Restart, back and next of the campaign's victory and defeat popups, told apart by name.</summary>
-public sealed class ReBackNextButton : Component
+/// <summary>Restart, back to the stage map and next stage of the campaign's victory and defeat popups, told apart by name.</summary>
+public sealed class ReBackNextButton : ScreenButton
 {
     public GameObject? victory;
     public GameObject? etcPopup;
 
     private bool used;
 
-    protected override void OnClick()
+    protected override void Clicked()
     {
-        GameAudio.PlayButtonSound(World);
-
         // One press leaves the battle; a second before the scene switch must not count the stage twice.
         if (used)
         {
@@ -33,7 +30,7 @@ public sealed class ReBackNextButton : Component
             case "BackButton":
                 used = true;
                 World.TimeScale = 1f;
-                BattleScenes.LoadStageMap(World);
+                World.LoadScene(BattleScenes.StageScene);
                 break;
             case "NextButton":
                 used = true;

@@ -32,8 +32,7 @@ public static class Lineup
     /// </summary>
     public static bool TryShowable(PrefStore prefs, int unit, out UnitProgress progress)
     {
-        progress = default;
-        return UnitRecords.IsUnit(unit) && UnitProgress.TryParse(prefs.GetString(SaveKeys.Animal(unit)), out progress);
+        return UnitDisplay.TryProgress(prefs, unit, out progress);
     }
 
     /// <summary>

@@ -16,7 +16,8 @@ public static class AssetCatalog
     public static readonly (string Folder, string[] Pictures)[] LocalizedPictures =
     [
         ("StartScene", ["PellowenText", "BottomText"]),
-        ("ChoiceScene", ["AdventureText", "CharacterText", "SkillText", "VideoFreeText", "StoreText", "OptionText", "QuitQuestionText", "ContinueText", "QuitText"]),
+        ("ChoiceScene", ["AdventureText", "CharacterText", "SkillText", "VideoFreeText", "StoreText", "OptionText", "QuitQuestionText", "ContinueText", "QuitText", "CreditText"]),
+        ("LanguageScene", ["TitleText"]),
         ("StageScene", ["Deploy1", "Deploy2", "DeployManagement"]),
         ("CharacterScene", ["Deploy1", "Deploy2", "DetailDeployText", "DetailLiftText", "DetailEvolutionText", "PhysicalAttackText", "PhysicalDefenseText",
             "MagicalAttackText", "MagicalDefenseText", "CostText", "EvolutionStartText", "EvolutionSuccessText"]),
@@ -200,7 +201,7 @@ public static class AssetCatalog
 
     private static string[] StorePictures()
     {
-        var list = new List<string> { "MenuSummonText" };
+        var list = new List<string> { "MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText" };
         foreach (var kind in new[] { "Summon", "Jewel", "Gold", "Evolution" })
         {
             for (int k = 1; k <= 6; k++)

@@ -1,19 +1,21 @@
-using Pellowen.Engine;
-using Pellowen.Game.Audio;
-using Pellowen.Game.Battle;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.DayAdventure;
 
-/// <summary>Back and restart of the day battle's popups, told apart by name.</summary>
-public sealed class DayAdventureBackButton : Component
+/// <summary>Back to the day screen, or the same day battle again, from the day battle's result popups.</summary>
+public sealed class DayAdventureBackButton : ScreenButton
 {
+    public const string BackName = "BackButton";
+    public const string RestartName = "ReStartButton";
+
     private bool used;
 
-    protected override void OnClick()
+    protected override void Clicked()
     {
-        GameAudio.PlayButtonSound(World);
+        // Time runs again first: the next scene must not start frozen.
         World.TimeScale = 1f;
+
+        // One press leaves the battle; a second before the scene switch changes nothing.
         if (used)
         {
             return;
@@ -21,13 +23,13 @@ public sealed class DayAdventureBackButton : Component
 
         switch (Name)
         {
-            case "BackButton":
+            case BackName:
                 used = true;
-                BattleScenes.LoadDayChoice(World);
+                World.LoadScene(DayChoiceManager.SceneName);
                 break;
-            case "ReStartButton":
+            case RestartName:
                 used = true;
-                World.LoadScene(BattleScenes.DayAdventureScene);
+                World.LoadScene(DayChoiceManager.BattleScene);
                 break;
         }
     }

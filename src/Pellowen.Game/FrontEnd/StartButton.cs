@@ -1,16 +1,14 @@
-using Pellowen.Engine;
-using Pellowen.Game.Audio;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.FrontEnd;
 
 /// <summary>The title screen's start button: on to the main menu.</summary>
-public sealed class StartButton : Component
+public sealed class StartButton : ScreenButton
 {
     public const string MenuScene = "ChoiceScene";
 
-    protected override void OnClick()
+    protected override void Clicked()
     {
-        GameAudio.PlayButtonSound(World);
         if (World.HasScene(MenuScene))
         {
             World.LoadScene(MenuScene);

@@ -1,15 +1,10 @@
-using Pellowen.Engine;
-using Pellowen.Game.Audio;
+using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.FrontEnd;
 
 /// <summary>The developer's reset button: wipes the whole save. The screen keeps running; the next
 /// title screen starts a new game.</summary>
-public sealed class StartInitialization : Component
+public sealed class StartInitialization : ScreenButton
 {
-    protected override void OnClick()
-    {
-        GameAudio.PlayButtonSound(World);
-        World.Prefs.DeleteAll();
-    }
+    protected override void Clicked() => World.Prefs.DeleteAll();
 }

@@ -22,6 +22,8 @@ public sealed class StartManager : Component
             LocalizedPicture.Apply(BottomText, "StartScene", "BottomText");
         }
 
+        // A new game's keys reach the save together or not at all.
+        using var tx = World.Prefs.BeginTransaction();
         NewGame.InitialiseIfNew(World.Prefs);
 
         // Developers start in silence and may wipe the save; players never see the reset.
@@ -34,5 +36,7 @@ public sealed class StartManager : Component
         {
             initialization?.SetActive(false);
         }
+
+        tx.Commit();
     }
 }

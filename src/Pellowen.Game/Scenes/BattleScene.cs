@@ -97,6 +97,7 @@ public static class BattleScene
         dark.GetComponent<DarkCloseGameScene>()!.complete = victory;
 
         BuildSounds(world);
+        world.CreateObject("BattleKeys").AddComponent<BattleKeys>();
 
         scale.backObjects = background.Transform;
         scale.objects = back.Transform;

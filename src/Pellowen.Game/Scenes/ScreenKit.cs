@@ -41,6 +41,7 @@ public static class ScreenKit
         camera.backgroundColor = sky ?? Color.FromRgb(0x2b2140);
         var ui = world.CreateObject("UI Root");
         ui.AddComponent<UIRoot>();
+        world.CreateObject("ScreenKeys").AddComponent<ScreenKeys>();
         return new ScreenRoots(camera, ui);
     }
 
@@ -80,6 +81,16 @@ public static class ScreenKit
         tex.color = tint ?? Color.White;
         tex.SetTexture(texturePath);
         pic.AddComponent<UIAnchor>().stretch = true;
+        return node;
+    }
+
+    /// <summary>A full-window picture at its own proportions (a wide battle background shows its
+    /// middle); the node is what the scaler stretches as its background.</summary>
+    public static GameObject CoverBackground(World world, Transform uiRoot, string name, string texturePath)
+    {
+        var node = Node(world, name, uiRoot);
+        var pic = Texture(world, "BackgroundTexture", node.Transform, texturePath, 0f, 0f, UIRoot.VirtualWidth, UIRoot.VirtualHeight, DepthBackground);
+        pic.GameObject.AddComponent<UICover>();
         return node;
     }
 
@@ -173,11 +184,22 @@ public static class ScreenKit
         return t;
     }
 
+    /// <summary>A picture that keeps its own proportions inside a box of <paramref name="maxW"/> ×
+    /// <paramref name="maxH"/>, whichever texture it is given later.</summary>
+    public static UITexture FittedTexture(World world, string name, Transform parent, string path, float x, float y, float maxW, float maxH, int depth)
+    {
+        var t = Texture(world, name, parent, path, x, y, maxW, maxH, depth);
+        FitPicture.On(t);
+        return t;
+    }
+
     /// <summary>A caption picture in the saved language: "Language/" + folder + "/" + language + "/" + picture.</summary>
     public static UITexture Localized(World world, string name, Transform parent, string folder, string picture, float x, float y, float w, float h, int depth)
     {
         var t = Texture(world, name, parent, "", x, y, w, h, depth);
         LocalizedPicture.Apply(t, folder, picture);
+        // Each language's caption keeps its own proportions inside the box.
+        FitPicture.On(t);
         return t;
     }
 
@@ -193,7 +215,7 @@ public static class ScreenKit
         b.type = UISpriteType.Sliced;
         if (captionPath.Length > 0)
         {
-            Texture(world, "Caption", b.Transform, captionPath, 0f, 2f, w * 0.8f, h * 0.62f, depth + 1);
+            FitPicture.On(Texture(world, "Caption", b.Transform, captionPath, 0f, 2f, w * 0.8f, h * 0.62f, depth + 1));
         }
 
         return b;
@@ -232,6 +254,7 @@ public static class ScreenKit
         var text = Texture(world, "Text", popup.Transform, textPath, 0f, 40f, 440f, 120f, depth + 1);
         var confirm = Button(world, "ConfirmButton", popup.Transform, "ButtonGreen", 0f, -90f, 200f, 84f, depth + 1);
         confirm.type = UISpriteType.Sliced;
+        confirm.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "Check", confirm.Transform, "StarIcon", 0f, 0f, 48f, 48f, depth + 2);
         return (popup, text, confirm);
     }
@@ -309,8 +332,16 @@ public static class ScreenKit
         var dx = (w + gap) * 0.5f;
         var first = Tab(CharacterTopDeploy.FirstName, x - dx);
         var second = Tab(CharacterTopDeploy.SecondName, x + dx);
-        var firstText = Texture(world, CharacterTopDeploy.FirstName + "Text", parent, "", x - dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
-        var secondText = Texture(world, CharacterTopDeploy.SecondName + "Text", parent, "", x + dx, y + 2f, w * 0.8f, h * 0.62f, depth + 1);
+        UITexture Caption(string name, float cx)
+        {
+            var t = Texture(world, name, parent, "", cx, y + 2f, w * 0.84f, h * 0.62f, depth + 1);
+            var fit = t.GameObject.AddComponent<FitPicture>();
+            (fit.boxWidth, fit.boxHeight) = (w * 0.84f, h * 0.62f);
+            return t;
+        }
+
+        var firstText = Caption(CharacterTopDeploy.FirstName + "Text", x - dx);
+        var secondText = Caption(CharacterTopDeploy.SecondName + "Text", x + dx);
         return new LineupTabSet(first, second, firstText, secondText);
     }
 
@@ -318,7 +349,7 @@ public static class ScreenKit
     /// the returned content transform, top row at y = 0 and rows going down.</summary>
     public sealed record Grid(UIScrollView View, Transform Content, UIScrollBar Bar);
 
-    public static Grid CardGrid(World world, string name, Transform parent, float x, float y, float clipW, float clipH, float contentLength, int depth)
+    public static Grid CardGrid(World world, string name, Transform parent, float x, float y, float clipW, float clipH, float contentLength, int depth, string? barName = null)
     {
         var viewObject = Node(world, name, parent, x, y);
         var view = viewObject.AddComponent<UIScrollView>();
@@ -326,15 +357,26 @@ public static class ScreenKit
         view.clipHeight = clipH;
         view.contentLength = contentLength;
         var content = Node(world, "Content", viewObject.Transform, 0f, 0f);
-        var bar = Node(world, name + "ScrollBar", parent, x + (clipW * 0.5f) + 18f, y);
+
+        // The whole list takes a drag, also between its cells.
+        var catcher = Sprite(world, "DragArea", content.Transform, "White", 0f, (clipH - contentLength) * 0.5f, clipW, Math.Max(clipH, contentLength), depth - 1);
+        catcher.color = Color.Clear;
+        catcher.GameObject.AddComponent<UIButton>().tintOnPress = false;
+
+        var bar = Node(world, barName ?? name + "ScrollBar", parent, x + (clipW * 0.5f) + 18f, y);
         Sprite(world, "Back", bar.Transform, "ScrollBarBack", 0f, 0f, 16f, clipH, depth, UISpriteType.Sliced);
         var sb = bar.AddComponent<UIScrollBar>();
-        sb.width = 16f;
+        sb.width = 24f;
         sb.height = clipH;
         sb.depth = depth;
+        // The thumb sprite below shows the position; the bar itself only takes the finger.
+        sb.color = Color.Clear;
         sb.scrollView = view;
         view.scrollBar = sb;
-        Sprite(world, "Thumb", bar.Transform, "ScrollBarThumb", 0f, 0f, 16f, 60f, depth + 1, UISpriteType.Sliced);
+        bar.AddComponent<UIButton>().tintOnPress = false;
+        bar.AddComponent<ScrollBarGrip>().bar = sb;
+        var thumb = Sprite(world, "Thumb", bar.Transform, "ScrollBarThumb", 0f, 0f, 16f, 60f, depth + 1, UISpriteType.Sliced);
+        thumb.GameObject.AddComponent<ScrollThumb>().bar = sb;
         return new Grid(view, content.Transform, sb);
     }
 

@@ -23,6 +23,24 @@ public static class DamageTextTemplate
         number.outlineColor = Color.FromRgb(0x2A1E14);
         number.resolutionDependant = true;
         number.doubleResolution = 1024;
+
+        // The eight outline copies, each a child named "outline" with its own text mesh.
+        for (var i = 0; i < GameDamageText.OutlineCopies; i++)
+        {
+            var outline = world.CreateObject("outline", root.Transform);
+            var copy = outline.AddComponent<TextMesh>();
+            copy.font = text.font;
+            copy.characterSize = text.characterSize;
+            copy.anchor = text.anchor;
+            copy.sortingLayerName = text.sortingLayerName;
+            copy.sortingOrder = text.sortingOrder - 1;
+            copy.outlineWidth = 0f;
+
+            // Off until the number knows its font has no outline of its own.
+            copy.Enabled = false;
+            number.outlines[i] = copy;
+        }
+
         return root;
     }
 }

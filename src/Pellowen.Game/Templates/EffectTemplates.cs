@@ -61,7 +61,6 @@ public static class EffectTemplates
                 sprite.flipX = f.Side == FighterTemplates.Side.Monster;
                 Fit(root, sprite.sprite, ShotLength * size, byWidth: true);
                 root.AddComponent<ShootEffect1>().attackerCopy = KeeperChild(world, root);
-                Spark(world, root);
                 break;
             }
         }
@@ -91,11 +90,10 @@ public static class EffectTemplates
     private static void Sound(World world, GameObject root, string path) =>
         root.AddComponent<AudioSource>().clip = world.Resources.LoadSound(path);
 
-    /// <summary>The spark the shot leaves where it lands (see <see cref="HitSpark"/>).</summary>
-    private static void Spark(World world, GameObject root)
+    /// <summary>"Prefabs/Effect/HitSpark": the spark a shot leaves where it lands (see <see cref="HitSpark"/>).</summary>
+    internal static GameObject BuildSpark(World world)
     {
-        var spark = world.CreateObject(HitSpark.ChildName, root.Transform);
-        spark.SetActive(false);
+        var spark = world.CreateTemplate(HitSpark.ChildName);
         var frames = new Sprite?[3];
         for (var i = 0; i < frames.Length; i++)
         {
@@ -110,13 +108,12 @@ public static class EffectTemplates
         animator.controller = new AnimatorController("Spark", new Dictionary<int, AnimationClip> { [0] = new("Spark", frames, 8f, loop: false) });
         if (frames[0] is { } s && s.PixelsPerUnit > 0f && s.Height > 0)
         {
-            // Undo the shot's own scale so the spark has its own size.
-            var shotScale = root.Transform.LocalScale.x == 0f ? 1f : root.Transform.LocalScale.x;
-            var k = SparkSize / (s.Height / s.PixelsPerUnit) / shotScale;
+            var k = SparkSize / (s.Height / s.PixelsPerUnit);
             spark.Transform.LocalScale = new Vector3(k, k, 1f);
         }
 
         spark.AddComponent<BuildingEffectScript>();
         spark.AddComponent<AudioSource>();
+        return spark;
     }
 }

@@ -20,6 +20,7 @@ public static class FighterTemplates
     public const string MonsterPrefix = "Prefabs/Monster/Monster";
     public const string EffectPrefix = "Prefabs/Effect/";
     public const string DamageTextPath = "Prefabs/DamageText";
+    public const string HitSparkPath = "Prefabs/Effect/HitSpark";
 
     public const string FieldLayer = "Field";
     public const string EffectsLayer = "Effects";
@@ -46,6 +47,11 @@ public static class FighterTemplates
         if (path == DamageTextPath)
         {
             return DamageTextTemplate.Build;
+        }
+
+        if (path == HitSparkPath)
+        {
+            return EffectTemplates.BuildSpark;
         }
 
         if (path.StartsWith(EffectPrefix, StringComparison.Ordinal) && path.EndsWith("Effect", StringComparison.Ordinal))

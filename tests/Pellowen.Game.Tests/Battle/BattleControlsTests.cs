@@ -11,10 +11,10 @@ public sealed class BattleControlsTests
     private const string Popup = "UI Root/BackObjects/Dark/PausePopup";
 
     [Theory]
-    [InlineData("ReStartButton", 7)]
-    [InlineData("NextButton", 8)]
-    [InlineData("BackButton", 7)] // without a stage map, back starts the battle again
-    public void ResultButtonsLeaveWithTimeRunning(string button, int stageAfter)
+    [InlineData("ReStartButton", "GameScene", 7)]
+    [InlineData("NextButton", "GameScene", 8)]
+    [InlineData("BackButton", "StageScene", 7)]
+    public void ResultButtonsLeaveWithTimeRunning(string button, string scene, int stageAfter)
     {
         using var f = BattleFixture.Campaign(7, p => p.SetInt(SaveKeys.ClearStageNumber, 20));
         f.Fell(f.Manager.enemyBuilding!);
@@ -23,27 +23,26 @@ public sealed class BattleControlsTests
         f.Host.Click("UI Root/BackObjects/Victory/" + button);
 
         Assert.Equal(1f, f.World.TimeScale);
-        Assert.Equal("GameScene", f.World.ActiveSceneName);
-        Assert.NotSame(old, f.Manager);
+        Assert.Equal(scene, f.World.ActiveSceneName);
+        Assert.False(old.IsAlive);
         Assert.Equal(stageAfter, f.Prefs.GetInt(SaveKeys.NowStageNumber));
     }
 
     [Fact]
-    public void BackKeyAfterTheBattleAndThePauseLeaveButtonLeave()
+    public void BackKeyAfterTheBattleAndThePauseLeaveButtonGoToTheStageMap()
     {
         using var f = BattleFixture.Campaign(3);
         f.Fell(f.Manager.playerBuilding!);
-        var old = f.Manager;
         f.Host.Back();
         Assert.Equal(1f, f.World.TimeScale);
-        Assert.NotSame(old, f.Manager);
+        Assert.Equal("StageScene", f.World.ActiveSceneName);
 
-        old = f.Manager;
+        f.World.LoadSceneImmediately("GameScene");
         f.Host.Step();
         f.Host.Click(Pause);
         f.Host.Click(Popup + "/HomeButton");
         Assert.Equal(1f, f.World.TimeScale);
-        Assert.NotSame(old, f.Manager);
+        Assert.Equal("StageScene", f.World.ActiveSceneName);
     }
 
     [Fact]

@@ -145,6 +145,19 @@ public sealed class DrawListTests : IDisposable
         parked.GameObject.SetActive(false);
         late.Enabled = false;
         Assert.Equal(new byte[] { 1 }, Reds(Build(world).World));
+
+        // A pooled copy handed back and taken again is drawn once, after those made before it.
+        var shot = world.CreateTemplate("Shot");
+        shot.AddComponent<SpriteRenderer>().sprite = world.Resources.GetSprite("Box");
+        var first = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        first.color = new Color(5 / 255f, 0f, 0f);
+        var second = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        second.color = new Color(6 / 255f, 0f, 0f);
+        world.Pool.Give(first.GameObject);
+        world.Step();
+        var again = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        again.color = new Color(7 / 255f, 0f, 0f);
+        Assert.Equal(new byte[] { 1, 6, 7 }, Reds(Build(world).World));
     }
 
     [Fact]
@@ -212,14 +225,10 @@ public sealed class DrawListTests : IDisposable
             var copy = w.CreateObject("outline", go.Transform).AddComponent<TextMesh>();
             copy.text = "42";
             copy.sortingOrder = 0;
-            copy.outlineOf = tm;
         });
 
         var list = Build(world);
-        Assert.True(list.World[0].OutlineCopy);
-        Assert.False(list.World[1].OutlineCopy);
-        Assert.Equal(DrawKind.Text, list.World[1].Kind);
-        Assert.Equal(DrawKind.Quad, list.World[2].Kind);
+        Assert.Equal([DrawKind.Text, DrawKind.Text, DrawKind.Quad], list.World.ToArray().Select(c => c.Kind));
         var text = list.World[1];
         Assert.Equal("42", text.Text);
         Assert.Equal(TextFont.Label, text.Font);
@@ -228,11 +237,10 @@ public sealed class DrawListTests : IDisposable
         Assert.Equal((640f, 540f), (text.X, text.Y));
         Assert.Equal((TextAlign.Middle, TextAlign.Middle), (text.HAlign, text.VAlign));
 
-        // A font that draws its own outline leaves the copies out.
-        list.FontDrawsOwnOutline = _ => true;
+        // A text switched off is left out.
+        world.Find("number/outline")!.GetComponent<TextMesh>()!.Enabled = false;
         list.Build(world);
         Assert.Equal([DrawKind.Text, DrawKind.Quad], list.World.ToArray().Select(c => c.Kind));
-        Assert.False(list.World[0].OutlineCopy);
     }
 
     [Fact]

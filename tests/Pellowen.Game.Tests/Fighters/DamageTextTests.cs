@@ -18,15 +18,6 @@ public class DamageTextTests
         return (field, number);
     }
 
-    /// <summary>A first number has come and gone: its fighter's body and the shelf its copies wait on.</summary>
-    private static (FighterField Field, GameObject Body, Transform Shelf) FirstNumberFinished()
-    {
-        var (field, first) = Hit();
-        field.Host.Step();
-        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
-        return (field, first.Transform.Parent!.Parent!.GameObject, field.World.Find("DamageTextOutlines")!.Transform);
-    }
-
     [Fact]
     public void A_damage_number_rises_0_001_a_frame_and_is_removed_1_2_s_after_it_appeared()
     {
@@ -93,27 +84,32 @@ public class DamageTextTests
     }
 
     [Fact]
-    public void A_later_number_takes_the_copies_of_a_finished_one_and_lays_them_out_as_its_own()
+    public void A_later_number_is_the_finished_one_made_new_with_its_eight_copies_laid_out()
     {
-        var (field, body, shelf) = FirstNumberFinished();
-        Assert.False(shelf.GameObject.ActiveSelf);
-        var waiting = Enumerable.Range(0, shelf.ChildCount).Select(shelf.GetChild).ToHashSet();
-        Assert.Contains(waiting, c => c.Name == "outline");
+        var (field, first) = Hit();
+        var body = first.Transform.Parent!.Parent!.GameObject;
+        first.GetComponent<TextMesh>()!.text = "meddled";
+        first.Transform.GetChild(2).LocalPosition = new Vector3(9f, 9f, 0f);
+        field.Host.Step();
+        Assert.True(field.Host.StepUntil(() => !first.IsAlive, 120));
+        Assert.True(field.World.Pool.Waiting >= 1);
+        var waiting = field.World.Pool.Waiting;
 
-        // The unit strikes again 2 s after the last blow: the new number wears copies that waited.
+        // The unit strikes again 2 s after the last blow: the finished number comes back as new.
         GameDamageText? second = null;
         Assert.True(field.Host.StepUntil(() => (second = body.GetComponentInChildren<GameDamageText>()) != null, 240));
+        Assert.True(field.World.Pool.Waiting < waiting);
         field.Host.Step(2);
         Assert.Equal(8, second!.Transform.ChildCount);
         var main = second.GameObject.GetComponent<TextMesh>()!;
+        Assert.Equal("20", main.text);
         var cam = field.World.MainCamera!;
         var at = cam.WorldToScreenPoint(second.Transform.Position);
         for (var i = 0; i < 8; i++)
         {
             var copy = second.Transform.GetChild(i);
-            Assert.Contains(copy, waiting);
             Assert.Equal("outline", copy.Name);
-            Assert.True(copy.GameObject.ActiveInHierarchy);
+            Assert.True(copy.GameObject.GetComponent<TextMesh>()!.IsActiveAndEnabled);
             Assert.Equal(main.text, copy.GameObject.GetComponent<TextMesh>()!.text);
             var p = cam.WorldToScreenPoint(copy.Position);
             Assert.Equal(at.x + (GameDamageText.GetOffset(i).x * second.OutlineThickness), p.x, 2);
@@ -122,30 +118,21 @@ public class DamageTextTests
     }
 
     [Fact]
-    public void A_shelf_someone_meddled_with_still_dresses_the_next_number_in_eight_copies()
+    public void With_a_font_that_draws_its_own_outline_the_copies_stay_off_and_are_never_laid_out()
     {
-        var (field, body, shelf) = FirstNumberFinished();
-
-        // One waiting copy is taken away and a stranger put in its place.
-        var gone = shelf.GetChild(shelf.ChildCount - 1);
-        gone.SetParent(null, worldPositionStays: false);
-        field.World.Destroy(gone.GameObject);
-        field.World.CreateObject("stranger", shelf);
-        field.Host.Step();
-
-        GameDamageText? second = null;
-        Assert.True(field.Host.StepUntil(() => (second = body.GetComponentInChildren<GameDamageText>()) != null, 240));
-        field.Host.Step(2);
-        Assert.Equal(8, second!.Transform.ChildCount);
-        var main = second.GameObject.GetComponent<TextMesh>()!;
+        var field = FighterField.Create(withAssets: true);
+        Assert.True(field.World.Resources.FontDrawsOutline("Damage"));
+        field.Unit(1, 1f);
+        var target = FighterField.Record(FighterField.Standing(field.Monster(14, 1.17f)));
+        target.intAbilityMaxHP = target.intAbilityNowHP = 1000;
+        GameDamageText? number = null;
+        Assert.True(field.Host.StepUntil(() => (number = target.Transform.Parent!.GameObject.GetComponentInChildren<GameDamageText>()) != null, 120));
+        field.Host.Step(3);
+        Assert.Equal(8, number!.Transform.ChildCount);
         for (var i = 0; i < 8; i++)
         {
-            var copy = second.Transform.GetChild(i);
-            Assert.Equal("outline", copy.Name);
-            Assert.True(copy.GameObject.IsAlive);
-            Assert.Equal(main.text, copy.GameObject.GetComponent<TextMesh>()!.text);
+            var copy = number.Transform.GetChild(i);
+            Assert.Equal(("outline", false, Vector3.Zero), (copy.Name, copy.GameObject.GetComponent<TextMesh>()!.Enabled, copy.LocalPosition));
         }
-
-        Assert.DoesNotContain(Enumerable.Range(0, second.Transform.ChildCount), i => second.Transform.GetChild(i).Name == "stranger");
     }
 }

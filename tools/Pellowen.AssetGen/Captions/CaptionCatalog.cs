@@ -61,6 +61,8 @@ public static class CaptionCatalog
         list.Add(new("ChoiceScene", "QuitQuestionText", CaptionKind.Message));
         list.Add(new("ChoiceScene", "ContinueText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "QuitText", CaptionKind.Button));
+        list.Add(new("ChoiceScene", "CreditText", CaptionKind.Button));
+        list.Add(new("LanguageScene", "TitleText", CaptionKind.Title));
 
         foreach (var name in new[] { "Deploy1", "Deploy2", "DeployManagement" })
         {
@@ -89,7 +91,10 @@ public static class CaptionCatalog
             list.Add(new("SkillScene", name, CaptionKind.Title));
         }
 
-        list.Add(new("StoreScene", "MenuSummonText", CaptionKind.Button));
+        foreach (var name in new[] { "MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText" })
+        {
+            list.Add(new("StoreScene", name, CaptionKind.Button));
+        }
         foreach (var offer in new[] { "Summon", "Jewel", "Gold", "Evolution" })
         {
             for (int k = 1; k <= 6; k++)

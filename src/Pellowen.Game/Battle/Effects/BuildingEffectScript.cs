@@ -9,5 +9,5 @@ public sealed class BuildingEffectScript : Component
 
     protected override void Start() => Invoke(nameof(VoidBuildingEffectDestroy), Lifetime);
 
-    public void VoidBuildingEffectDestroy() => World.Destroy(GameObject);
+    public void VoidBuildingEffectDestroy() => World.Pool.Give(GameObject);
 }

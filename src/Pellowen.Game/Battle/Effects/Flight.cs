@@ -36,7 +36,7 @@ internal static class Flight
         // Buildings never count as dead: a shot at a building always lands.
         if (target.Name != "PlayerBuilding" && target.Name != "EnemyBuilding" && targetRecord != null && targetRecord.intAbilityNowHP <= 0)
         {
-            shot.World.Destroy(shot.GameObject);
+            shot.World.Pool.Give(shot.GameObject);
         }
 
         return vectorToTarget.Magnitude < ArrivalDistance;

@@ -4,7 +4,8 @@ namespace Pellowen.Game.Battle.Effects;
 
 /// <summary>
 /// A damage number: rises above its fighter for 1.2 s of game time, outlined by eight copies of
-/// its text laid out a fraction of a pixel around it, after every other frame step.
+/// its text laid out a fraction of a pixel around it, after every other frame step (or by its
+/// font's own outline, when the font has one).
 /// </summary>
 public sealed class GameDamageText : Component
 {
@@ -21,11 +22,14 @@ public sealed class GameDamageText : Component
     /// <summary>The main text's renderer; in this engine the text mesh draws itself.</summary>
     public TextMesh? meshRenderer;
 
-    [NonCopied] private bool removalScheduled;
-    [NonCopied] private TextMesh?[] outlines = [];
+    /// <summary>The eight outline copies: children named "outline" that come with the template,
+    /// so a number taken again from the pool brings its own.</summary>
+    public TextMesh?[] outlines = new TextMesh?[OutlineCopies];
 
-    /// <summary>The copies' transforms, known without visiting the copies (the shelf checks by them).</summary>
-    [NonCopied] private Transform?[] outlinePlaces = [];
+    [NonCopied] private bool removalScheduled;
+
+    // The copies are drawn only when the font has no outline of its own; then they are laid out.
+    [NonCopied] private bool copiesShown;
     [NonCopied] private int laidOutCount = -1;
     [NonCopied] private string? laidOutText;
     [NonCopied] private Color laidOutColor;
@@ -49,44 +53,29 @@ public sealed class GameDamageText : Component
     {
         textMesh = GetComponent<TextMesh>();
         meshRenderer = textMesh;
-        outlines = new TextMesh?[OutlineCopies];
-        outlinePlaces = new Transform?[OutlineCopies];
-        var shelf = OutlineShelf.For(World);
-        Transform.ReserveChildren(OutlineCopies);
-        var taken = shelf.TakeAll(Transform, outlines, outlinePlaces);
-        for (var i = 0; i < OutlineCopies; i++)
+
+        // A font that draws its own outline makes the copies a second outline nobody would see:
+        // they stay as the template has them, switched off, and cost nothing.
+        copiesShown = meshRenderer == null || !World.Resources.FontDrawsOutline(meshRenderer.font);
+        for (var i = 0; copiesShown && i < outlines.Length; i++)
         {
-            TextMesh copy;
-            if (taken)
+            var copy = outlines[i];
+            if (copy == null)
             {
-                copy = outlines[i]!;
-            }
-            else
-            {
-                copy = NewOutline();
-                outlinePlaces[i] = copy.Transform;
+                continue;
             }
 
             // The copies are the outline: they draw none of their own, and sit just behind the main text.
             copy.outlineWidth = 0f;
-            copy.outlineOf = textMesh;
             copy.color = outlineColor;
+            copy.Enabled = true;
             if (meshRenderer != null)
             {
                 copy.text = meshRenderer.text;
                 copy.sortingLayerName = meshRenderer.sortingLayerName;
                 copy.sortingOrder = meshRenderer.sortingOrder - 1;
             }
-
-            outlines[i] = copy;
         }
-    }
-
-    private TextMesh NewOutline()
-    {
-        var outline = World.CreateObject("outline", Transform);
-        outline.Transform.LocalScale = Vector3.One;
-        return outline.AddComponent<TextMesh>();
     }
 
     // Hundreds of numbers run this every frame: the common path (rise, nothing to lay out) stays
@@ -112,6 +101,11 @@ public sealed class GameDamageText : Component
         }
 
         outlineColor.a = main.color.a * main.color.a;
+        if (!copiesShown)
+        {
+            return;
+        }
+
         var scale = t.ScaleFromParent;
         var size = camera.orthographicSize;
         var height = World.ScreenHeight;
@@ -179,12 +173,8 @@ public sealed class GameDamageText : Component
         }
     }
 
-    public void VoidTextDestroy()
-    {
-        // The outline copies outlive their number on the shelf, for the next hit to take.
-        OutlineShelf.For(World).Keep(Transform, outlines, outlinePlaces);
-        World.Destroy(GameObject);
-    }
+    /// <summary>Removes the number: back to the pool, for the next hit to take.</summary>
+    public void VoidTextDestroy() => World.Pool.Give(GameObject);
 
     /// <summary>The outline thickness in pixels for the current screen.</summary>
     public float OutlineThickness =>

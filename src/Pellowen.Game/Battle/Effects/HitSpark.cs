@@ -5,9 +5,8 @@ using Pellowen.Game.FrontEnd;
 namespace Pellowen.Game.Battle.Effects;
 
 /// <summary>
-/// The spark a landing shot leaves behind. Each shot template carries it as an inactive child;
-/// on arrival the shot lets it go where it landed, and its <see cref="BuildingEffectScript"/>
-/// clears it away 0.6 s later. Looks and sound only.
+/// The spark a landing shot leaves behind: taken from the pool where the shot landed, and handed
+/// back by its <see cref="BuildingEffectScript"/> 0.6 s later. Looks and sound only.
 /// </summary>
 internal static class HitSpark
 {
@@ -17,16 +16,15 @@ internal static class HitSpark
 
     public static void Release(Component shot, GameObject target)
     {
-        var spark = shot.Transform.Find(ChildName);
-        if (spark == null)
+        var world = shot.World;
+        var template = world.Resources.Load(Templates.FighterTemplates.HitSparkPath);
+        if (template == null)
         {
             return;
         }
 
-        spark.SetParent(null, worldPositionStays: true);
-        spark.RotationZ = 0f;
-        spark.GameObject.SetActive(true);
-        var sound = spark.GameObject.GetComponent<AudioSource>();
+        var spark = world.Pool.Take(template, shot.Transform.Position);
+        var sound = spark.GetComponent<AudioSource>();
         if (sound != null)
         {
             var building = target.CompareTag("PlayerBuilding") || target.CompareTag("EnemyBuilding");

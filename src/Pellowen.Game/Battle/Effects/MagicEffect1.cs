@@ -47,6 +47,6 @@ public sealed class MagicEffect1 : Component
             }
         }
 
-        World.Destroy(GameObject);
+        World.Pool.Give(GameObject);
     }
 }

@@ -44,7 +44,7 @@ public sealed class ShootEffect1 : Component
     {
         if (target == null || !target.IsAlive)
         {
-            World.Destroy(GameObject);
+            World.Pool.Give(GameObject);
             return;
         }
 
@@ -83,7 +83,7 @@ public sealed class ShootEffect1 : Component
             }
 
             HitSpark.Release(this, target);
-            World.Destroy(GameObject);
+            World.Pool.Give(GameObject);
         }
     }
 

@@ -48,7 +48,7 @@ public sealed class ShootEffect2 : Component
     {
         if (target == null || !target.IsAlive)
         {
-            World.Destroy(GameObject);
+            World.Pool.Give(GameObject);
             return;
         }
 
@@ -90,6 +90,6 @@ public sealed class ShootEffect2 : Component
             gameManager?.voidCharacterDamage(attacker, targetRecord);
         }
 
-        World.Destroy(GameObject);
+        World.Pool.Give(GameObject);
     }
 }

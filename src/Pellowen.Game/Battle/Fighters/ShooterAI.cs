@@ -69,7 +69,7 @@ public abstract class ShooterAI : FighterAI
             return;
         }
 
-        var shot = World.Instantiate(effectTemplate, launch.Position);
+        var shot = World.Pool.Take(effectTemplate, launch.Position);
         Aim(shot, target);
     }
 
@@ -156,7 +156,7 @@ public sealed class MagicEffectCharacterAI : FighterAI
         }
 
         var target = hit.GameObject;
-        var bloom = World.Instantiate(effectTemplate, FighterParts.AimOf(target).Position);
+        var bloom = World.Pool.Take(effectTemplate, FighterParts.AimOf(target).Position);
         bloom.Transform.SetParent(target.Transform, worldPositionStays: true);
         bloom.GetComponent<MagicEffect1>()?.Launch(target, characterAbility);
     }

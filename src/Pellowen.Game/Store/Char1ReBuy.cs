@@ -1,0 +1,87 @@
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+using Pellowen.Game.Scenes;
+
+namespace Pellowen.Game.Store;
+
+/// <summary>
+/// The single result's one-more button: the same offer again at the price on the button, and the
+/// fade-in of the result. After its own click it waits, switched off, until the result is shown.
+/// </summary>
+public sealed class Char1ReBuy : ScreenButton
+{
+    public const string PriceLabelName = "Char1OneMoreJewelLabel";
+
+    public StoreManager? storeManager;
+    public UILabel? topJewelLabel;
+    public UITexture? char1Sprite;
+    public UITexture? char1Name;
+    public UISprite? char1RankSprite;
+    public UILabel? char1LvLabel;
+    public UILabel? char1ReinforceLabel;
+    public GameObject? char1TenRJewelSprite;
+    public UILabel? char1TenRJewelLabel;
+    public GameObject? EtcPopup;
+    public UITexture? EtcContentText;
+    public bool boolAlphaChange;
+
+    private SummonCard Card => new(char1Sprite, char1Name, char1RankSprite, char1LvLabel, char1ReinforceLabel);
+
+    protected override void Clicked()
+    {
+        var label = Transform.Parent?.Find(PriceLabelName)?.GameObject.GetComponent<UILabel>();
+        if (storeManager == null || !StoreOffers.TryReadNumber(label?.text, 'x', out var price))
+        {
+            return;
+        }
+
+        if (!Summoning.TryPay(World.Prefs, price))
+        {
+            Summoning.ShowMessage(EtcPopup, EtcContentText, Summoning.JewelShortageText);
+            Transform.Parent?.GameObject.SetActive(false);
+            return;
+        }
+
+        Summoning.PlayGetSound(World);
+        Summoning.ShowJewels(World, topJewelLabel);
+        char1TenRJewelSprite?.SetActive(false);
+        char1TenRJewelLabel?.GameObject.SetActive(false);
+        SetClickable(false);
+
+        var card = Card;
+        card.Clear();
+        var outcome = Summoning.Draw(World.Prefs, storeManager.Pick());
+        Summoning.Show(World, card, outcome);
+        if (outcome.ReachedTen)
+        {
+            Summoning.Add(World.Prefs, SaveKeys.Jewel, 1);
+            Summoning.ShowJewels(World, topJewelLabel);
+            char1TenRJewelSprite?.SetActive(true);
+            if (char1TenRJewelLabel != null)
+            {
+                char1TenRJewelLabel.text = "+1";
+                char1TenRJewelLabel.GameObject.SetActive(true);
+            }
+        }
+    }
+
+    private UIWidget?[]? faded;
+
+    protected override void Update()
+    {
+        faded ??= [.. Card.Widgets];
+        var wasRunning = boolAlphaChange;
+        if (!Summoning.Fade(char1Sprite, faded, ref boolAlphaChange) && wasRunning != boolAlphaChange)
+        {
+            SetClickable(true);
+        }
+    }
+
+    private void SetClickable(bool on)
+    {
+        if (GetComponent<UIButton>() is { } button)
+        {
+            button.isEnabled = on;
+        }
+    }
+}
