@@ -10,9 +10,9 @@ using Raylib_cs;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `memory [--cases 1,90] [--game DIR] [--before DIR] [--rounds 3] [--frames 600] [--record]`: resident memory
+/// `memory [--cases 1,90,ChoiceScene] [--game DIR] [--before DIR] [--rounds 3] [--frames 600] [--record]`: resident memory
 /// of the game in a scene (a number is that stage's battle, played by the auto-player; a name is
-/// that scene), sampled from outside every 20 ms, against a bare Raylib-cs program that holds the
+/// that scene; "first" the screen a player's launch opens on), sampled from outside every 20 ms, against a bare Raylib-cs program that holds the
 /// same pictures and draws the same frame, and against the build in DIR (--game: the game from another folder, such as a published one) (the build before). The
 /// three alternate, round after round. Steady is the median of the second half of a run's samples.
 /// </summary>
@@ -20,7 +20,7 @@ public static class MemoryBench
 {
     public static int Run(string[] args)
     {
-        var cases = Option(args, "--cases") ?? "1,90";
+        var cases = Option(args, "--cases") ?? "1,90,ChoiceScene";
         var before = Option(args, "--before");
         var game = Option(args, "--game");
         var rounds = int.Parse(Option(args, "--rounds") ?? "3", CultureInfo.InvariantCulture);
@@ -59,7 +59,7 @@ public static class MemoryBench
                     bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, frames)));
                 }
 
-                var label = int.TryParse(c, out var stage) ? $"battle, stage {stage}" : c;
+                var label = int.TryParse(c, out var stage) ? $"battle, stage {stage}" : c == FirstScreen ? "first screen" : c;
                 var line = $"| {label} | {Figures(now)} |" + (before == null ? "" : $" {Figures(old)} |") + $" {Figures(bare)} | {held} |";
                 Console.WriteLine(line);
                 rows.AppendLine(line);
@@ -81,6 +81,9 @@ public static class MemoryBench
         return 0;
     }
 
+    /// <summary>The case of the game started as a player starts it, on its first screen.</summary>
+    public const string FirstScreen = "first";
+
     internal static string? Option(string[] args, string name) =>
         Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
@@ -94,7 +97,9 @@ public static class MemoryBench
         var data = Path.Combine(work, "save-" + Path.GetFileName(Path.GetDirectoryName(program)));
         return int.TryParse(scene, out _)
             ? BenchProcess.Program(program, "--data-dir", data, "--stage", scene, "--autoplay", "--screenshot", shot, "--frames", frames)
-            : BenchProcess.Program(program, "--data-dir", data, "--scene", scene, "--screenshot", shot, "--frames", frames);
+            : scene == FirstScreen
+                ? BenchProcess.Program(program, "--data-dir", data, "--screenshot", shot, "--frames", frames)
+                : BenchProcess.Program(program, "--data-dir", data, "--scene", scene, "--screenshot", shot, "--frames", frames);
     }
 
     /// <summary>The world the game would open on that scene, played by the auto-player in battles.</summary>
@@ -107,6 +112,10 @@ public static class MemoryBench
         {
             scene = BattleScenes.PrepareStageBattle(world, stage);
             AutoPlayer.Attach(world, followFight: true);
+        }
+        else if (scene == FirstScreen)
+        {
+            scene = GameBoot.DefaultScene(world);
         }
 
         world.LoadSceneImmediately(scene);

@@ -4,9 +4,9 @@ using System.Text;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `startup [--scene 1] [--game DIR] [--before DIR] [--rounds 10] [--record]`: from process start to the first
+/// `startup [--scene first] [--game DIR] [--before DIR] [--rounds 10] [--record]`: from process start to the first
 /// frame on screen, as a whole run that draws one frame, writes it to a picture and exits: the game
-/// (a number is that stage's battle) against a bare Raylib-cs program that opens the same window and
+/// (a number is that stage's battle; "first", the default, the screen a player's launch opens on) against a bare Raylib-cs program that opens the same window and
 /// draws the same first frame from the pictures it needs, and against the build in DIR (--game: the game from another folder, such as a published one); the runs
 /// alternate. Prints the medians and the ratio to the bare program.
 /// </summary>
@@ -14,7 +14,7 @@ public static class StartupBench
 {
     public static int Run(string[] args)
     {
-        var scene = MemoryBench.Option(args, "--scene") ?? "1";
+        var scene = MemoryBench.Option(args, "--scene") ?? MemoryBench.FirstScreen;
         var before = MemoryBench.Option(args, "--before");
         var game = MemoryBench.Option(args, "--game");
         var rounds = int.Parse(MemoryBench.Option(args, "--rounds") ?? "10", CultureInfo.InvariantCulture);
@@ -28,9 +28,12 @@ public static class StartupBench
             }
 
             var shot = Path.Combine(work, "shot.png");
+            var save = Path.Combine(work, "save");
             System.Diagnostics.ProcessStartInfo Game(string program) => int.TryParse(scene, out _)
-                ? BenchProcess.Program(program, "--data-dir", Path.Combine(work, "save"), "--stage", scene, "--screenshot", shot, "--frames", "1")
-                : BenchProcess.Program(program, "--data-dir", Path.Combine(work, "save"), "--scene", scene, "--screenshot", shot, "--frames", "1");
+                ? BenchProcess.Program(program, "--data-dir", save, "--stage", scene, "--screenshot", shot, "--frames", "1")
+                : scene == MemoryBench.FirstScreen
+                    ? BenchProcess.Program(program, "--data-dir", save, "--screenshot", shot, "--frames", "1")
+                    : BenchProcess.Program(program, "--data-dir", save, "--scene", scene, "--screenshot", shot, "--frames", "1");
 
             // One run of each first: the save is made and the files are in the page cache.
             _ = BenchProcess.Run(Game(BenchProcess.Game(game)));
@@ -47,7 +50,7 @@ public static class StartupBench
                 }
             }
 
-            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene;
+            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene == MemoryBench.FirstScreen ? "first screen (a later launch)" : scene;
             var b = BenchProcess.Median(bare);
             var n = BenchProcess.Median(now);
             var rows = new StringBuilder();

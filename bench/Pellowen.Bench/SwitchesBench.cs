@@ -12,7 +12,8 @@ namespace Pellowen.Bench;
 /// `switches [SCRIPT...] [--record]`: walks the scene switches through the script player in a real
 /// window (default bench/scripts/switches.script, which lists every switch the game has) and times
 /// each: the game thread's frame in which the new scene is built and first drawn (logic step, draw
-/// list, drawing), and the longest frame of the half second after it. Frames are uncapped.
+/// list, drawing), and the longest frame of the half second after it; and for a click that stays on
+/// its screen (a level-up's rebuild), its longest frame. Frames are uncapped.
 /// </summary>
 public static class SwitchesBench
 {
@@ -30,7 +31,7 @@ public static class SwitchesBench
         var rows = new StringBuilder();
         rows.AppendLine($"Scene switches walked by the script player in a 1280x720 window under Xvfb ({PerformanceDoc.Today()}):");
         rows.AppendLine();
-        rows.AppendLine("| switch (script line) | from → to | switch frame (step + draw) | longest frame of the next 30 |");
+        rows.AppendLine("| switch or click (script line) | from → to | its frame (step + draw) | longest frame of the next 30 |");
         rows.AppendLine("|---|---|---|---|");
         var slowest = 0.0;
         var longest = 0.0;
@@ -50,15 +51,29 @@ public static class SwitchesBench
                 var world = Launch.CreateWorld(store, 1, development: false);
                 var log = new LineLog();
                 var timed = new List<Switch>();
+                var screenLongest = new Dictionary<int, double>();
                 var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
                 {
-                    using var player = new ScriptPlayer(world, log, new TimedScreen(screen, world, log, timed));
+                    using var player = new ScriptPlayer(world, log, new TimedScreen(screen, world, log, timed, screenLongest));
                     return player.Play(lines);
                 }, Console.Error);
                 if (result is not { ExitCode: ScriptResult.Passed })
                 {
                     Console.Error.WriteLine($"{script}: {result?.Message ?? "no window"} (line {result?.Line})");
                     return 1;
+                }
+
+                // Clicks that stay on their screen (a level-up's rebuild, a popup): their longest frame.
+                var switched = timed.Select(t => t.CommandIndex).ToHashSet();
+                for (var i = 0; i < log.Lines.Count; i++)
+                {
+                    if (!switched.Contains(i) && log.Lines[i].Contains("\"command\":\"click\"", StringComparison.Ordinal) && screenLongest.TryGetValue(i, out var ms))
+                    {
+                        var row = string.Create(CultureInfo.InvariantCulture, $"| {Describe(log.Lines[i])} | (same screen) | {ms:F1} ms | |");
+                        Console.WriteLine(row);
+                        rows.AppendLine(row);
+                        slowest = Math.Max(slowest, ms);
+                    }
                 }
 
                 foreach (var s in timed)
@@ -82,7 +97,7 @@ public static class SwitchesBench
         }
 
         rows.AppendLine();
-        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Slowest switch between two scenes {slowest:F1} ms; longest frame during one {longest:F1} ms (the first scene of the run is the start-up)."));
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Slowest switch between two scenes or click response {slowest:F1} ms; longest frame during one {longest:F1} ms (the first scene of the run is the start-up)."));
         rows.AppendLine();
         rows.AppendLine("Command: `dotnet run -c Release --project bench/Pellowen.Bench -- switches --record` (DISPLAY set).");
         Console.WriteLine(rows);
@@ -150,10 +165,15 @@ public static class SwitchesBench
         private long last = Stopwatch.GetTimestamp();
         private string scene;
 
-        public TimedScreen(IScriptScreen inner, World world, LineLog log, List<Switch> switches)
+        private readonly LineLog log;
+        private readonly Dictionary<int, double> longestByCommand;
+
+        public TimedScreen(IScriptScreen inner, World world, LineLog log, List<Switch> switches, Dictionary<int, double> longestByCommand)
         {
             this.inner = inner;
             this.switches = switches;
+            this.log = log;
+            this.longestByCommand = longestByCommand;
             scene = string.IsNullOrEmpty(world.ActiveSceneName) ? Start : world.ActiveSceneName;
             world.SceneLoaded += name =>
             {
@@ -170,6 +190,8 @@ public static class SwitchesBench
             var now = Stopwatch.GetTimestamp();
             var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
+            var command = log.Lines.Count;
+            longestByCommand[command] = Math.Max(longestByCommand.GetValueOrDefault(command), ms);
             foreach (var s in switches)
             {
                 if (s.FramesSeen < AfterFrames)
