@@ -50,14 +50,17 @@ public static class SoakBench
 
                     battles++;
                     // Sampled after a stage 1 battle, so every sample holds the same scene's pictures.
-                    while (stage == 1 && next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
+                    if (stage == 1 && next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
                     {
                         var kb = BenchProcess.SelfResidentKb();
                         // The collector's heap as it stands (not swept for the sample, which would flatter the figure).
                         var managed = GC.GetTotalMemory(forceFullCollection: false) / 1024;
                         samples.Add((clock.Elapsed.TotalMinutes, kb, managed, battles));
                         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"minute {clock.Elapsed.TotalMinutes:0.#}: {BenchProcess.Mb(kb)} resident, {BenchProcess.Mb(managed)} managed heap, after {battles} battles"));
-                        next++;
+                        while (next < marks.Length && clock.Elapsed.TotalMinutes >= marks[next])
+                        {
+                            next++;
+                        }
                     }
                 }
 
