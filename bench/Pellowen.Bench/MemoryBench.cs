@@ -35,6 +35,13 @@ public static class MemoryBench
         rows.AppendLine(before == null ? "|---|---|---|---|" : "|---|---|---|---|---|");
         try
         {
+            // What any window of this program holds before a picture: the runtime, the window and the renderer.
+            var empty = Path.Combine(work, "empty.txt");
+            File.WriteAllText(empty, "");
+            var window = Enumerable.Range(0, rounds).Select(_ => BenchProcess.Run(BenchProcess.Self("replaybare", empty, frames))).ToList();
+            var baseline = $"| bare window, no pictures | |" + (before == null ? "" : " |") + $" {Figures(window)} | 0 |";
+            Console.WriteLine(baseline);
+            rows.AppendLine(baseline);
             foreach (var c in cases.Split(','))
             {
                 var dump = Path.Combine(work, "frame-" + c + ".txt");

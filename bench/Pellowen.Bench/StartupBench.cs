@@ -35,43 +35,54 @@ public static class StartupBench
                     ? BenchProcess.Program(program, "--data-dir", save, "--screenshot", shot, "--frames", "1")
                     : BenchProcess.Program(program, "--data-dir", save, "--scene", scene, "--screenshot", shot, "--frames", "1");
 
+            // Each program against the bare one: this build, the published folder, the build before.
+            var programs = new List<(string Label, string Program, List<double> Ms)> { ("this build", BenchProcess.Game(), []) };
+            if (game != null)
+            {
+                programs.Add(("this build, published (compiled ahead)", BenchProcess.Game(game), []));
+            }
+
+            if (before != null)
+            {
+                programs.Add(("the build before", BenchProcess.Game(before), []));
+            }
+
             // One run of each first: the save is made and the files are in the page cache.
-            _ = BenchProcess.Run(Game(BenchProcess.Game(game)));
-            var now = new List<double>();
-            var old = new List<double>();
+            foreach (var p in programs)
+            {
+                _ = BenchProcess.Run(Game(p.Program));
+            }
+
             var bare = new List<double>();
             for (var r = 0; r < rounds; r++)
             {
                 bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)).WallMs);
-                now.Add(BenchProcess.Run(Game(BenchProcess.Game(game))).WallMs);
-                if (before != null)
+                foreach (var p in programs)
                 {
-                    old.Add(BenchProcess.Run(Game(BenchProcess.Game(before))).WallMs);
+                    p.Ms.Add(BenchProcess.Run(Game(p.Program)).WallMs);
                 }
             }
 
-            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene == MemoryBench.FirstScreen ? "first screen (a later launch)" : scene;
+            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene == MemoryBench.FirstScreen ? "the first screen of a later launch" : scene;
             var b = BenchProcess.Median(bare);
-            var n = BenchProcess.Median(now);
             var rows = new StringBuilder();
-            rows.AppendLine($"Start-up to the first frame, {rounds} alternating rounds, whole runs that draw one frame and write it ({PerformanceDoc.Today()}):");
+            rows.AppendLine($"Start-up to {label}: whole runs that draw one frame and write it, {rounds} alternating rounds, medians ({PerformanceDoc.Today()}):");
             rows.AppendLine();
-            rows.AppendLine("| first scene | game | bare program | game / bare |" + (before == null ? "" : " build before | before / bare |"));
-            rows.AppendLine("|---|---|---|---|" + (before == null ? "" : "---|---|"));
-            var line = string.Create(CultureInfo.InvariantCulture, $"| {label} | {n:F0} ms | {b:F0} ms | {n / b:F2} |");
-            if (before != null)
+            rows.AppendLine("| program | process start to first frame written | against the bare program |");
+            rows.AppendLine("|---|---|---|");
+            rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| bare Raylib-cs program, same window and frame | {b:F0} ms | 1.00 |"));
+            foreach (var p in programs)
             {
-                var o = BenchProcess.Median(old);
-                line += string.Create(CultureInfo.InvariantCulture, $" {o:F0} ms | {o / b:F2} |");
+                var n = BenchProcess.Median(p.Ms);
+                rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {p.Label} | {n:F0} ms | {n / b:F2} |"));
             }
 
-            rows.AppendLine(line);
             rows.AppendLine();
             rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(game == null ? "" : " --game PUBLISHED")}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
             Console.WriteLine(rows);
             if (PerformanceDoc.Wanted(args))
             {
-                PerformanceDoc.Record("startup", rows.ToString());
+                PerformanceDoc.Record(scene == MemoryBench.FirstScreen ? "startup" : "startup-" + scene, rows.ToString());
             }
 
             return 0;
