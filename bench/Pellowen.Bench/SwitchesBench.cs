@@ -97,6 +97,8 @@ public static class SwitchesBench
         }
 
         rows.AppendLine();
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"While a scene's first pictures are still being read the frame before stays on screen: {DesktopHost.HeldFrames} such frames over the walk."));
+        rows.AppendLine();
         rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Slowest switch between two scenes or click response {slowest:F1} ms; longest frame during one {longest:F1} ms (the first scene of the run is the start-up)."));
         rows.AppendLine();
         rows.AppendLine("Command: `dotnet run -c Release --project bench/Pellowen.Bench -- switches --record` (DISPLAY set).");

@@ -30,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int MaxStepsPerFrame = 4;
+    private const double MaxHoldSeconds = 0.5;
 
     private readonly World world;
     private readonly HostOptions options;
@@ -37,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly Renderer renderer;
     private AudioBackend? audio;
     private bool pendingPress;
+    private double holdingSince = -1;
     private float pendingWheel;
 
     // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
@@ -173,7 +175,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             audio.Update();
-            _ = DrawFrame(null);
+            _ = DrawFrame(null, mayHold: true);
         }
 
         world.Audio.Backend = null;
@@ -285,15 +287,54 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
-    private bool DrawFrame(string? screenshot)
+    private bool DrawFrame(string? screenshot, bool mayHold = false)
     {
         renderer.Build(world);
+        if (mayHold && HoldsFrame())
+        {
+            return false;
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw();
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
         return written;
     }
+
+    /// <summary>
+    /// While a picture this frame draws from is still being read (a page a scene needs for the first
+    /// time), the frame before stays on screen and the game thread goes on, rather than wait out the
+    /// decoding in one long frame; at most <see cref="MaxHoldSeconds"/>, then the frame waits for it.
+    /// </summary>
+    private bool HoldsFrame()
+    {
+        if (!renderer.PicturesPending())
+        {
+            holdingSince = -1;
+            return false;
+        }
+
+        var now = Raylib.GetTime();
+        if (holdingSince < 0)
+        {
+            holdingSince = now;
+        }
+
+        if (now - holdingSince > MaxHoldSeconds)
+        {
+            return false;
+        }
+
+        HeldFrames++;
+        renderer.TakeUpOneReady();
+        Raylib.PollInputEvents();
+        Thread.Sleep(2);
+        return true;
+    }
+
+    /// <summary>Frames kept on screen while pictures were read, over the run (for the benches).</summary>
+    internal static int HeldFrames { get; private set; }
 
     /// <summary>Reads back the finished frame before it is shown and writes it as a PNG.</summary>
     private static bool WriteScreenshot(string path)
@@ -325,7 +366,7 @@ internal sealed class DesktopHost : IDisposable
         {
             host.world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
             host.world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-            _ = host.DrawFrame(null);
+            _ = host.DrawFrame(null, mayHold: true);
         }
 
         public string? Shot(string file) => host.DrawFrame(file) ? null : $"could not write the picture {file}";

@@ -85,6 +85,12 @@ internal sealed unsafe class Renderer : IDisposable
         List.Build(world);
     }
 
+    /// <summary>Whether the list built last draws from a picture that is still being read.</summary>
+    public bool PicturesPending() => textures.AnyPending(List.World) || textures.AnyPending(List.Ui);
+
+    /// <summary>While a frame is held: takes up one picture that has been read.</summary>
+    public void TakeUpOneReady() => textures.TakeUpOneReady();
+
     /// <summary>Paints the list built last.</summary>
     public void Draw()
     {

@@ -17,8 +17,8 @@ internal sealed class GpuTexture
 /// <summary>
 /// Loads pictures on first use, and atlas pages as soon as the scene is known to need them (read on
 /// worker threads, taken up one a frame). At a scene switch, what the new scene neither needs nor
-/// draws in its first frames is let go: a page is a large picture and with a software renderer the
-/// window's copy lives in main memory.
+/// draws in its first frames is let go, unless it is a page the run keeps coming back to: a page is
+/// a large picture and with a software renderer the window's copy lives in main memory.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
@@ -27,6 +27,7 @@ internal sealed class TextureStore : IDisposable
 
     private readonly List<EngineTexture> loaded = new(64);
     private readonly HashSet<EngineTexture> wanted = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, int> scenesClaiming = new(ReferenceEqualityComparer.Instance);
     private readonly PageDecoder decoder;
     private long frame;
     private long sceneFrame;
@@ -53,10 +54,37 @@ internal sealed class TextureStore : IDisposable
     /// <summary>The scene can draw from this page: start reading it now, and keep it.</summary>
     public void Want(EngineTexture page)
     {
-        if (wanted.Add(page) && page.Native is not GpuTexture)
+        if (!wanted.Add(page))
+        {
+            return;
+        }
+
+        scenesClaiming[page] = scenesClaiming.GetValueOrDefault(page) + 1;
+        if (page.Native is not GpuTexture)
         {
             decoder.Begin(page);
         }
+    }
+
+    /// <summary>
+    /// An atlas page that two scenes of this run have drawn from (the interface, the unit pictures)
+    /// is one the run will need again: reading it afresh would hold up the next switch to such a
+    /// scene by the time a page takes to decode, so it stays.
+    /// </summary>
+    private bool SharedPage(EngineTexture tex) => IsAtlasPage(tex) && scenesClaiming.GetValueOrDefault(tex) >= 2;
+
+    /// <summary>Whether a command draws from a picture that is being read or not yet taken up.</summary>
+    public bool AnyPending(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var cmd in commands)
+        {
+            if (cmd.Texture is { Native: not GpuTexture } tex && decoder.Holds(tex))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Atlas pages are named by their place in the assets folder ("atlas/page0").</summary>
@@ -97,13 +125,22 @@ internal sealed class TextureStore : IDisposable
         releaseFrame = frame + SettleFrames;
     }
 
+    /// <summary>Takes up one page that has been read, if any: one a frame keeps each frame short.</summary>
+    public void TakeUpOneReady()
+    {
+        if (decoder.NextReady() is { } page && page.Native is not GpuTexture)
+        {
+            Load(page).LastUsedFrame = frame;
+        }
+    }
+
     /// <summary>Called after each drawn frame.</summary>
     public void EndFrame()
     {
         // Pages the first frames did not need go up one a frame, so the decoded copies do not linger.
-        if (frame > 0 && decoder.NextReady() is { } page && page.Native is not GpuTexture)
+        if (frame > 0)
         {
-            Load(page).LastUsedFrame = frame;
+            TakeUpOneReady();
         }
 
         if (frame == releaseFrame)
@@ -119,7 +156,7 @@ internal sealed class TextureStore : IDisposable
         for (var i = loaded.Count - 1; i >= 0; i--)
         {
             var tex = loaded[i];
-            if (tex.Native is GpuTexture gpu && gpu.LastUsedFrame < sceneFrame && !wanted.Contains(tex))
+            if (tex.Native is GpuTexture gpu && gpu.LastUsedFrame < sceneFrame && !wanted.Contains(tex) && !SharedPage(tex))
             {
                 Release(tex, gpu);
                 loaded.RemoveAt(i);
@@ -189,6 +226,9 @@ internal sealed class PageDecoder : IDisposable
             pending[page] = Task.Run(() => Raylib.LoadImage(page.File));
         }
     }
+
+    /// <summary>A page being read, or read and not taken yet.</summary>
+    public bool Holds(EngineTexture page) => pending.ContainsKey(page);
 
     /// <summary>A page whose decoding has finished and that nobody has taken yet, if any.</summary>
     public EngineTexture? NextReady()
