@@ -54,12 +54,13 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         attached = world;
+        textures.FirstScene(world.ActiveSceneName);
         world.SceneLoaded += OnSceneLoaded;
     }
 
     private void OnSceneLoaded(string name)
     {
-        textures.SceneChanged();
+        textures.SceneChanged(name);
         scenePages.Clear();
         scansLeft = TextureStore.SettleFrames;
     }

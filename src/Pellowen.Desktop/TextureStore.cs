@@ -27,7 +27,9 @@ internal sealed class TextureStore : IDisposable
 
     private readonly List<EngineTexture> loaded = new(64);
     private readonly HashSet<EngineTexture> wanted = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, int> scenesClaiming = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, string> firstClaimedBy = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> shared = new(ReferenceEqualityComparer.Instance);
+    private string scene = "";
     private readonly PageDecoder decoder;
     private long frame;
     private long sceneFrame;
@@ -59,7 +61,10 @@ internal sealed class TextureStore : IDisposable
             return;
         }
 
-        scenesClaiming[page] = scenesClaiming.GetValueOrDefault(page) + 1;
+        if (!firstClaimedBy.TryAdd(page, scene) && firstClaimedBy[page] != scene && IsAtlasPage(page))
+        {
+            shared.Add(page);
+        }
         if (page.Native is not GpuTexture)
         {
             decoder.Begin(page);
@@ -67,11 +72,12 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// An atlas page that two scenes of this run have drawn from (the interface, the unit pictures)
-    /// is one the run will need again: reading it afresh would hold up the next switch to such a
-    /// scene by the time a page takes to decode, so it stays.
+    /// An atlas page that two different scenes of this run have drawn from (the interface, the unit
+    /// pictures) is one the run will need again: reading it afresh would hold up the next switch to
+    /// such a scene by the time a page takes to decode, so it stays. A page only one scene draws
+    /// from (a band of stages' monsters) goes when that scene is left.
     /// </summary>
-    private bool SharedPage(EngineTexture tex) => IsAtlasPage(tex) && scenesClaiming.GetValueOrDefault(tex) >= 2;
+    private bool SharedPage(EngineTexture tex) => shared.Contains(tex);
 
     /// <summary>Whether a command draws from a picture that is being read or not yet taken up.</summary>
     public bool AnyPending(ReadOnlySpan<DrawCommand> commands)
@@ -117,9 +123,13 @@ internal sealed class TextureStore : IDisposable
         return gpu;
     }
 
+    /// <summary>Names the scene that was open before the window's first frame.</summary>
+    public void FirstScene(string name) => scene = name;
+
     /// <summary>A new scene is up: it claims its pages again from now on.</summary>
-    public void SceneChanged()
+    public void SceneChanged(string name)
     {
+        scene = name;
         wanted.Clear();
         sceneFrame = frame;
         releaseFrame = frame + SettleFrames;
