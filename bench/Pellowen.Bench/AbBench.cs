@@ -5,7 +5,7 @@ using System.Runtime.Loader;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `ab DIR_A DIR_B [ROUNDS]`: two builds of the game side by side in one process. Each folder is a
+/// `ab DIR_A DIR_B [ROUNDS [STEPS [300]]]`: two builds of the game side by side in one process. Each folder is a
 /// build of this bench (its bin folder, or a copy of it); both are loaded in their own load
 /// context, the same battle scenes are made in each, and their steps are timed in alternating
 /// windows, so whatever the machine is doing falls on both. Prints B's speed over A's per scenario
@@ -14,17 +14,19 @@ namespace Pellowen.Bench;
 /// </summary>
 public static class AbBench
 {
-    private const int StepsPerWindow = 250;
+    // Long enough that a window's first steps, run on caches the other build left, weigh little.
+    private static int stepsPerWindow = 1000;
 
     public static int Run(string[] args)
     {
         if (args.Length < 2)
         {
-            Console.Error.WriteLine("usage: ab DIR_A DIR_B [ROUNDS]   (each DIR a build of Pellowen.Bench)");
+            Console.Error.WriteLine("usage: ab DIR_A DIR_B [ROUNDS [STEPS_PER_WINDOW]]   (each DIR a build of Pellowen.Bench)");
             return 2;
         }
 
-        var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 40;
+        var rounds = args.Length > 2 && int.TryParse(args[2], out var r) ? r : 20;
+        stepsPerWindow = args.Length > 3 && int.TryParse(args[3], out var w) ? w : stepsPerWindow;
         var a = new Build(args[0], "A");
         var b = new Build(args[1], "B");
         Console.WriteLine($"A = {a.Folder}");
@@ -50,8 +52,15 @@ public static class AbBench
             ("300 unit 1s marching", s => s.Marching(300)),
         };
 
+        // "300" as a fifth argument keeps to the 300-fighter scenes, for a quicker look.
+        var only300 = args.Length > 4 && args[4] == "300";
         foreach (var (label, make) in scenarios)
         {
+            if (only300 && label.StartsWith("1,000", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             var stepA = make(a);
             var stepB = make(b);
             for (var i = 0; i < 600; i++)
@@ -77,7 +86,7 @@ public static class AbBench
             }
 
             Array.Sort(ratios);
-            var steps = (double)rounds * StepsPerWindow;
+            var steps = (double)rounds * stepsPerWindow;
             Console.WriteLine(
                 $"{label}: B/A speed {ratios[rounds / 2]:F3} median (rounds {ratios[0]:F3}..{ratios[^1]:F3}), {timeA / timeB:F3} of totals; " +
                 $"A {steps / timeA:N0} steps/s {bytesA / steps:N0} B/step, B {steps / timeB:N0} steps/s {bytesB / steps:N0} B/step");
@@ -105,7 +114,7 @@ public static class AbBench
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        for (var i = 0; i < StepsPerWindow; i++)
+        for (var i = 0; i < stepsPerWindow; i++)
         {
             step();
         }

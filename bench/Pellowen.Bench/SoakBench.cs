@@ -30,7 +30,7 @@ public static class SoakBench
         {
             using var store = PrefStore.Open(data);
             NewGame.InitialiseIfNew(store);
-            var world = Launch.CreateWorld(store, 1, development: false);
+            var world = Launch.CreateWorld(store, Resources.FindAssetsRoot(), 1, development: false);
             var battles = 0;
             var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
             {

@@ -48,7 +48,7 @@ public static class SwitchesBench
             try
             {
                 using var store = PrefStore.Open(data);
-                var world = Launch.CreateWorld(store, 1, development: false);
+                var world = Launch.CreateWorld(store, Resources.FindAssetsRoot(), 1, development: false);
                 var log = new LineLog();
                 var timed = new List<Switch>();
                 var screenLongest = new Dictionary<int, double>();

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 using Pellowen.Engine;
 
 namespace Pellowen.Desktop;
@@ -12,6 +14,16 @@ internal sealed class GameOptions
         HelpName = "DIR",
         DefaultValueFactory = _ => PrefStore.DefaultDataDirectory(),
         Recursive = true,
+        Validators =
+        {
+            r =>
+            {
+                if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+                {
+                    r.AddError("--data-dir takes a folder, not an empty name");
+                }
+            },
+        },
     };
 
     public Option<bool> Dev { get; } = new("--dev")
@@ -19,11 +31,11 @@ internal sealed class GameOptions
         Description = "Development build: developer shortcuts are shown (also PELLOWEN_DEV=1)",
     };
 
-    public Option<int?> Seed { get; } = new("--seed")
+    public Option<int?> Seed { get; } = new Option<int?>("--seed")
     {
         Description = "Seed of the game's random source (default: a new one each run)",
         HelpName = "N",
-    };
+    }.Whole();
 
     public Option<string?> Scene { get; } = new("--scene")
     {
@@ -37,12 +49,12 @@ internal sealed class GameOptions
         HelpName = "FILE",
     };
 
-    public Option<int> Frames { get; } = new("--frames")
+    public Option<int> Frames { get; } = new Option<int>("--frames")
     {
         Description = "Steps to run before the screenshot",
         HelpName = "N",
         DefaultValueFactory = _ => 30,
-    };
+    }.Whole();
 
     public Option<string?> Size { get; } = new("--size")
     {
@@ -95,9 +107,95 @@ internal interface IPlayOption
     string? Prepare(ParseResult result, World world);
 }
 
+/// <summary>Option values read in plain words: a wrong value is told as what the option takes.</summary>
+internal static class PlainOptions
+{
+    public static Option<int> Whole(this Option<int> option)
+    {
+        option.CustomParser = r => ParseWhole(r) ?? 0;
+        return option;
+    }
+
+    public static Option<int?> Whole(this Option<int?> option)
+    {
+        option.CustomParser = ParseWhole;
+        return option;
+    }
+
+    /// <summary>A finite decimal number (not NaN, not infinite).</summary>
+    public static Option<double> Number(this Option<double> option)
+    {
+        option.CustomParser = r =>
+        {
+            var text = Token(r);
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v))
+            {
+                return v;
+            }
+
+            r.AddError($"{NameOf(r)} takes a number, not '{text}'");
+            return 0;
+        };
+        return option;
+    }
+
+    private static int? ParseWhole(ArgumentResult r)
+    {
+        var text = Token(r);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            return n;
+        }
+
+        r.AddError($"{NameOf(r)} takes a whole number, not '{text}'");
+        return null;
+    }
+
+    private static string Token(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+
+    private static string NameOf(ArgumentResult r) => r.Parent is OptionResult o ? o.Option.Name : r.Argument.Name;
+}
+
 /// <summary>The command line: playing (the root command), and the commands beside it.</summary>
 internal static class Cli
 {
+    /// <summary>
+    /// Parses and runs a command line. A line that cannot be read is told in one line, in plain
+    /// words and with the usage, and exits 2; a failure nobody foresaw is one line too (the whole
+    /// trace with PELLOWEN_DEV=1), never a stack trace for the player.
+    /// </summary>
+    public static int Run(string[] args, InvocationConfiguration? configuration = null)
+    {
+        var config = configuration ?? new InvocationConfiguration();
+        config.EnableDefaultExceptionHandler = false;
+        var result = Create().Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var command = result.CommandResult.Command;
+            var name = command is RootCommand ? "pellowen" : "pellowen " + command.Name;
+            config.Error.WriteLine($"pellowen: {PlainWords(result.Errors[0].Message)} (usage: {name} [options]; '{name} --help' lists them)");
+            return 2;
+        }
+
+        try
+        {
+            return result.Invoke(config);
+        }
+        catch (Exception e)
+        {
+            var trace = Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
+            config.Error.WriteLine(trace ? "pellowen: " + e : $"pellowen: unexpected failure ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")})");
+            return 70;
+        }
+    }
+
+    // An option without a reader of its own still never shows the player a type name.
+    private static string PlainWords(string message)
+    {
+        var typed = System.Text.RegularExpressions.Regex.Match(message, "^Cannot parse argument '(.*)' for option '(.*)' as expected type '.*'");
+        return typed.Success ? $"{typed.Groups[2].Value} cannot take '{typed.Groups[1].Value}'" : message.TrimEnd('.');
+    }
+
     public static RootCommand Create()
     {
         var options = new GameOptions();

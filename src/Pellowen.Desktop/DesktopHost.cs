@@ -99,6 +99,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Posix.KeepFreedMemory();
+        RaylibLog.ToErrorStream();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var making = Task.Run(() =>

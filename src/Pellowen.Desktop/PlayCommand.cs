@@ -23,6 +23,14 @@ internal static class PlayCommand
             return 2;
         }
 
+        // A picture that could not be written is told before a single frame runs.
+        var screenshot = result.GetValue(options.Screenshot);
+        if (screenshot != null && Launch.WhyNotWritable(screenshot) is { } shotProblem)
+        {
+            error.WriteLine("pellowen: --screenshot: " + shotProblem);
+            return 2;
+        }
+
         var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(options.Size));
         if (sizeProblem != null)
         {
@@ -57,6 +65,12 @@ internal static class PlayCommand
             return 1;
         }
 
+        var assets = Launch.FindAssets(error);
+        if (assets == null)
+        {
+            return 1;
+        }
+
         var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
         if (store == null)
         {
@@ -68,20 +82,26 @@ internal static class PlayCommand
             // Made while the window opens.
             World MakeWorld()
             {
-                var world = Launch.CreateWorld(store, Launch.SeedOf(result, options), options.IsDevelopment(result));
+                var world = Launch.CreateWorld(store, assets, Launch.SeedOf(result, options), options.IsDevelopment(result));
                 // The first scene is fitted to the window it will open in.
                 world.ScreenWidth = width;
                 world.ScreenHeight = height;
-                foreach (var p in playOptions)
+                // What the options write before the first scene (a new game, the stage) is one change.
+                using (var setup = store.BeginTransaction())
                 {
-                    scene = p.Prepare(result, world) ?? scene;
+                    foreach (var p in playOptions)
+                    {
+                        scene = p.Prepare(result, world) ?? scene;
+                    }
+
+                    setup.Commit();
                 }
 
                 world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
                 return world;
             }
 
-            var host = new HostOptions { ScreenshotFile = result.GetValue(options.Screenshot), Frames = frames, Width = width, Height = height };
+            var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height };
             return DesktopHost.Run(MakeWorld, host, error);
         }
     }

@@ -10,6 +10,7 @@ internal static unsafe partial class Posix
     private const int StandardOutput = 1;
     private const int StandardError = 2;
     private const int WriteOnly = 1;
+    private const int WriteAccess = 2;
 
     /// <summary>
     /// The software renderer frees and re-takes large buffers every frame; with glibc's default trim
@@ -154,6 +155,31 @@ internal static unsafe partial class Posix
             NativeLibrary.Free(x11);
         }
     }
+
+    /// <summary>
+    /// Why a file or folder may not be written, or null. One without any write bit is kept as it is
+    /// even for the administrator (whom the system would let write it); a read-only mount or an
+    /// immutable file the system refuses itself.
+    /// </summary>
+    public static string? WhyNotWritable(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly) ? "is read-only" : null;
+        }
+
+        if ((File.GetUnixFileMode(path) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0)
+        {
+            return "is read-only";
+        }
+
+        return OperatingSystem.IsLinux() && Access(path, WriteAccess) != 0
+            ? "cannot be written (" + Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()).TrimEnd('.') + ")"
+            : null;
+    }
+
+    [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Access(string path, int mode);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);

@@ -21,7 +21,8 @@ internal static class PrefsCommand
                 return 0;
             }
 
-            var store = Launch.OpenStore(dataDir, error);
+            // Read from a copy: it works while the game runs, and on a save that may not be written.
+            var store = Launch.OpenCopy(dataDir, error);
             if (store == null)
             {
                 return 1;

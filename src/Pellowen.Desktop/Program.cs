@@ -1,3 +1,3 @@
 using Pellowen.Desktop;
 
-return Cli.Create().Parse(args).Invoke();
+return Cli.Run(args);

@@ -13,7 +13,7 @@ internal static class ScriptCommand
     public static Command Create(GameOptions options)
     {
         var file = new Argument<string>("FILE") { Description = "The script: one command per line, '#' starts a comment" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", HelpName = "N", DefaultValueFactory = _ => 1 }.Whole();
         var dev = new Option<bool>("--dev") { Description = "Development build (also PELLOWEN_DEV=1)" };
         var window = new Option<bool>("--window") { Description = "Play in a real window, drawing every step; `shot FILE` writes a PNG" };
         var size = new Option<string?>("--size") { Description = "Size of the window played in, WIDTHxHEIGHT (default 1280x720; headless too)", HelpName = "WxH" };
@@ -59,6 +59,12 @@ internal static class ScriptCommand
                 return 1;
             }
 
+            var assets = Launch.FindAssets(error);
+            if (assets == null)
+            {
+                return 1;
+            }
+
             var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
             if (store == null)
             {
@@ -68,7 +74,7 @@ internal static class ScriptCommand
             using (store)
             {
                 var development = result.GetValue(dev) || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
-                var world = Launch.CreateWorld(store, result.GetValue(seed), development);
+                var world = Launch.CreateWorld(store, assets, result.GetValue(seed), development);
                 world.ScreenWidth = width;
                 world.ScreenHeight = height;
                 ScriptResult Play(IScriptScreen? screen)

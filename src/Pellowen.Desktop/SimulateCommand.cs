@@ -9,32 +9,37 @@ using Pellowen.Game.Data;
 namespace Pellowen.Desktop;
 
 /// <summary>
-/// `pellowen simulate`: one battle headless with the auto-player, on the save in --data-dir.
-/// Prints one JSON line with the outcome (and with --events one line per event before it).
+/// `pellowen simulate`: one battle headless with the auto-player, on the player's own save unless
+/// --data-dir names another folder (the rewards are kept there), or with --dry-run on a copy in
+/// memory. Prints one JSON line with the outcome (and with --events one line per event before it).
 /// </summary>
 internal static class SimulateCommand
 {
     public static Command Create(GameOptions options)
     {
-        var stage = new Option<int?>("--stage") { Description = "Campaign stage to fight (default: the saved stage)", HelpName = "N" };
-        var day = new Option<int?>("--day") { Description = "Day adventure level to fight: 0 easy, 1 normal, 2 hard", HelpName = "L" };
+        var stage = new Option<int?>("--stage") { Description = "Campaign stage to fight (default: the saved stage)", HelpName = "N" }.Whole();
+        var day = new Option<int?>("--day") { Description = "Day adventure level to fight: 0 easy, 1 normal, 2 hard", HelpName = "L" }.Whole();
         var lineup = new Option<string?>("--lineup")
         {
             Description = "Unit numbers for the selected lineup's slots, comma-separated (written to the save; every unit must be owned)",
             HelpName = "1,2,3",
         };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random source", HelpName = "N", DefaultValueFactory = _ => 1 }.Whole();
         var maxMinutes = new Option<double>("--max-minutes")
         {
             Description = "Game minutes after which the battle is called a timeout",
             HelpName = "M",
             DefaultValueFactory = _ => 10,
-        };
+        }.Number();
         var events = new Option<bool>("--events") { Description = "Also print every spawn, deployment, building hit and the outcome" };
+        var dryRun = new Option<bool>("--dry-run") { Description = "Play on a copy of the save in memory: print the outcome, write nothing" };
 
-        var command = new Command("simulate", "Play one battle headless with the auto-player and print its outcome as JSON")
+        var command = new Command(
+            "simulate",
+            "Play one battle headless with the auto-player and print its outcome as JSON. It plays on the player's own save " +
+            "(the one the game plays) unless --data-dir names another folder, and keeps the rewards there; --dry-run writes nothing")
         {
-            stage, day, lineup, seed, maxMinutes, events,
+            stage, day, lineup, seed, maxMinutes, events, dryRun,
         };
         command.SetAction(result =>
         {
@@ -60,7 +65,21 @@ internal static class SimulateCommand
                 MaxMinutes = result.GetValue(maxMinutes),
             };
 
-            var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
+            // What is wrong whatever the save holds is told before the save is opened.
+            if (ValidateOnFreshSave(settings with { Lineup = null }) is { } general)
+            {
+                error.WriteLine("pellowen: " + general);
+                return 2;
+            }
+
+            var assets = Launch.FindAssets(error);
+            if (assets == null)
+            {
+                return 1;
+            }
+
+            var dataDir = result.GetValue(options.DataDir)!;
+            var store = result.GetValue(dryRun) ? Launch.OpenCopy(dataDir, error) : Launch.OpenStore(dataDir, error);
             if (store == null)
             {
                 return 1;
@@ -77,7 +96,7 @@ internal static class SimulateCommand
                 }
 
                 var printEvents = result.GetValue(events);
-                var resources = new Resources(Resources.FindAssetsRoot());
+                var resources = new Resources(assets);
                 var outcome = BattleSimulator.Run(store, resources, settings, new SystemClock(), printEvents ? e => output.WriteLine(EventJson(e)) : null);
                 output.WriteLine(ResultJson(outcome));
                 return 0;
@@ -163,7 +182,7 @@ internal static class SimulateCommand
 /// buttons in every battle. A new save gets its first-start set-up before a battle opens.</summary>
 internal sealed class BattlePlayOptions : IPlayOption
 {
-    private readonly Option<int?> stage = new("--stage") { Description = "Open the battle of this campaign stage", HelpName = "N" };
+    private readonly Option<int?> stage = new Option<int?>("--stage") { Description = "Open the battle of this campaign stage", HelpName = "N" }.Whole();
     private readonly Option<bool> autoplay = new("--autoplay") { Description = "The deploy buttons press themselves (for demos and screenshots)" };
 
     public void AddTo(RootCommand root)

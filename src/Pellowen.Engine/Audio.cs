@@ -79,7 +79,8 @@ public sealed class AudioSystem
 {
     private readonly World world;
     private readonly List<AudioSource> playing = new(16);
-    private readonly List<AudioLogEntry> log = new(64);
+    private const int LogLimit = 10_000;
+    private readonly List<AudioLogEntry> log = new(0);
 
     internal AudioSystem(World world) => this.world = world;
 
@@ -92,9 +93,14 @@ public sealed class AudioSystem
 
     internal void Started(AudioSource source, AudioClip clip, bool oneShot)
     {
-        if (log.Count >= 10_000)
+        if (log.Count >= LogLimit)
         {
-            log.RemoveRange(0, 5_000);
+            log.RemoveRange(0, LogLimit / 2);
+        }
+        else if (log.Capacity == 0)
+        {
+            // Sized once for the whole run at the first sound, so a long battle never grows it.
+            log.Capacity = LogLimit;
         }
 
         log.Add(new AudioLogEntry(clip.Path, source.GameObject.Name, world.UnscaledTime));

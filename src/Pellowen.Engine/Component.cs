@@ -21,6 +21,13 @@ public abstract class Component
 
     // Where a renderer or widget stands in the world's drawing lists (until they are next tidied).
     [NonCopied] internal int drawIndex;
+
+    // Whether the component stands in the update and late lists, learnt when it is attached.
+    [NonCopied] internal bool inUpdateList;
+    [NonCopied] internal bool inLateList;
+
+    // It never wakes, starts, runs or hears of its end: awake and started from the moment it is attached.
+    [NonCopied] internal bool passive;
     private bool enabled = true;
 
     // The throw lives in its own method so this, asked thousands of times a step, is inlined.

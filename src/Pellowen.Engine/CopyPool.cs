@@ -10,7 +10,7 @@ namespace Pellowen.Engine;
 public sealed class CopyPool
 {
     private readonly World world;
-    private readonly Dictionary<GameObject, Stack<PooledCopy>> parked = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObject, Queue<PooledCopy>> parked = new(ReferenceEqualityComparer.Instance);
 
     internal CopyPool(World world) => this.world = world;
 
@@ -23,7 +23,7 @@ public sealed class CopyPool
         if (parked.TryGetValue(template, out var stack) && stack.Count > 0)
         {
             Waiting--;
-            var copy = stack.Pop();
+            var copy = stack.Dequeue();
             world.Revive(copy, parent, position);
             return copy.Root;
         }
@@ -58,11 +58,13 @@ public sealed class CopyPool
 
         if (!parked.TryGetValue(copy.Template, out var stack))
         {
-            stack = new Stack<PooledCopy>(64);
+            stack = new Queue<PooledCopy>(64);
             parked[copy.Template] = stack;
         }
 
-        stack.Push(copy);
+        // First in, first out: copies come back in the order they were made, which is the order
+        // they lie in memory, so the frame's walk over them reads memory in order.
+        stack.Enqueue(copy);
         Waiting++;
     }
 

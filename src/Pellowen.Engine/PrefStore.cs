@@ -3,35 +3,58 @@ using Microsoft.Data.Sqlite;
 namespace Pellowen.Engine;
 
 /// <summary>The saved-state file cannot be used; it is left exactly as it was found.</summary>
-public sealed class PrefStoreUnusableException(string path, string reason)
-    : Exception($"The save file {path} cannot be used ({reason}); it was left untouched.")
+public class PrefStoreUnusableException : Exception
 {
-    public string PathOfStore { get; } = path;
+    public PrefStoreUnusableException(string path, string reason)
+        : this(path, $"The save file {path} cannot be used ({reason}); it was left untouched.", true)
+    {
+    }
+
+    protected PrefStoreUnusableException(string path, string message, bool _)
+        : base(message) => PathOfStore = path;
+
+    public string PathOfStore { get; }
 }
+
+/// <summary>Another running program is writing the save; it is left to that program.</summary>
+public sealed class PrefStoreInUseException(string folder)
+    : PrefStoreUnusableException(folder, $"The save in {folder} is open in another running Pellowen; close that one first (nothing was changed).", true);
 
 /// <summary>
 /// The player's saved state: integer, decimal and text values by key in one SQLite file.
 /// Every write is committed when it is made (WAL, synchronous FULL), so a killed process loses nothing
 /// that was written. A key holds one value of one kind; reading an absent key or a key of
 /// another kind yields 0, 0.0 or "".
+/// One program writes a save at a time: the writer holds an exclusive lock on the save folder.
 /// </summary>
 public sealed class PrefStore : IDisposable
 {
     public const string FileName = "pellowen.db";
+
+    /// <summary>Test hook: the process kills itself just before its Nth commit reaches the file.</summary>
+    public const string KillAtCommitVariable = "PELLOWEN_STORE_KILL_AT_COMMIT";
+
+    /// <summary>Test hook: a writer holds the save this many milliseconds after opening it, so
+    /// programs started together are sure to meet at the lock.</summary>
+    public const string HoldAfterOpenVariable = "PELLOWEN_STORE_HOLD_MS";
+
     private const string Table = "prefs";
+    private const string CreateTable = $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value BLOB)";
     private const int KindInt = 0;
     private const int KindFloat = 1;
     private const int KindString = 2;
 
     private readonly SqliteConnection connection;
     private readonly SqliteCommand upsert;
-    private readonly SqliteCommand select;
     private readonly SqliteParameter upKey;
     private readonly SqliteParameter upKind;
     private readonly SqliteParameter upValue;
+    private readonly IDisposable? folderLock;
+    private readonly long killAtCommit;
+    private long commits;
 
     // Reads are served from memory; the file is the truth written through on every change.
-    private readonly Dictionary<string, (int Kind, object Value)> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Kind, object Value)> cache;
 
     // While a group of writes is open: the values each key held before the group first touched it,
     // so a group that does not finish can put the memory back as the file still has it.
@@ -40,10 +63,12 @@ public sealed class PrefStore : IDisposable
     private int groupDepth;
     private bool groupFailed;
 
-    private PrefStore(SqliteConnection connection, string path)
+    private PrefStore(SqliteConnection connection, string path, Dictionary<string, (int Kind, object Value)> entries, IDisposable? folderLock)
     {
         this.connection = connection;
+        this.folderLock = folderLock;
         FilePath = path;
+        cache = entries;
         upsert = connection.CreateCommand();
         upsert.CommandText = $"INSERT INTO {Table}(key, kind, value) VALUES ($k, $t, $v) " +
                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
@@ -51,9 +76,10 @@ public sealed class PrefStore : IDisposable
         upKind = upsert.Parameters.Add("$t", SqliteType.Integer);
         upValue = upsert.Parameters.Add(new SqliteParameter("$v", DBNull.Value));
         upsert.Prepare();
-        select = connection.CreateCommand();
-        select.CommandText = $"SELECT key, kind, value FROM {Table}";
-        LoadAll();
+        if (path != ":memory:" && long.TryParse(Environment.GetEnvironmentVariable(KillAtCommitVariable), out var n) && n > 0)
+        {
+            killAtCommit = n;
+        }
     }
 
     /// <summary>The file behind the store; ":memory:" for a store that is not kept.</summary>
@@ -72,66 +98,119 @@ public sealed class PrefStore : IDisposable
         return Path.Combine(home, ".local", "share", "pellowen");
     }
 
-    /// <summary>Opens (or creates) the store in a data folder. Throws <see cref="PrefStoreUnusableException"/>
-    /// when the file exists but is not a usable store; the file is never changed then.</summary>
+    /// <summary>
+    /// Opens (or creates) the store in a data folder for writing, holding the folder's lock until it
+    /// is disposed. Throws <see cref="PrefStoreInUseException"/> when another program writes the save,
+    /// and <see cref="PrefStoreUnusableException"/> when the file or folder cannot be used: read-only,
+    /// not a store, damaged. Every check runs before anything is written, so a refused file is
+    /// left byte for byte as it was.
+    /// </summary>
     public static PrefStore Open(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
-        var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
-        var existed = File.Exists(path);
-        if (existed)
+        if (string.IsNullOrWhiteSpace(dataDirectory))
         {
-            CheckHeader(path);
+            throw new PrefStoreUnusableException(dataDirectory, "no folder was given");
         }
 
-        var cs = new SqliteConnectionStringBuilder
+        Directory.CreateDirectory(dataDirectory);
+        var folder = Path.GetFullPath(dataDirectory);
+        var path = Path.Combine(folder, FileName);
+        // A reader (the prefs command) holds the lock for a moment only: wait that out, not a writer.
+        var folderLock = SaveFolder.TryLock(folder);
+        for (var attempt = 0; folderLock == null && attempt < 10; attempt++)
         {
-            DataSource = path,
-            Mode = existed ? SqliteOpenMode.ReadWrite : SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString();
-        var conn = new SqliteConnection(cs);
+            Thread.Sleep(50);
+            folderLock = SaveFolder.TryLock(folder);
+        }
+
+        if (folderLock == null)
+        {
+            throw new PrefStoreInUseException(folder);
+        }
+
+        SqliteConnection? conn = null;
         try
         {
-            conn.Open();
-            if (existed)
+            if (SaveFolder.WhyReadOnly(folder, isFolder: true) is { } folderProblem)
             {
-                // An existing database must already be ours: never add tables to someone else's file.
-                using var check = conn.CreateCommand();
-                check.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs'";
-                var hasTable = Convert.ToInt64(check.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 1;
-                using var any = conn.CreateCommand();
-                any.CommandText = "SELECT count(*) FROM sqlite_master";
-                var objects = Convert.ToInt64(any.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
-                if ((!hasTable && objects > 0) || (hasTable && !HasStoreColumns(conn)))
-                {
-                    throw new PrefStoreUnusableException(path, "it is a database of another program");
-                }
-
-                using var integrity = conn.CreateCommand();
-                integrity.CommandText = "PRAGMA quick_check";
-                var ok = integrity.ExecuteScalar() as string;
-                if (ok != "ok")
-                {
-                    throw new PrefStoreUnusableException(path, "it is damaged");
-                }
+                throw new PrefStoreUnusableException(path, folderProblem);
             }
 
+            Dictionary<string, (int, object)> entries;
+            if (HoldsData(path))
+            {
+                if (SaveFolder.WhyReadOnly(path, isFolder: false) is { } fileProblem)
+                {
+                    throw new PrefStoreUnusableException(path, fileProblem);
+                }
+
+                entries = ReadChecked(path, exclusive: true);
+            }
+            else
+            {
+                // An empty file is what a crash during creation leaves: it holds nothing yet.
+                CreateFile(path);
+                entries = new(StringComparer.Ordinal);
+            }
+
+            conn = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = path,
+                Mode = SqliteOpenMode.ReadWrite,
+                Pooling = false,
+            }.ToString());
+            conn.Open();
             Exec(conn, "PRAGMA journal_mode=WAL");
             Exec(conn, "PRAGMA synchronous=FULL");
-            Exec(conn, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value BLOB)");
-            return new PrefStore(conn, path);
+            if (int.TryParse(Environment.GetEnvironmentVariable(HoldAfterOpenVariable), out var hold) && hold > 0)
+            {
+                Thread.Sleep(hold);
+            }
+
+            return new PrefStore(conn, path, entries, folderLock);
         }
         catch (SqliteException e)
         {
-            conn.Dispose();
+            conn?.Dispose();
+            folderLock.Dispose();
             throw new PrefStoreUnusableException(path, e.Message.TrimEnd('.'));
         }
         catch
         {
-            conn.Dispose();
+            conn?.Dispose();
+            folderLock.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// A copy in memory of the save in a data folder (empty when there is none): read without the
+    /// folder's lock, so it works while the game runs, and nothing it does reaches the file.
+    /// Throws <see cref="PrefStoreUnusableException"/> as <see cref="Open"/> does for a file that is not a usable store.
+    /// </summary>
+    public static PrefStore OpenCopy(string dataDirectory)
+    {
+        var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        Dictionary<string, (int, object)> entries = new(StringComparer.Ordinal);
+        if (HoldsData(path))
+        {
+            // With no writer about, the reader may tidy the log files its reading leaves behind.
+            using var quiet = SaveFolder.TryLock(Path.GetDirectoryName(path)!);
+            entries = ReadChecked(path, exclusive: quiet != null);
+        }
+
+        var copy = InMemory();
+        using (var tx = copy.BeginTransaction())
+        {
+            foreach (var (key, (kind, value)) in entries)
+            {
+                copy.Write(key, kind, value, kind switch { KindInt => (long)(int)value, KindFloat => (double)(float)value, _ => value });
+            }
+
+            tx.Commit();
+        }
+
+        return copy;
     }
 
     /// <summary>A store that lives in memory only (tests and tools).</summary>
@@ -139,8 +218,93 @@ public sealed class PrefStore : IDisposable
     {
         var conn = new SqliteConnection("Data Source=:memory:");
         conn.Open();
-        Exec(conn, $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value BLOB)");
-        return new PrefStore(conn, ":memory:");
+        Exec(conn, CreateTable);
+        return new PrefStore(conn, ":memory:", new(StringComparer.Ordinal), null);
+    }
+
+    // A new save is made whole beside its final name and then renamed into place, so a file of
+    // that name is always a whole store: one without our table is never ours.
+    private static void CreateFile(string path)
+    {
+        var scratch = path + ".new";
+        DeleteWithCompanions(scratch);
+        var cs = new SqliteConnectionStringBuilder { DataSource = scratch, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        using (var conn = new SqliteConnection(cs))
+        {
+            conn.Open();
+            Exec(conn, "PRAGMA journal_mode=WAL");
+            Exec(conn, "PRAGMA synchronous=FULL");
+            Exec(conn, CreateTable);
+        }
+
+        DeleteWithCompanions(path);
+        File.Move(scratch, path);
+    }
+
+    // A file with no bytes and no log beside it holds nothing that could be lost.
+    private static bool HoldsData(string path) =>
+        (File.Exists(path) && new FileInfo(path).Length > 0) || (File.Exists(path + "-wal") && new FileInfo(path + "-wal").Length > 0);
+
+    private static void DeleteWithCompanions(string path)
+    {
+        foreach (var f in new[] { path, path + "-wal", path + "-shm", path + "-journal" })
+        {
+            File.Delete(f);
+        }
+    }
+
+    // Everything is checked on a connection that cannot write: a refused file keeps its every byte
+    // (a connection that may write would fold a leftover log into the file when it closes).
+    // Exclusive: no other program has the file open, so the log files that a reading connection
+    // makes beside it (and leaves) are taken away again, and the folder is as it was found.
+    private static Dictionary<string, (int, object)> ReadChecked(string path, bool exclusive)
+    {
+        CheckHeader(path);
+        string[] companions = [path + "-wal", path + "-shm"];
+        var existed = companions.Select(File.Exists).ToArray();
+        try
+        {
+            return ReadChecked(path);
+        }
+        finally
+        {
+            for (var i = 0; i < companions.Length && exclusive; i++)
+            {
+                if (!existed[i])
+                {
+                    File.Delete(companions[i]);
+                }
+            }
+        }
+    }
+
+    private static Dictionary<string, (int, object)> ReadChecked(string path)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        try
+        {
+            using var conn = new SqliteConnection(cs);
+            conn.Open();
+            if (WhyNotOurs(conn) is { } notOurs)
+            {
+                throw new PrefStoreUnusableException(path, notOurs);
+            }
+
+            using (var integrity = conn.CreateCommand())
+            {
+                integrity.CommandText = "PRAGMA quick_check";
+                if (integrity.ExecuteScalar() as string != "ok")
+                {
+                    throw new PrefStoreUnusableException(path, "it is damaged");
+                }
+            }
+
+            return Load(conn) ?? throw new PrefStoreUnusableException(path, "it is damaged: a saved value has no name or no kind");
+        }
+        catch (SqliteException e)
+        {
+            throw new PrefStoreUnusableException(path, e.Message.TrimEnd('.'));
+        }
     }
 
     private static void CheckHeader(string path)
@@ -157,32 +321,94 @@ public sealed class PrefStore : IDisposable
             throw new PrefStoreUnusableException(path, "it cannot be read: " + e.Message.TrimEnd('.'));
         }
 
-        // An empty file is what a crash during creation leaves; SQLite takes it as a new database.
-        if (read == 0)
-        {
-            return;
-        }
-
         if (read < 16 || System.Text.Encoding.ASCII.GetString(header, 0, 15) != "SQLite format 3")
         {
             throw new PrefStoreUnusableException(path, "it is not a Pellowen save file");
         }
     }
 
-    // A table of the same name is ours only if it has our columns; this must be known before the
-    // journal mode is switched, which already writes to the file.
-    private static bool HasStoreColumns(SqliteConnection conn)
+    // Ours is the one table of our shape (its key the primary key) and the key's own index, nothing else.
+    private static string? WhyNotOurs(SqliteConnection conn)
     {
-        using var info = conn.CreateCommand();
-        info.CommandText = $"SELECT name FROM pragma_table_info('{Table}') ORDER BY cid";
-        using var reader = info.ExecuteReader();
-        var columns = new List<string>(3);
-        while (reader.Read())
+        using (var objects = conn.CreateCommand())
         {
-            columns.Add(reader.GetString(0));
+            objects.CommandText = "SELECT type, name FROM sqlite_master";
+            using var reader = objects.ExecuteReader();
+            var hasTable = false;
+            var others = 0;
+            while (reader.Read())
+            {
+                var (type, name) = (reader.GetString(0), reader.GetString(1));
+                if (type == "table" && name == Table)
+                {
+                    hasTable = true;
+                }
+                else if (!(type == "index" && name == "sqlite_autoindex_" + Table + "_1"))
+                {
+                    others++;
+                }
+            }
+
+            if (!hasTable)
+            {
+                return others == 0 ? "it is an empty database, not a Pellowen save" : "it is a database of another program";
+            }
+
+            if (others > 0)
+            {
+                return "it is a database of another program";
+            }
         }
 
-        return columns is ["key", "kind", "value"];
+        using var info = conn.CreateCommand();
+        info.CommandText = $"SELECT name, pk FROM pragma_table_info('{Table}') ORDER BY cid";
+        using var columns = info.ExecuteReader();
+        var shape = new List<(string, long)>(3);
+        while (columns.Read())
+        {
+            shape.Add((columns.GetString(0), columns.GetInt64(1)));
+        }
+
+        return shape is [("key", 1), ("kind", 0), ("value", 0)] ? null : "it is a database of another program";
+    }
+
+    // Every row must name its key and one of the three kinds; a value of the wrong sort reads as
+    // the kind's empty value. Null when a row is malformed.
+    private static Dictionary<string, (int, object)>? Load(SqliteConnection conn)
+    {
+        var entries = new Dictionary<string, (int, object)>(StringComparer.Ordinal);
+        using var select = conn.CreateCommand();
+        select.CommandText = $"SELECT key, kind, value, typeof(key), typeof(kind), typeof(value) FROM {Table}";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.GetString(3) != "text" || reader.GetString(4) != "integer")
+            {
+                return null;
+            }
+
+            var kind = reader.GetInt64(1);
+            var valueType = reader.GetString(5);
+            object value;
+            switch (kind)
+            {
+                case KindInt:
+                    value = valueType is "integer" or "real" ? (int)Math.Clamp(reader.GetInt64(2), int.MinValue, int.MaxValue) : 0;
+                    break;
+                case KindFloat:
+                    value = valueType is "integer" or "real" ? (float)reader.GetDouble(2) : 0f;
+                    break;
+                case KindString:
+                    value = valueType is "null" ? "" : reader.GetString(2);
+                    break;
+                default:
+                    return null;
+            }
+
+            entries[reader.GetString(0)] = ((int)kind, value);
+        }
+
+        return entries;
     }
 
     private static void Exec(SqliteConnection conn, string sql)
@@ -190,23 +416,6 @@ public sealed class PrefStore : IDisposable
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
-    }
-
-    private void LoadAll()
-    {
-        using var reader = select.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = reader.GetInt32(1);
-            object value = kind switch
-            {
-                KindInt => reader.IsDBNull(2) ? 0 : (int)reader.GetInt64(2),
-                KindFloat => reader.IsDBNull(2) ? 0f : (float)reader.GetDouble(2),
-                _ => reader.IsDBNull(2) ? "" : reader.GetString(2),
-            };
-            cache[key] = (kind, value);
-        }
     }
 
     public int GetInt(string key) => cache.TryGetValue(key, out var v) && v.Kind == KindInt ? (int)v.Value : 0;
@@ -235,6 +444,11 @@ public sealed class PrefStore : IDisposable
 
         using (var cmd = connection.CreateCommand())
         {
+            if (transaction == null)
+            {
+                BeforeCommit();
+            }
+
             cmd.Transaction = transaction;
             cmd.CommandText = $"DELETE FROM {Table}";
             cmd.ExecuteNonQuery();
@@ -291,6 +505,7 @@ public sealed class PrefStore : IDisposable
         {
             try
             {
+                BeforeCommit();
                 tx.Commit();
                 tx.Dispose();
                 return;
@@ -351,6 +566,11 @@ public sealed class PrefStore : IDisposable
         upKey.Value = key;
         upKind.Value = kind;
         upValue.Value = stored;
+        if (transaction == null)
+        {
+            BeforeCommit();
+        }
+
         upsert.ExecuteNonQuery();
         if (before != null && !before.ContainsKey(key))
         {
@@ -360,12 +580,22 @@ public sealed class PrefStore : IDisposable
         cache[key] = (kind, cached);
     }
 
+    // The fault-injection hook: a real kill, with no clean-up of any kind, before the commit.
+    private void BeforeCommit()
+    {
+        if (++commits == killAtCommit)
+        {
+            System.Diagnostics.Process.GetCurrentProcess().Kill();
+            Thread.Sleep(Timeout.Infinite);
+        }
+    }
+
     public void Dispose()
     {
         transaction?.Dispose();
         upsert.Dispose();
-        select.Dispose();
         connection.Dispose();
+        folderLock?.Dispose();
     }
 }
 

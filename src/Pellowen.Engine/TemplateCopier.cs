@@ -125,9 +125,14 @@ internal static class TemplateCopier
                 {
                     slow.Add(p);
                 }
-                else
+                else if (p.Field.FieldType.IsValueType)
                 {
                     body.Add(Expression.Assign(current, read));
+                }
+                else
+                {
+                    // A text or a shared table is written only when it differs: most do not.
+                    body.Add(Expression.IfThen(Expression.Not(Expression.ReferenceEqual(current, read)), Expression.Assign(current, read)));
                 }
 
                 continue;

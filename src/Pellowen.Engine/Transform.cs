@@ -523,43 +523,6 @@ public sealed class Transform
         ForgetShapes();
     }
 
-    /// <summary>
-    /// Moves this transform's last <paramref name="count"/> children, in their order, to the end of
-    /// <paramref name="newParent"/>'s children, keeping their local values: the same as moving them
-    /// one by one with <c>SetParent(newParent, false)</c>, without a search or a check per child.
-    /// </summary>
-    public void MoveLastChildrenTo(Transform newParent, int count)
-    {
-        var list = childList;
-        if (list == null || count <= 0 || newParent == this)
-        {
-            return;
-        }
-
-        count = Math.Min(count, list.Count);
-        for (var t = newParent; t != null; t = t.parent)
-        {
-            if (t == this)
-            {
-                throw new InvalidOperationException($"'{newParent.Name}' lies under '{Name}'.");
-            }
-        }
-
-        var target = newParent.childList ??= new List<Transform>(count);
-        var first = list.Count - count;
-        for (var i = first; i < list.Count; i++)
-        {
-            var child = list[i];
-            child.parent = newParent;
-            child.ForgetShapes();
-            child.GameObject.ForgetActivity();
-            child.MarkDirtyForced();
-            target.Add(child);
-        }
-
-        list.RemoveRange(first, count);
-    }
-
     public int GetSiblingIndex()
     {
         if (parent != null)

@@ -298,15 +298,28 @@ public sealed class World
             {
                 to.destroyed = false;
                 to.markedForDestroy = false;
-                to.Name = from.Name;
-                to.Tag = from.Tag;
+                if (!ReferenceEquals(to.Name, from.Name))
+                {
+                    to.Name = from.Name;
+                }
+
+                if (!ReferenceEquals(to.Tag, from.Tag))
+                {
+                    to.Tag = from.Tag;
+                }
+
                 to.Layer = from.Layer;
                 to.activeSelf = from.activeSelf;
                 to.Transform.ResetLocal(from.Transform);
             }
 
             var root = copy.Root;
-            root.Name = TemplateCopier.RootName(this, copy.Template.Name);
+            var rootName = TemplateCopier.RootName(this, copy.Template.Name);
+            if (!ReferenceEquals(root.Name, rootName))
+            {
+                root.Name = rootName;
+            }
+
             for (var i = timedDestroys.Count - 1; i >= 0; i--)
             {
                 if (timedDestroys[i].Obj.pooled == copy)
@@ -328,9 +341,8 @@ public sealed class World
                 if (to.parkedAtTidy == listTidies)
                 {
                     DropDrawnEntry(to);
-                    var hooks = OverridesOf(to.GetType());
-                    to.staleUpdateEntries += hooks.Update ? (byte)1 : (byte)0;
-                    to.staleLateEntries += hooks.Late ? (byte)1 : (byte)0;
+                    to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
+                    to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
                 }
                 else
                 {
@@ -339,11 +351,9 @@ public sealed class World
                 }
 
                 to.destroyedFlag = false;
-                to.awoken = false;
-                to.started = false;
                 // Delayed calls of the last life are dropped with it.
                 to.invokeGeneration++;
-                OnComponentAdded(to);
+                Rejoin(to);
             }
 
             root.Transform.Position = position;
@@ -356,6 +366,39 @@ public sealed class World
         if (deferDepth == 0)
         {
             FlushAwake();
+        }
+    }
+
+    /// <summary>A revived copy's component joins the world as a newly attached one does.</summary>
+    private void Rejoin(Component c)
+    {
+        if (c is BoxCollider2D box)
+        {
+            Physics.Register(box);
+        }
+
+        if (c is Camera cam && cam.IsMain)
+        {
+            MainCamera ??= cam;
+        }
+
+        if (c.inUpdateList)
+        {
+            updateList.Add(c);
+        }
+
+        if (c.inLateList)
+        {
+            lateList.Add(c);
+        }
+
+        AddDrawn(c);
+        // Inside a revival awakes wait for its end, as in a copy being made.
+        c.awoken = c.passive;
+        c.started = c.passive;
+        if (!c.passive)
+        {
+            deferredAwake.Add(c);
         }
     }
 
@@ -569,6 +612,9 @@ public sealed class World
         }
 
         var hooks = OverridesOf(c.GetType());
+        c.inUpdateList = hooks.Update;
+        c.inLateList = hooks.Late;
+        c.passive = hooks.Passive;
         if (hooks.Update)
         {
             updateList.Add(c);
@@ -647,7 +693,12 @@ public sealed class World
 
     private void OnComponentRemoved(Component c)
     {
-        deadInLists++;
+        // Only what stands in a hook list leaves a gap there to tidy.
+        if (c.inUpdateList || c.inLateList)
+        {
+            deadInLists++;
+        }
+
         if (c is BoxCollider2D box)
         {
             Physics.Unregister(box);
@@ -1173,7 +1224,7 @@ public sealed class World
             }
 
             c.destroyedFlag = true;
-            if (c.awoken)
+            if (c.awoken && !c.passive)
             {
                 c.OnDestroy();
             }

@@ -160,7 +160,6 @@ public sealed class LifecycleTests
     [InlineData("parent switched off")]
     [InlineData("grandparent switched off")]
     [InlineData("moved under a switched-off object")]
-    [InlineData("handed over to a switched-off object")]
     public void A_component_that_has_run_sees_every_later_change_of_activity_above(string change)
     {
         var journal = new List<string>();
@@ -184,8 +183,7 @@ public sealed class LifecycleTests
         {
             "parent switched off" => Off(parent),
             "grandparent switched off" => Off(grand),
-            "moved under a switched-off object" => Moved(() => leaf.Transform.SetParent(shelf.Transform), () => leaf.Transform.SetParent(parent.Transform)),
-            _ => Moved(() => parent.Transform.MoveLastChildrenTo(shelf.Transform, 1), () => shelf.Transform.MoveLastChildrenTo(parent.Transform, 1)),
+            _ => Moved(() => leaf.Transform.SetParent(shelf.Transform), () => leaf.Transform.SetParent(parent.Transform)),
         };
         journal.Clear();
         world.Step();
@@ -272,14 +270,13 @@ public sealed class LifecycleTests
     }
 
     // A move in world units reads the turn and scale above once and keeps them; whatever changes
-    // them later (a turn or scale further up, a new parent, a run of children handed over) must
+    // them later (a turn or scale further up, a new parent) must
     // be seen by the next move.
     [Theory]
     [InlineData("grandparent turned")]
     [InlineData("parent scaled")]
     [InlineData("grandparent scaled")]
     [InlineData("new parent")]
-    [InlineData("handed over with its siblings")]
     [InlineData("grandparent given a parent")]
     public void A_move_in_world_units_sees_every_later_change_above(string change)
     {
@@ -304,7 +301,6 @@ public sealed class LifecycleTests
             case "parent scaled": parent.LocalScale = new Vector3(0.25f, 4f, 1f); break;
             case "grandparent scaled": grand.LocalScale = new Vector3(-1f, 2f, 1f); break;
             case "new parent": a.SetParent(other, false); b.SetParent(other, false); break;
-            case "handed over with its siblings": parent.MoveLastChildrenTo(other, 2); break;
             case "grandparent given a parent": grand.SetParent(other, false); break;
         }
 
@@ -321,28 +317,5 @@ public sealed class LifecycleTests
         Assert.Equal(a.Position.y, b.Position.y, 4);
         Assert.Equal(a.RotationZ, b.RotationFromParent, 4);
         Assert.Equal(a.LossyScale, b.ScaleFromParent);
-    }
-
-    [Fact]
-    public void MovingARunOfChildrenKeepsTheirOrderAndLocalPlaceAndRefusesALoop()
-    {
-        var world = TestWorld.Create();
-        var from = world.CreateObject("From").Transform;
-        var to = world.CreateObject("To").Transform;
-        to.LocalPosition = new Vector3(5f, 0f);
-        world.CreateObject("Stays", from);
-        var moved = new[] { "A", "B", "C" }.Select(n => world.CreateObject(n, from).Transform).ToArray();
-        moved[1].LocalPosition = new Vector3(1f, 2f);
-        var inside = world.CreateObject("Inside", moved[2]).Transform;
-        to.GameObject.SetActive(false);
-
-        from.MoveLastChildrenTo(to, 3);
-
-        Assert.Equal(["Stays"], Enumerable.Range(0, from.ChildCount).Select(i => from.GetChild(i).Name));
-        Assert.Equal(["A", "B", "C"], Enumerable.Range(0, to.ChildCount).Select(i => to.GetChild(i).Name));
-        Assert.Same(to, moved[1].Parent);
-        Assert.Equal(new Vector3(6f, 2f), moved[1].Position);
-        Assert.False(inside.GameObject.ActiveInHierarchy);
-        Assert.Throws<InvalidOperationException>(() => to.MoveLastChildrenTo(inside, 1));
     }
 }

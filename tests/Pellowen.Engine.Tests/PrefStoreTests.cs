@@ -106,13 +106,19 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal([("Animal2", "string", (object)"0,1,0"), ("Gold", "int", 300)], reopened.Entries().ToArray());
     }
 
-    public static TheoryData<string> ForeignFiles => ["garbage", "short", "sqlite header then garbage", "another program's database", "another program's prefs table"];
+    public static TheoryData<string> UnusableFiles =>
+    [
+        "garbage", "short", "sqlite header then garbage", "another program's database", "another program's prefs table",
+        "our table without its primary key", "a row without a key", "a row without a kind", "a row of an unknown kind",
+        "an empty database of another program", "our table beside another program's", "another program's database with its log beside it",
+    ];
 
     [Theory]
-    [MemberData(nameof(ForeignFiles))]
-    public void FileThatIsNotAStoreIsRefusedAndLeftAsItWas(string kind)
+    [MemberData(nameof(UnusableFiles))]
+    public void AFileThatIsNotAUsableStoreIsRefusedBeforeAnythingIsWritten(string kind)
     {
         Directory.CreateDirectory(dir);
+        const string Ours = "CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER, value BLOB);";
         switch (kind)
         {
             case "garbage":
@@ -127,14 +133,153 @@ public sealed class PrefStoreTests : IDisposable
             case "another program's database":
                 Foreign("CREATE TABLE notes(id INTEGER PRIMARY KEY, body TEXT); INSERT INTO notes(body) VALUES ('keep me');");
                 break;
-            default:
+            case "another program's prefs table":
                 Foreign("CREATE TABLE prefs(name TEXT, colour TEXT); INSERT INTO prefs VALUES ('theme', 'dark');");
+                break;
+            case "our table without its primary key":
+                Foreign("CREATE TABLE prefs(key TEXT, kind INTEGER, value BLOB); INSERT INTO prefs VALUES ('Gold', 0, 5);");
+                break;
+            case "a row without a key":
+                Foreign(Ours + "INSERT INTO prefs VALUES ('Gold', 0, 5), (NULL, 0, 7);");
+                break;
+            case "a row without a kind":
+                Foreign(Ours + "INSERT INTO prefs VALUES ('Gold', NULL, 5);");
+                break;
+            case "a row of an unknown kind":
+                Foreign(Ours + "INSERT INTO prefs VALUES ('Gold', 7, 5);");
+                break;
+            case "an empty database of another program":
+                Foreign("PRAGMA user_version = 3;");
+                break;
+            case "our table beside another program's":
+                Foreign(Ours + "CREATE TABLE notes(body TEXT); INSERT INTO prefs VALUES ('Gold', 0, 5);");
+                break;
+            default:
+                ForeignWithLog("CREATE TABLE notes(body TEXT); INSERT INTO notes VALUES ('only in the log');");
                 break;
         }
 
-        var before = File.ReadAllBytes(StoreFile);
+        var before = Files();
         Assert.Throws<PrefStoreUnusableException>(() => PrefStore.Open(dir).Dispose());
-        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+        Assert.Throws<PrefStoreUnusableException>(() => PrefStore.OpenCopy(dir).Dispose());
+        Assert.Equal(before, Files());
+    }
+
+    // Read-only is decided by the file's and folder's own write bits, which hold for the
+    // administrator too (who the system would let write anyway), and by the system's own refusal
+    // (an immutable file, tried when the file system lets us set it).
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    [InlineData("immutable file")]
+    public void AReadOnlySaveIsRefusedAtOnceAndStillReadable(string kind)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using (var prefs = PrefStore.Open(dir))
+        {
+            prefs.SetInt("Gold", 2120);
+        }
+
+        switch (kind)
+        {
+            case "file":
+                File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+                break;
+            case "folder":
+                File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                break;
+            default:
+                if (!Chattr("+i"))
+                {
+                    return;
+                }
+
+                break;
+        }
+
+        try
+        {
+            var before = Files();
+            var refused = Assert.Throws<PrefStoreUnusableException>(() => PrefStore.Open(dir).Dispose());
+            Assert.Contains(kind == "folder" ? "folder" : "file", refused.Message, StringComparison.Ordinal);
+            using (var copy = PrefStore.OpenCopy(dir))
+            {
+                Assert.Equal(2120, copy.GetInt("Gold"));
+            }
+
+            Assert.Equal(before, Files());
+        }
+        finally
+        {
+            if (kind == "immutable file")
+            {
+                Chattr("-i");
+            }
+
+            File.SetUnixFileMode(dir, (UnixFileMode)Convert.ToInt32("755", 8));
+            File.SetUnixFileMode(StoreFile, (UnixFileMode)Convert.ToInt32("644", 8));
+        }
+    }
+
+    [Fact]
+    public void OneProgramWritesASaveAtATimeWhileOthersMayReadIt()
+    {
+        using (var writer = PrefStore.Open(dir))
+        {
+            writer.SetInt("Gold", 100);
+            Assert.Throws<PrefStoreInUseException>(() => PrefStore.Open(dir).Dispose());
+            using (writer.BeginTransaction())
+            {
+                writer.SetInt("Gold", 999);
+
+                // A reader sees what is committed, never a change under way.
+                using var reader = PrefStore.OpenCopy(dir);
+                Assert.Equal(100, reader.GetInt("Gold"));
+                reader.SetInt("Gold", 5);
+            }
+        }
+
+        // The lock goes with the writer; the reader's own writes never reached the file.
+        using var next = PrefStore.Open(dir);
+        Assert.Equal(100, next.GetInt("Gold"));
+    }
+
+    [Fact]
+    public void ANewSaveIsWholeBeforeItTakesItsName()
+    {
+        // What a killed creation leaves: an empty file and a half-made one beside it.
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(StoreFile, []);
+        File.WriteAllText(StoreFile + ".new", "half");
+        using (var prefs = PrefStore.Open(dir))
+        {
+            prefs.SetString("Animal1", "0,1,0");
+        }
+
+        Assert.Equal([PrefStore.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+        using var reopened = PrefStore.Open(dir);
+        Assert.Equal("0,1,0", reopened.GetString("Animal1"));
+    }
+
+    private SortedDictionary<string, string> Files() =>
+        new(Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f))), StringComparer.Ordinal);
+
+    private bool Chattr(string flag)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("chattr", [flag, StoreFile]) { RedirectStandardError = true, UseShellExecute = false })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     private void Foreign(string sql)
@@ -144,6 +289,27 @@ public sealed class PrefStoreTests : IDisposable
         using var cmd = conn.CreateCommand();
         cmd.CommandText = sql;
         cmd.ExecuteNonQuery();
+    }
+
+    // A database in WAL mode copied while its last change is still in the log only, as a killed
+    // program leaves it: a connection that may write would fold the log into the file on closing.
+    private void ForeignWithLog(string sql)
+    {
+        var elsewhere = Path.Combine(dir, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        var source = Path.Combine(elsewhere, "other.db");
+        using (var conn = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = source, Pooling = false }.ToString()))
+        {
+            conn.Open();
+            using var cmd = conn.CreateCommand();
+            cmd.CommandText = "PRAGMA journal_mode=WAL; PRAGMA wal_autocheckpoint=0; " + sql;
+            cmd.ExecuteNonQuery();
+            File.Copy(source, StoreFile);
+            File.Copy(source + "-wal", StoreFile + "-wal");
+        }
+
+        Directory.Delete(elsewhere, recursive: true);
+        Assert.True(new FileInfo(StoreFile + "-wal").Length > 0);
     }
 
     [Fact]
@@ -192,6 +358,7 @@ public sealed class PrefStoreTests : IDisposable
             seen = [.. reported];
         }
 
+        // The kernel let go of the killed writer's lock: the save opens for writing at once.
         using var prefs = PrefStore.Open(dir);
         foreach (var i in seen)
         {

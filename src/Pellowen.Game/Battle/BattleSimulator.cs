@@ -46,6 +46,9 @@ public static class BattleSimulator
             ? $"--stage must be 0 to {WaveTable.LastStage + 1} (got {n})"
             : null;
 
+    /// <summary>The longest battle a simulation waits for, in game minutes: a day.</summary>
+    public const int MaxMinutesLimit = 24 * 60;
+
     /// <summary>Checks the settings against the store; the message says what is wrong, or null.</summary>
     public static string? Validate(PrefStore prefs, SimulationSettings settings)
     {
@@ -64,9 +67,9 @@ public static class BattleSimulator
             return $"--day must be 0, 1 or 2 (got {day})";
         }
 
-        if (settings.MaxMinutes <= 0)
+        if (!(settings.MaxMinutes > 0 && settings.MaxMinutes <= MaxMinutesLimit))
         {
-            return "--max-minutes must be above 0";
+            return $"--max-minutes must be above 0 and at most {MaxMinutesLimit} (got {settings.MaxMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         }
 
         if (settings.Lineup is { } lineup)
@@ -97,28 +100,35 @@ public static class BattleSimulator
     /// when <see cref="Validate"/> would refuse the settings.</summary>
     public static SimulationResult Run(PrefStore prefs, Resources resources, SimulationSettings settings, IGameClock? clock = null, Action<BattleEvent>? onEvent = null)
     {
-        // A new store starts as a first start would leave it.
-        NewGame.InitialiseIfNew(prefs);
-        var problem = Validate(prefs, settings);
-        if (problem != null)
+        // A new store starts as a first start would leave it; the first start and the battle's
+        // set-up (lineup, stage or level) are one change of the save.
+        World world;
+        string scene;
+        using (var setup = prefs.BeginTransaction())
         {
-            throw new ArgumentException(problem, nameof(settings));
-        }
-
-        if (settings.Lineup is { } lineup)
-        {
-            var deploy = prefs.GetInt(SaveKeys.DeployNumber) == 1 ? 1 : 0;
-            prefs.SetInt(SaveKeys.DeployNumber, deploy);
-            for (var slot = 1; slot <= SaveKeys.LineupSlots; slot++)
+            NewGame.InitialiseIfNew(prefs);
+            var problem = Validate(prefs, settings);
+            if (problem != null)
             {
-                prefs.SetInt(SaveKeys.LineupSlot(deploy, slot), slot <= lineup.Count ? lineup[slot - 1] : 0);
+                throw new ArgumentException(problem, nameof(settings));
             }
-        }
 
-        var world = GameBoot.CreateWorld(prefs, resources, settings.Seed, clock);
-        var scene = settings.Day is { } level
-            ? BattleScenes.PrepareDayBattle(world, level)
-            : BattleScenes.PrepareStageBattle(world, settings.Stage ?? prefs.GetInt(SaveKeys.NowStageNumber));
+            if (settings.Lineup is { } lineup)
+            {
+                var deploy = prefs.GetInt(SaveKeys.DeployNumber) == 1 ? 1 : 0;
+                prefs.SetInt(SaveKeys.DeployNumber, deploy);
+                for (var slot = 1; slot <= SaveKeys.LineupSlots; slot++)
+                {
+                    prefs.SetInt(SaveKeys.LineupSlot(deploy, slot), slot <= lineup.Count ? lineup[slot - 1] : 0);
+                }
+            }
+
+            world = GameBoot.CreateWorld(prefs, resources, settings.Seed, clock);
+            scene = settings.Day is { } level
+                ? BattleScenes.PrepareDayBattle(world, level)
+                : BattleScenes.PrepareStageBattle(world, settings.Stage ?? prefs.GetInt(SaveKeys.NowStageNumber));
+            setup.Commit();
+        }
 
         var deployed = 0;
         var spawned = 0;

@@ -125,7 +125,7 @@ public sealed class GameManager : Component
         intMeatNumber = (int)floatMeatNumber;
         if (meatNumberLabel != null)
         {
-            meatNumberLabel.text = intMeatNumber.ToString(CultureInfo.InvariantCulture);
+            meatNumberLabel.text = NumberTexts.Of(World, intMeatNumber);
         }
 
         if (!World.Input.GetKeyDown(Key.Escape))
@@ -194,8 +194,9 @@ public sealed class GameManager : Component
         {
             Prefs.SetString(key, "0,1,0");
         }
-        else if (progress.Length >= 3 && progress[2] != "10"
-            && int.TryParse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var reinforce))
+        else if (progress.Length >= 3
+            && int.TryParse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var reinforce)
+            && reinforce is >= 0 and < 10)
         {
             // A damaged progress value is left as it is rather than ending the battle in an error.
             Prefs.SetString(key, progress[0] + "," + progress[1] + "," + (reinforce + 1).ToString(CultureInfo.InvariantCulture));
@@ -338,6 +339,9 @@ public sealed class GameManager : Component
         dark?.SetActive(true);
         victory?.SetActive(true);
 
+        // The victory's rewards, award, cleared stage and map page reach the save together: a kill
+        // leaves the stage either unpaid and uncleared or paid and cleared, never paid and open.
+        using var rewards = Prefs.BeginTransaction();
         var tavenor = Tavenor.Instance;
         if (tavenor.intGameSceneDAYScene == 1)
         {
@@ -348,7 +352,7 @@ public sealed class GameManager : Component
                 2 => tavenor.intHardReward,
                 _ => 0,
             };
-            Prefs.SetInt(SaveKeys.EvolutionPotion, Prefs.GetInt(SaveKeys.EvolutionPotion) + potions);
+            SaveValues.AddCapped(Prefs, SaveKeys.EvolutionPotion, potions);
             var label = victory?.Transform.Find("EvolutionLabel")?.GameObject ?? World.Find("EvolutionLabel");
             SetLabel(label, potions.ToString(CultureInfo.InvariantCulture));
             Prefs.SetInt(SaveKeys.DayAdventureDay, World.Clock.Today.Day);
@@ -357,7 +361,7 @@ public sealed class GameManager : Component
         else if (tavenor.intGameSceneDAYScene == 0)
         {
             var s = Prefs.GetInt(SaveKeys.NowStageNumber);
-            if (s == tavenor.intStageLastNumber)
+            if (s >= tavenor.intStageLastNumber || s < 0)
             {
                 nextButton?.SetActive(false);
             }
@@ -368,12 +372,14 @@ public sealed class GameManager : Component
                 Prefs.SetInt(SaveKeys.QuestCircle, 1);
             }
 
-            var getGold = CampaignTable.VictoryGold(s);
-            var getJewel = CampaignTable.VictoryJewels(s);
-            Prefs.SetInt(SaveKeys.Gold, Prefs.GetInt(SaveKeys.Gold) + getGold);
-            Prefs.SetInt(SaveKeys.Jewel, Prefs.GetInt(SaveKeys.Jewel) + getJewel);
+            // A stage outside the campaign (a quiet stage, or a damaged save) pays and clears nothing.
+            var campaign = SaveValues.IsCampaignStage(s);
+            var getGold = campaign ? CampaignTable.VictoryGold(s) : 0;
+            var getJewel = campaign ? CampaignTable.VictoryJewels(s) : 0;
+            SaveValues.AddCapped(Prefs, SaveKeys.Gold, getGold);
+            SaveValues.AddCapped(Prefs, SaveKeys.Jewel, getJewel);
 
-            if (s == Prefs.GetInt(SaveKeys.ClearStageNumber))
+            if (campaign && s == Prefs.GetInt(SaveKeys.ClearStageNumber))
             {
                 if (CampaignTable.Awards.TryGetValue(s, out var award))
                 {
@@ -404,6 +410,7 @@ public sealed class GameManager : Component
             }
         }
 
+        rewards.Commit();
         World.TimeScale = 0f;
         BattleEvents.Outcome(World, "victory");
     }
@@ -430,7 +437,7 @@ public sealed class GameManager : Component
         var text = number.GetComponent<TextMesh>();
         if (text != null)
         {
-            text.text = damage.ToString(CultureInfo.InvariantCulture);
+            text.text = NumberTexts.Of(World, damage);
         }
 
         number.Transform.LocalPosition = new Vector3(0f, 0f, -1f);

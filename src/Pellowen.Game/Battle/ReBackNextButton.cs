@@ -35,7 +35,13 @@ public sealed class ReBackNextButton : ScreenButton
             case "NextButton":
                 used = true;
                 World.TimeScale = 1f;
-                World.Prefs.SetInt(SaveKeys.NowStageNumber, World.Prefs.GetInt(SaveKeys.NowStageNumber) + 1);
+                // The next stage is saved only when there is one; past the last the battle is replayed.
+                var next = World.Prefs.GetInt(SaveKeys.NowStageNumber) + 1;
+                if (SaveValues.IsCampaignStage(next))
+                {
+                    World.Prefs.SetInt(SaveKeys.NowStageNumber, next);
+                }
+
                 World.LoadScene(BattleScenes.GameScene);
                 break;
         }

@@ -10,7 +10,8 @@ public static class NewGame
     public static bool IsNewGame(PrefStore prefs) => prefs.GetString(SaveKeys.Animal(1)).Length == 0;
 
     /// <summary>Writes the starting values when this is a new game; true when it was. Keys not set
-    /// here (other units, other slots, the language) keep whatever they hold.</summary>
+    /// here (other units, other slots, the language) keep whatever they hold. The values reach the
+    /// save in one commit: a kill leaves no game or a whole new one, never a game without a stage.</summary>
     public static bool InitialiseIfNew(PrefStore prefs)
     {
         if (!IsNewGame(prefs))
@@ -18,6 +19,7 @@ public static class NewGame
             return false;
         }
 
+        using var tx = prefs.BeginTransaction();
         prefs.SetString(SaveKeys.Animal(1), "0,1,0");
         prefs.SetInt(SaveKeys.DeployNumber, 0);
         prefs.SetInt(SaveKeys.FirstLineupSlot(1), 1);
@@ -35,6 +37,7 @@ public static class NewGame
         prefs.SetInt(SaveKeys.intFXSound, 1);
         prefs.SetString(SaveKeys.SkillLV, "1,1,1,1,1,1,1");
         prefs.SetString(SaveKeys.stringSoldOut, "0,0,0,0,0,0");
+        tx.Commit();
         return true;
     }
 }

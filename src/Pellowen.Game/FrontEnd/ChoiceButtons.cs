@@ -56,6 +56,13 @@ public sealed class ChoiceButtons : ScreenButton
             // A screen that is not in this build yet: the button stays where it is.
             if (World.HasScene(scene))
             {
+                // Opened from here, the collection's back button returns here, also after an
+                // earlier visit from a lineup button was left by the back key.
+                if (Name == "CharacterSprite")
+                {
+                    Tavenor.Of(World).intExistingSceneNumber = 0;
+                }
+
                 VoidLoding();
                 World.LoadScene(scene);
             }

@@ -9,6 +9,7 @@ public sealed class StartManager : Component
     public UITexture? PellowenText;
     public UITexture? BottomText;
     public GameObject? initialization;
+    private bool leaving;
 
     protected override void Start()
     {
@@ -22,7 +23,7 @@ public sealed class StartManager : Component
             LocalizedPicture.Apply(BottomText, "StartScene", "BottomText");
         }
 
-        // A new game's keys reach the save together or not at all.
+        // The new game and the developer's silence are one change of the save.
         using var tx = World.Prefs.BeginTransaction();
         NewGame.InitialiseIfNew(World.Prefs);
 
@@ -38,5 +39,18 @@ public sealed class StartManager : Component
         }
 
         tx.Commit();
+    }
+
+    // The back key on the title goes on to the menu, as a tap does: there the back key asks
+    // whether to quit, so the way out is always one question away and never a surprise.
+    protected override void Update()
+    {
+        if (leaving || !World.Input.GetKeyDown(Key.Escape) || !World.HasScene(StartButton.MenuScene))
+        {
+            return;
+        }
+
+        leaving = true;
+        World.LoadScene(StartButton.MenuScene);
     }
 }

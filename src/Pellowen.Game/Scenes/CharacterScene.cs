@@ -93,28 +93,28 @@ public static class CharacterScene
     private static void BuildTop(World world, Transform top, Parts p)
     {
         var left = ScreenKit.Anchored(world, "TopLeft", top, UIEdge.TopLeft);
-        var back = ScreenKit.Button(world, "BackButton", left.Transform, "BackButton", -584f, 310f, 84f, 84f, 20);
+        var back = ScreenKit.BackButton(world, left.Transform, depth: 20);
         p.Back = back.GameObject.AddComponent<CharacterBackButton>();
         p.BackButton = back.Transform;
 
-        var count = ScreenKit.Sprite(world, "AnimalNumberBack", left.Transform, "MeatPanel", -420f, 310f, 200f, 56f, 20, UISpriteType.Sliced);
+        var count = ScreenKit.Sprite(world, "AnimalNumberBack", left.Transform, "MeatPanel", -420f, ScreenKit.TopBarY, 200f, 56f, 20, UISpriteType.Sliced);
         ScreenKit.Sprite(world, "AnimalNumberIcon", count.Transform, "CardCover", -72f, 0f, 36f, 45f, 21);
         p.Manager.animalNumberLabel = ScreenKit.Label(world, "AnimalNumberLabel", count.Transform, "0/100", 18f, 0f, 140f, 44f, 32f, 22);
 
         // Development builds only: every unit, and money of every kind.
         var dev = ScreenKit.Node(world, "DevButtons", left.Transform);
-        var units = ScreenKit.Button(world, "CharacterEditAllGet", dev.Transform, "ButtonRed", -232f, 310f, 124f, 56f, 20);
+        var units = ScreenKit.Button(world, "CharacterEditAllGet", dev.Transform, "ButtonRed", -232f, ScreenKit.TopBarY, 124f, 56f, 20);
         units.type = UISpriteType.Sliced;
         units.GameObject.AddComponent<CharacterEditAllGet>();
         ScreenKit.Label(world, "Caption", units.Transform, "UNITS", 0f, 2f, 104f, 34f, 26f, 21);
-        var money = ScreenKit.Button(world, "ShowMeTheMoney", dev.Transform, "ButtonRed", -100f, 310f, 124f, 56f, 20);
+        var money = ScreenKit.Button(world, "ShowMeTheMoney", dev.Transform, "ButtonRed", -100f, ScreenKit.TopBarY, 124f, 56f, 20);
         money.type = UISpriteType.Sliced;
         money.GameObject.AddComponent<ShowMeTheMoney>();
         ScreenKit.Label(world, "Caption", money.Transform, "MONEY", 0f, 2f, 104f, 34f, 26f, 21);
         dev.SetActive(world.IsDevelopmentBuild);
 
         var right = ScreenKit.Anchored(world, "TopRight", top, UIEdge.TopRight);
-        var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, 312f, 310f, 20);
+        var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, ScreenKit.CurrencyBarX, ScreenKit.TopBarY, 20);
         (p.Manager.goldLabel, p.Manager.jewelLabel, p.Manager.evolutionPotionLabel) = (gold, jewel, potion);
         p.TopGold = gold;
         p.TopPotion = potion;
@@ -321,17 +321,15 @@ public static class CharacterScene
         Caption(world, "EvolutionSuccessText", success.Transform, 0f, 250f, 720f, 110f, ScreenKit.DepthPopup + 3);
         var done = ScreenKit.Button(world, CharacterVariousClose.SuccessConfirmName, success.Transform, "ButtonGreen", 0f, -260f, 220f, 84f, ScreenKit.DepthPopup + 3);
         done.type = UISpriteType.Sliced;
-        ScreenKit.Sprite(world, "Check", done.Transform, "StarIcon", 0f, 0f, 50f, 50f, ScreenKit.DepthPopup + 4);
+        ScreenKit.Localized(world, "ConfirmText", done.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, ScreenKit.DepthPopup + 4);
         done.GameObject.AddComponent<CharacterVariousClose>();
+        done.GameObject.AddComponent<ConfirmKey>();
         p.SuccessConfirm = done.Transform;
         success.SetActive(false);
 
         // The message popup: one caption and a confirm.
-        var etc = ScreenKit.Popup(world, "EtcPopup", panel.Transform, 0f, 0f, 540f, 300f, ScreenKit.DepthMessage);
-        p.EtcText = Caption(world, "EtcContentText", etc.Transform, 0f, 42f, 460f, 110f, ScreenKit.DepthMessage + 1);
-        var confirm = ScreenKit.Button(world, CharacterVariousClose.ConfirmName, etc.Transform, "ButtonGreen", 0f, -88f, 200f, 84f, ScreenKit.DepthMessage + 1);
-        confirm.type = UISpriteType.Sliced;
-        ScreenKit.Sprite(world, "Check", confirm.Transform, "StarIcon", 0f, 0f, 48f, 48f, ScreenKit.DepthMessage + 2);
+        var (etc, text, confirm) = ScreenKit.MessagePopup(world, "EtcPopup", panel.Transform, "", CharacterVariousClose.ConfirmName);
+        p.EtcText = text;
         confirm.GameObject.AddComponent<CharacterVariousClose>();
         p.EtcPopup = etc.GameObject;
     }

@@ -73,17 +73,17 @@ public static class DayChoiceScene
     {
         var top = Node(world, "Top", back);
         var left = Anchored(world, "TopLeft", top.Transform, UIEdge.TopLeft);
-        Button(world, "BackButton", left.Transform, "BackButton", -590f, 318f, 84f, 84f, DepthBar).GameObject.AddComponent<DayChoiceBackButton>();
+        BackButton(world, left.Transform, depth: DepthBar).GameObject.AddComponent<DayChoiceBackButton>();
 
         var title = Anchored(world, "TopCenter", top.Transform, UIEdge.Top);
         // The menu's day adventure button: the boss face, its caption and the potion it pays.
-        var banner = Panel(world, "TitleBanner", title.Transform, -262f, 318f, 330f, 72f, DepthBar, dark: true);
+        var banner = Panel(world, "TitleBanner", title.Transform, -262f, TopBarY, 330f, 72f, DepthBar, dark: true);
         Sprite(world, "TitleIcon", banner.Transform, "BossStageSprite", -124f, 0f, 54f, 54f, DepthBar + 1);
         Sprite(world, "TitleBadge", banner.Transform, "PotionIcon", -102f, -14f, 30f, 30f, DepthBar + 2);
         StageScene.Fitted(Localized(world, "TitleText", banner.Transform, "ChoiceScene", "AdventureText", 28f, 0f, 220f, 52f, DepthBar + 1), 220f, 52f);
 
         var right = Anchored(world, "TopRight", top.Transform, UIEdge.TopRight);
-        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, 312f, 318f, DepthBar);
+        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
         manager.evolutionPotionLabel = potion;

@@ -66,8 +66,8 @@ public static class LanguageScene
         ok2Sprite.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "Icon", ok2Sprite.Transform, "PlayButton", 0f, 3f, 78f, 78f, DepthScreen + 3);
 
-        var back2 = Anchored(world, "BackButton2", o, UIEdge.TopLeft, -570f, 290f);
-        var back2Sprite = Button(world, "BackSprite2", back2.Transform, "BackButton", 0f, 0f, 104f, 104f, DepthScreen + 2);
+        var back2 = Anchored(world, "BackButton2", o, UIEdge.TopLeft);
+        var back2Sprite = BackButton(world, back2.Transform, "BackSprite2");
         back2Sprite.GameObject.AddComponent<LanguageBackOKButton>();
 
         var manager = world.CreateObject("LanguageManager").AddComponent<LanguageManager>();

@@ -247,17 +247,33 @@ public static class ScreenKit
         return panel;
     }
 
-    /// <summary>A message popup with a caption picture and a green confirm button ("ConfirmButton").</summary>
-    public static (UISprite Popup, UITexture Text, UISprite Confirm) MessagePopup(World world, string name, Transform parent, string textPath, int depth = DepthMessage)
+    /// <summary>
+    /// The message popup every screen shows the same way: a caption picture ("EtcContentText",
+    /// kept to its proportions) over a green confirm button wearing the localized "OK", which
+    /// Enter presses. The confirm's object name is the screen's own.
+    /// </summary>
+    public static (UISprite Popup, UITexture Text, UISprite Confirm) MessagePopup(World world, string name, Transform parent, string textPath, string confirmName = "ConfirmButton", int depth = DepthMessage)
     {
-        var popup = Popup(world, name, parent, 0f, 0f, 520f, 300f, depth);
-        var text = Texture(world, "Text", popup.Transform, textPath, 0f, 40f, 440f, 120f, depth + 1);
-        var confirm = Button(world, "ConfirmButton", popup.Transform, "ButtonGreen", 0f, -90f, 200f, 84f, depth + 1);
+        var popup = Popup(world, name, parent, 0f, 0f, 540f, 310f, depth);
+        var text = FittedTexture(world, "EtcContentText", popup.Transform, textPath, 0f, 44f, 460f, 124f, depth + 1);
+        var confirm = Button(world, confirmName, popup.Transform, "ButtonGreen", 0f, -92f, 220f, 84f, depth + 1);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<ConfirmKey>();
-        Sprite(world, "Check", confirm.Transform, "StarIcon", 0f, 0f, 48f, 48f, depth + 2);
+        Localized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, depth + 2);
         return (popup, text, confirm);
     }
+
+    // The top bar every screen shares: the back button in the top-left corner and the currency
+    // counters along the top-right edge, both centred on one line and clear of the window's edges.
+    public const float TopBarY = 308f;
+    public const float BackButtonX = -582f;
+    public const float BackButtonSize = 88f;
+    public const float CurrencyBarX = 312f;
+
+    /// <summary>The round back button at its place in a group kept to the top-left corner; put
+    /// the screen's back component on its object.</summary>
+    public static UISprite BackButton(World world, Transform topLeft, string name = "BackButton", int depth = DepthScreen + 2) =>
+        Button(world, name, topLeft, "BackButton", BackButtonX, TopBarY, BackButtonSize, BackButtonSize, depth);
 
     /// <summary>The three currency counters with their icons; returns the labels.</summary>
     public static (UILabel Gold, UILabel Jewel, UILabel Potion) CurrencyBar(

@@ -25,9 +25,9 @@ public static class SkillScene
         var manager = world.CreateObject(SkillManager.ObjectName).AddComponent<SkillManager>();
 
         var corner = Anchored(world, "TopLeft", ui, UIEdge.TopLeft);
-        Button(world, "BackButton", corner.Transform, "BackButton", -580f, 300f, 88f, 88f, DepthScreen + 2).GameObject.AddComponent<SkillBackButton>();
-        var top = Anchored(world, "Top", ui, UIEdge.Top);
-        (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = CurrencyBar(world, top.Transform, 40f, 300f, DepthScreen + 2);
+        BackButton(world, corner.Transform).GameObject.AddComponent<SkillBackButton>();
+        var top = Anchored(world, "Top", ui, UIEdge.TopRight);
+        (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2);
 
         var objects = Node(world, "Objects", ui);
         var skills = Node(world, "Skills", objects.Transform, 0f, -10f);
@@ -72,13 +72,8 @@ public static class SkillScene
         var face2 = Sprite(world, "LEVELUPText", levelUp.Transform, "LEVELUPText", 0f, 2f, 220f, 66f, DepthPopup + 3);
         var up = levelUp.GameObject.AddComponent<SkillLEVELUPButton>();
 
-        var message = Popup(world, "EtcPopup", popups.Transform, 0f, 0f, 560f, 320f, DepthMessage);
-        FittedTexture(world, "EtcContentText", message.Transform, "", 0f, 45f, 480f, 130f, DepthMessage + 1);
-        var confirm = Button(world, "ConfirmSprite", message.Transform, "ButtonGreen", 0f, -95f, 220f, 84f, DepthMessage + 1);
-        confirm.type = UISpriteType.Sliced;
+        var (message, _, confirm) = MessagePopup(world, "EtcPopup", popups.Transform, "", "ConfirmSprite");
         confirm.GameObject.AddComponent<SkillVariousClose>();
-        confirm.GameObject.AddComponent<ConfirmKey>();
-        Localized(world, "ConfirmText", confirm.Transform, "StoreScene", "ConfirmText", 0f, 2f, 180f, 50f, DepthMessage + 2);
 
         up.skillLVLabel = [.. manager.skillLVLabel];
         (up.etcPopup, up.topJewelLabel) = (message.GameObject, manager.jewelLabel);

@@ -71,12 +71,12 @@ public static class StageScene
         var strip = BuildLineup(world, objects.Transform, manager);
 
         var rings = GuideMarkers(world, back.Transform,
-            (-590f, 318f, 130f),
+            (BackButtonX, TopBarY, 118f),
             (StagePosition(1).X, StagePosition(1).Y, 170f),
             (0f, -176f, 190f));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
         var anchor = rings[1].AddComponent<UIAnchor>();
-        (anchor.edge, anchor.x, anchor.y) = (UIEdge.TopLeft, -590f, 318f);
+        (anchor.edge, anchor.x, anchor.y) = (UIEdge.TopLeft, BackButtonX, TopBarY);
         // The third points at the popup's start button, so it stands above the popup.
         rings[3].GetComponent<UISprite>()!.depth = DepthPopup + 20;
         manager.circle3 = rings[3];
@@ -110,17 +110,17 @@ public static class StageScene
     private static void BuildTopBar(World world, Transform objects, StageManager manager, StageMapLook look)
     {
         var left = Anchored(world, "TopLeft", objects, UIEdge.TopLeft);
-        var backButton = Button(world, StageBackButton.BackName, left.Transform, "BackButton", -590f, 318f, 84f, 84f, DepthBar);
+        var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthBar);
         backButton.GameObject.AddComponent<StageBackButton>();
 
         var top = Anchored(world, "Top", objects, UIEdge.Top);
-        var banner = Panel(world, "PageBanner", top.Transform, -262f, 318f, 250f, 64f, DepthBar, dark: true);
+        var banner = Panel(world, "PageBanner", top.Transform, -262f, TopBarY, 250f, 64f, DepthBar, dark: true);
         Sprite(world, "PageFlag", banner.Transform, "StarIcon", -92f, 0f, 44f, 44f, DepthBar + 1);
         look.pageLabel = Label(world, "PageLabel", banner.Transform, "", 18f, 0f, 180f, 50f, 36f, DepthBar + 2);
         look.pageLabel.color = GoldColor;
 
         var right = Anchored(world, "TopRight", objects, UIEdge.TopRight);
-        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, 312f, 318f, DepthBar);
+        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
         manager.evolutionPotionLabel = potion;
@@ -276,6 +276,8 @@ public static class StageScene
         var start = Button(world, "StartButton", p, "ButtonGreen", 0f, -176f, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;
         start.GameObject.AddComponent<StageMoveGameScene>();
+        // Enter starts the battle, as the popup's confirm.
+        start.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "PlayIcon", start.Transform, "PlayButton", 0f, 0f, 76f, 76f, d + 3);
 
         return popup.GameObject;

@@ -32,11 +32,11 @@ public static class StoreScene
 
         var manager = world.CreateObject(StoreManager.ObjectName).AddComponent<StoreManager>();
 
-        // The top bar: back button in its corner, the currencies in the middle.
+        // The top bar: back button in its corner, the currencies along the right, as on every screen.
         var corner = Anchored(world, "TopLeft", ui, UIEdge.TopLeft);
-        Button(world, "BackButton", corner.Transform, "BackButton", -580f, 300f, 88f, 88f, DepthScreen + 2).GameObject.AddComponent<StoreBackButton>();
-        var top = Anchored(world, "Top", ui, UIEdge.Top);
-        var (gold, jewel, potion) = CurrencyBar(world, top.Transform, 40f, 300f, DepthScreen + 2);
+        BackButton(world, corner.Transform).GameObject.AddComponent<StoreBackButton>();
+        var top = Anchored(world, "Top", ui, UIEdge.TopRight);
+        var (gold, jewel, potion) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = (gold, jewel, potion);
 
         var objects = Node(world, "Objects", ui);
@@ -277,15 +277,10 @@ public static class StoreScene
     private static void BuildMessage(World world, Transform panel, StorePopup1Buy buy)
     {
         const int d = DepthMessage;
-        var popup = Popup(world, "EtcPopup", panel, 0f, 0f, 560f, 320f, d);
-        var p = popup.Transform;
+        var (popup, text, confirm) = MessagePopup(world, "EtcPopup", panel, "", "EtcConfirmSprite", d);
         buy.EtcPopup = popup.GameObject;
-        buy.EtcContentText = FittedTexture(world, "EtcContentText", p, "", 0f, 45f, 480f, 130f, d + 1);
-        var confirm = Button(world, "EtcConfirmSprite", p, "ButtonGreen", 0f, -95f, 220f, 84f, d + 1);
-        confirm.type = UISpriteType.Sliced;
+        buy.EtcContentText = text;
         confirm.GameObject.AddComponent<StoreVariousClose>();
-        confirm.GameObject.AddComponent<ConfirmKey>();
-        Localized(world, "EtcConfirmText", confirm.Transform, Folder, "ConfirmText", 0f, 2f, 180f, 50f, d + 2);
     }
 
     private static void WireReBuyMessages(StorePopup1Buy buy)

@@ -100,6 +100,41 @@ public sealed class DamageAndOutcomeTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(112)]
+    [InlineData(9999)]
+    [InlineData(-3)]
+    public void AVictoryOutsideTheCampaignPaysAndClearsNothing(int stage)
+    {
+        using var f = BattleFixture.Campaign(stage, p => p.SetInt(SaveKeys.ClearStageNumber, stage));
+        var before = f.Prefs.Entries().Where(e => e.Key != SaveKeys.QuestCircle).ToArray();
+        f.Fell(f.Manager.enemyBuilding!);
+
+        Assert.True(f.Manager.victory!.ActiveSelf);
+        Assert.Equal(before, f.Prefs.Entries().Where(e => e.Key != SaveKeys.QuestCircle).ToArray());
+        Assert.Equal("0", f.Manager.VictoryGoldLabel!.GetComponent<UILabel>()!.text);
+        Assert.Equal(stage is >= 0 and < 111, f.Manager.nextButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void CountersStopAtTheLargestIntegerAndTheLastStageClearsTo112()
+    {
+        using var f = BattleFixture.Campaign(111, p =>
+        {
+            p.SetInt(SaveKeys.ClearStageNumber, 111);
+            p.SetInt(SaveKeys.Gold, int.MaxValue - 5);
+            p.SetInt(SaveKeys.Jewel, int.MaxValue);
+            p.SetString(SaveKeys.Animal(96), "1,10,10");
+        });
+        f.Fell(f.Manager.enemyBuilding!);
+
+        Assert.Equal((int.MaxValue, int.MaxValue), (f.Prefs.GetInt(SaveKeys.Gold), f.Prefs.GetInt(SaveKeys.Jewel)));
+        Assert.Equal((112, 111), (f.Prefs.GetInt(SaveKeys.ClearStageNumber), f.Prefs.GetInt(SaveKeys.NowStageNumber)));
+        Assert.Equal("1,10,10", f.Prefs.GetString(SaveKeys.Animal(96)));
+        Assert.False(f.Manager.nextButton!.ActiveSelf);
+    }
+
+    [Theory]
     // stage, cleared so far, quest step, progress of the unit before, award key, its value after, page after
     [InlineData(1, 1, 0, "", "Animal2", "0,1,0", 1)]
     [InlineData(1, 1, 3, "0,3,4", "Animal2", "0,3,5", 1)]

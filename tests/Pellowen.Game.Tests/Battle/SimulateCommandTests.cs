@@ -43,6 +43,24 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(2120, store.GetInt("Gold"));
     }
 
+    [Fact]
+    public void ADryRunPlaysOnACopyAndWritesNothing()
+    {
+        var (code, output, err) = Run("simulate", "--data-dir", dataDir, "--stage", "1", "--dry-run");
+        Assert.Equal((0, ""), (code, err));
+        Assert.Equal("victory", JsonDocument.Parse(output).RootElement.GetProperty("outcome").GetString());
+        Assert.False(Directory.Exists(dataDir));
+
+        // On a save in play: the same outcome, the save as it was.
+        Run("simulate", "--data-dir", dataDir, "--stage", "1");
+        var file = Path.Combine(dataDir, PrefStore.FileName);
+        var before = File.ReadAllBytes(file);
+        var again = Run("simulate", "--data-dir", dataDir, "--stage", "2", "--dry-run");
+        Assert.Equal(0, again.Code);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal([PrefStore.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+    }
+
     [Theory]
     [InlineData("--lineup", "1,7")] // unit 7 is not owned on a new save
     [InlineData("--lineup", "1,x")]
@@ -67,7 +85,7 @@ public sealed class SimulateCommandTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = Cli.Create().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        var code = Cli.Run(args, new InvocationConfiguration { Output = output, Error = error });
         return (code, output.ToString(), error.ToString());
     }
 }

@@ -22,7 +22,7 @@ public sealed class CliTests : IDisposable
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = Cli.Create().Parse(args).Invoke(new InvocationConfiguration { Output = output, Error = error });
+        var code = Cli.Run(args, new InvocationConfiguration { Output = output, Error = error });
         return (code, output.ToString(), error.ToString());
     }
 

@@ -57,7 +57,8 @@ public sealed class BuyTransactionTests : IDisposable
             Assert.True(f.Shown(StoreWorld.Multi.TrimEnd('/')));
             Assert.Equal(2 * Price, prefs.GetInt(SaveKeys.Jewel));
             Assert.Equal(0, Drawn(prefs));
-            using (var other = PrefStore.Open(dir))
+            // The file as another program reads it while this one still writes it.
+            using (var other = PrefStore.OpenCopy(dir))
             {
                 Assert.Equal((2 * Price, 0), (other.GetInt(SaveKeys.Jewel), Drawn(other)));
             }
