@@ -25,5 +25,5 @@ echo "shot: $(stat -c %s "$work/shot.png") bytes"
 echo "== simulate"
 env -i "$game" --data-dir "$data" simulate --stage 1 | tee "$work/sim.json"
 grep -q '"outcome"' "$work/sim.json"
-for f in pellowen.desktop pellowen.png assets/atlas/atlas.json; do test -f "$work/pellowen/$f"; done
+for f in pellowen.desktop pellowen.png pellowen-ads.ini assets/atlas/atlas.json; do test -f "$work/pellowen/$f"; done
 echo "published folder: $(du -sh "$work/pellowen" | cut -f1), all checks passed"
