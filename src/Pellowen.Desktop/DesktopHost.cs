@@ -109,7 +109,23 @@ internal sealed class DesktopHost : IDisposable
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Pellowen");
-        var (world, pages) = making.GetAwaiter().GetResult();
+        World world;
+        PageDecoder pages;
+        try
+        {
+            (world, pages) = making.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The world could not be made: the window it was opened for goes too.
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
         world.RunOnThisThread();
         if (!Raylib.IsWindowReady())
         {

@@ -65,6 +65,7 @@ internal sealed class TextureStore : IDisposable
         {
             shared.Add(page);
         }
+
         if (page.Native is not GpuTexture)
         {
             decoder.Begin(page);
