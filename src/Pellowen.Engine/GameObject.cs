@@ -14,6 +14,9 @@ public sealed class GameObject
 
     // Set on the root of a copy the pool made: what it was copied from, part for part.
     internal PooledCopy? pooled;
+
+    // Handed back to the pool this step, rather than destroyed.
+    internal bool returning;
     private bool activeCacheValid;
     private int layer;
     private bool activeCache;

@@ -247,6 +247,7 @@ public sealed class World
         }
 
         Destroy(obj);
+        obj.returning = true;
         parking.Add(obj);
     }
 
@@ -1112,10 +1113,21 @@ public sealed class World
             {
                 if (obj.destroyed)
                 {
+                    // Gone with a parent destroyed this step: it is not parked.
+                    obj.returning = false;
                     continue;
                 }
 
-                DestroyTree(obj);
+                if (obj.returning && obj.pooled is { } copy && copy.ShapedLikeTemplate())
+                {
+                    ParkTree(copy);
+                }
+                else
+                {
+                    obj.returning = false;
+                    DestroyTree(obj);
+                }
+
                 if (obj.Transform.parent is { } parent)
                 {
                     if (!parent.GameObject.destroyed)
@@ -1145,8 +1157,9 @@ public sealed class World
         {
             // Out of the scene now; it waits detached from any parent until taken again.
             obj.Transform.parent = null;
-            if (obj.pooled is { } copy)
+            if (obj.returning && obj.pooled is { } copy)
             {
+                obj.returning = false;
                 foreach (var (_, c) in copy.Components)
                 {
                     c.parkedAtTidy = listTidies;
@@ -1157,6 +1170,33 @@ public sealed class World
         }
 
         parking.Clear();
+    }
+
+    /// <summary>Takes a copy handed back out of the scene as <see cref="DestroyTree"/> would, object
+    /// by object in tree order, through the flat lists it was made with.</summary>
+    private void ParkTree(PooledCopy copy)
+    {
+        var c = 0;
+        for (var i = 0; i < copy.Objects.Length; i++)
+        {
+            copy.Objects[i].To.destroyed = true;
+            for (var k = copy.ComponentsOf(i); k > 0; k--)
+            {
+                var comp = copy.Components[c++].To;
+                if (comp.destroyedFlag)
+                {
+                    continue;
+                }
+
+                comp.destroyedFlag = true;
+                if (comp.awoken && !comp.passive)
+                {
+                    comp.OnDestroy();
+                }
+
+                OnComponentRemoved(comp);
+            }
+        }
     }
 
     private void DestroyTree(GameObject obj)
