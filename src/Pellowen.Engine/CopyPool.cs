@@ -109,7 +109,11 @@ internal sealed class PooledCopy
 
         childStarts[objects.Length] = kids.Count;
         children = [.. kids];
+        Resetters = [.. components.Select(c => TemplateCopier.ResetterOf(c.From.GetType()))];
     }
+
+    /// <summary>How each component is made new, looked up once.</summary>
+    public Action<Component, Component, Dictionary<object, object>>[] Resetters { get; }
 
     public GameObject Template { get; }
     public GameObject Root { get; }

@@ -88,6 +88,9 @@ public sealed class GameObject
         return active;
     }
 
+    /// <summary>Forgets this object's remembered activity alone (its subtree is seen to by the caller).</summary>
+    internal void ForgetOwnActivity() => activeCacheValid = false;
+
     /// <summary>Forgets the remembered activity of this object and everything under it.</summary>
     internal void ForgetActivity()
     {

@@ -316,9 +316,10 @@ public sealed class World
             root.Transform.AttachRevived(parent);
 
             // Each part is made new and rejoins in one visit: rejoining reads nothing of the other parts.
-            foreach (var (from, to) in copy.Components)
+            for (var i = 0; i < copy.Components.Length; i++)
             {
-                TemplateCopier.ResetFields(from, to, copy.Map);
+                var (from, to) = copy.Components[i];
+                copy.Resetters[i](from, to, copy.Map);
 
                 // The copy joins the hook lists at the end, as new ones do. Its last life stays in
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
