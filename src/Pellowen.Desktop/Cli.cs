@@ -221,6 +221,7 @@ internal static class Cli
         // Further commands go here, one line each.
         root.Add(PrefsCommand.Create(options));
         root.Add(SimulateCommand.Create(options));
+        root.Add(CampaignCommand.Create(options));
         root.Add(ScriptCommand.Create(options));
         return root;
     }

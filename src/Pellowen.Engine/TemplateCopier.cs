@@ -87,17 +87,17 @@ internal static class TemplateCopier
         }
     }
 
-    /// <summary>Makes a pooled component as its template part again, field by field, reusing the
-    /// arrays and lists it already has; its own unshared state goes back to a new one's.</summary>
-    public static void ResetFields(Component from, Component to, Dictionary<object, object> map)
+    /// <summary>How a pooled component of a type is made its template part again, field by field,
+    /// reusing the arrays and lists it already has; its own unshared state goes back to a new one's.</summary>
+    public static Action<Component, Component, Dictionary<object, object>> ResetterOf(Type type)
     {
-        if (!Resetters.TryGetValue(from.GetType(), out var reset))
+        if (!Resetters.TryGetValue(type, out var reset))
         {
-            reset = BuildResetter(from.GetType());
-            Resetters[from.GetType()] = reset;
+            reset = BuildResetter(type);
+            Resetters[type] = reset;
         }
 
-        reset(from, to, map);
+        return reset;
     }
 
     internal static string RootName(World world, string templateName) => CloneName(world, templateName);

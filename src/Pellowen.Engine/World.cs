@@ -263,6 +263,7 @@ public sealed class World
         }
 
         Destroy(obj);
+        obj.returning = true;
         parking.Add(obj);
     }
 
@@ -329,13 +330,13 @@ public sealed class World
             }
 
             root.Transform.AttachRevived(parent);
-            foreach (var (from, to) in copy.Components)
-            {
-                TemplateCopier.ResetFields(from, to, copy.Map);
-            }
 
-            foreach (var (_, to) in copy.Components)
+            // Each part is made new and rejoins in one visit: rejoining reads nothing of the other parts.
+            for (var i = 0; i < copy.Components.Length; i++)
             {
+                var (from, to) = copy.Components[i];
+                copy.Resetters[i](from, to, copy.Map);
+
                 // The copy joins the hook lists at the end, as new ones do. Its last life stays in
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
@@ -1166,10 +1167,21 @@ public sealed class World
             {
                 if (obj.destroyed)
                 {
+                    // Gone with a parent destroyed this step: it is not parked.
+                    obj.returning = false;
                     continue;
                 }
 
-                DestroyTree(obj);
+                if (obj.returning && obj.pooled is { } copy && copy.ShapedLikeTemplate())
+                {
+                    ParkTree(copy);
+                }
+                else
+                {
+                    obj.returning = false;
+                    DestroyTree(obj);
+                }
+
                 if (obj.Transform.parent is { } parent)
                 {
                     if (!parent.GameObject.destroyed)
@@ -1199,8 +1211,9 @@ public sealed class World
         {
             // Out of the scene now; it waits detached from any parent until taken again.
             obj.Transform.parent = null;
-            if (obj.pooled is { } copy)
+            if (obj.returning && obj.pooled is { } copy)
             {
+                obj.returning = false;
                 foreach (var (_, c) in copy.Components)
                 {
                     c.parkedAtTidy = listTidies;
@@ -1211,6 +1224,33 @@ public sealed class World
         }
 
         parking.Clear();
+    }
+
+    /// <summary>Takes a copy handed back out of the scene as <see cref="DestroyTree"/> would, object
+    /// by object in tree order, through the flat lists it was made with.</summary>
+    private void ParkTree(PooledCopy copy)
+    {
+        var c = 0;
+        for (var i = 0; i < copy.Objects.Length; i++)
+        {
+            copy.Objects[i].To.destroyed = true;
+            for (var k = copy.ComponentsOf(i); k > 0; k--)
+            {
+                var comp = copy.Components[c++].To;
+                if (comp.destroyedFlag)
+                {
+                    continue;
+                }
+
+                comp.destroyedFlag = true;
+                if (comp.awoken && !comp.passive)
+                {
+                    comp.OnDestroy();
+                }
+
+                OnComponentRemoved(comp);
+            }
+        }
     }
 
     private void DestroyTree(GameObject obj)

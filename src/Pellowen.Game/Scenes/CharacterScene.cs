@@ -114,7 +114,7 @@ public static class CharacterScene
         dev.SetActive(world.IsDevelopmentBuild);
 
         var right = ScreenKit.Anchored(world, "TopRight", top, UIEdge.TopRight);
-        var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, ScreenKit.CurrencyBarX, ScreenKit.TopBarY, 20);
+        var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, ScreenKit.CurrencyBarX, ScreenKit.TopBarY, 20, storeShortcuts: true);
         (p.Manager.goldLabel, p.Manager.jewelLabel, p.Manager.evolutionPotionLabel) = (gold, jewel, potion);
         p.TopGold = gold;
         p.TopPotion = potion;

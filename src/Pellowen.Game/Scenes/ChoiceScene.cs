@@ -72,17 +72,17 @@ public static class ChoiceScene
     private static void BuildTop(World world, ChoiceManager manager, Transform top)
     {
         var left = Anchored(world, "TopLeft", top, UIEdge.TopLeft);
-        var (gold, jewel, potion) = CurrencyBar(world, left.Transform, -310f, 314f, DepthScreen + 2);
+        var (gold, jewel, potion) = CurrencyBar(world, left.Transform, -310f, TopBarY, DepthScreen + 2, storeShortcuts: true);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = (gold, jewel, potion);
 
         var right = Anchored(world, "TopRight", top, UIEdge.TopRight);
-        var free = Button(world, ChoiceButtons.VideoButton, right.Transform, "ButtonYellow", 312f, 314f, 276f, 76f, DepthScreen + 2);
+        var free = Button(world, ChoiceButtons.VideoButton, right.Transform, "ButtonYellow", 312f, TopBarY, 276f, 76f, DepthScreen + 2);
         free.type = UISpriteType.Sliced;
         free.GameObject.AddComponent<ChoiceButtons>();
         Sprite(world, "Icon", free.Transform, "JewelIcon", -100f, 2f, 58f, 58f, DepthScreen + 3);
         manager.FreeText = Caption(world, "FreeText", free.Transform, 28f, 180f, 50f, DepthScreen + 3);
 
-        var option = Button(world, "OptionSprite", right.Transform, "ButtonBlue", 548f, 314f, 172f, 76f, DepthScreen + 2);
+        var option = Button(world, "OptionSprite", right.Transform, "ButtonBlue", 548f, TopBarY, 172f, 76f, DepthScreen + 2);
         option.type = UISpriteType.Sliced;
         option.GameObject.AddComponent<ChoiceButtons>();
         manager.OptionText = Caption(world, "OptionText", option.Transform, 0f, 140f, 50f, DepthScreen + 3);

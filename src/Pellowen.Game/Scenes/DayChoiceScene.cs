@@ -83,7 +83,7 @@ public static class DayChoiceScene
         StageScene.Fitted(Localized(world, "TitleText", banner.Transform, "ChoiceScene", "AdventureText", 28f, 0f, 220f, 52f, DepthBar + 1), 220f, 52f);
 
         var right = Anchored(world, "TopRight", top.Transform, UIEdge.TopRight);
-        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar);
+        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar, storeShortcuts: true);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
         manager.evolutionPotionLabel = potion;

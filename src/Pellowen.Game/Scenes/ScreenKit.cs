@@ -275,21 +275,31 @@ public static class ScreenKit
     public static UISprite BackButton(World world, Transform topLeft, string name = "BackButton", int depth = DepthScreen + 2) =>
         Button(world, name, topLeft, "BackButton", BackButtonX, TopBarY, BackButtonSize, BackButtonSize, depth);
 
-    /// <summary>The three currency counters with their icons; returns the labels.</summary>
+    /// <summary>The three currency counters with their icons; returns the labels. With
+    /// <paramref name="storeShortcuts"/> each counter ends in a "+" ("StorePlus") that opens the
+    /// store on that currency's offers.</summary>
     public static (UILabel Gold, UILabel Jewel, UILabel Potion) CurrencyBar(
         World world, Transform parent, float x, float y, int depth,
-        string goldName = "GoldLabel", string jewelName = "JewelLabel", string potionName = "EvolutionPotionLabel")
+        string goldName = "GoldLabel", string jewelName = "JewelLabel", string potionName = "EvolutionPotionLabel", bool storeShortcuts = false)
     {
         var bar = Node(world, "Currencies", parent, x, y);
-        UILabel One(string label, string icon, float cx)
+        UILabel One(string label, string icon, float cx, int storeMenu)
         {
             var back = Sprite(world, label + "Back", bar.Transform, "MeatPanel", cx, 0f, 200f, 56f, depth, UISpriteType.Sliced);
             Sprite(world, label + "Icon", back.Transform, icon, -74f, 0f, 46f, 46f, depth + 1);
-            var l = Label(world, label, back.Transform, "0", 18f, 0f, 140f, 44f, 32f, depth + 2);
-            return l;
+            if (!storeShortcuts)
+            {
+                return Label(world, label, back.Transform, "0", 18f, 0f, 140f, 44f, 32f, depth + 2);
+            }
+
+            var plus = Button(world, "StorePlus", back.Transform, "ButtonGreen", 76f, 0f, 40f, 40f, depth + 2);
+            plus.type = UISpriteType.Sliced;
+            plus.GameObject.AddComponent<CurrencyShortcut>().storeMenu = storeMenu;
+            Label(world, "Plus", plus.Transform, "+", 0f, 2f, 36f, 36f, 32f, depth + 3);
+            return Label(world, label, back.Transform, "0", 2f, 0f, 112f, 44f, 32f, depth + 2);
         }
 
-        return (One(goldName, "GoldIcon", -215f), One(jewelName, "JewelIcon", 0f), One(potionName, "PotionIcon", 215f));
+        return (One(goldName, "GoldIcon", -215f, 1), One(jewelName, "JewelIcon", 0f, 2), One(potionName, "PotionIcon", 215f, 4));
     }
 
     /// <summary>Shows the saved currencies on three labels.</summary>

@@ -27,7 +27,7 @@ public static class SkillScene
         var corner = Anchored(world, "TopLeft", ui, UIEdge.TopLeft);
         BackButton(world, corner.Transform).GameObject.AddComponent<SkillBackButton>();
         var top = Anchored(world, "Top", ui, UIEdge.TopRight);
-        (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2);
+        (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2, storeShortcuts: true);
 
         var objects = Node(world, "Objects", ui);
         var skills = Node(world, "Skills", objects.Transform, 0f, -10f);

@@ -120,7 +120,7 @@ public static class StageScene
         look.pageLabel.color = GoldColor;
 
         var right = Anchored(world, "TopRight", objects, UIEdge.TopRight);
-        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar);
+        var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar, storeShortcuts: true);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
         manager.evolutionPotionLabel = potion;

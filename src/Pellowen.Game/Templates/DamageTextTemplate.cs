@@ -38,7 +38,6 @@ public static class DamageTextTemplate
 
             // Off until the number knows its font has no outline of its own.
             copy.Enabled = false;
-            number.outlines[i] = copy;
         }
 
         return root;

@@ -25,26 +25,28 @@ public class BattleBalanceTests
     }
 
     // Stage 1 on a new store, seed 3: who came on which lane, which building was hit, how it ended.
+    // The first unit waits for the monster to cross into our half: the auto-player keeps its meat while the wave is far.
     private const string GoldenStage1 = """
         0.02 monsterSpawned n14 l0 s0 hp0
-        0.03 unitDeployed n1 l0 s0 hp0
-        5.02 unitDeployed n1 l0 s0 hp0
+        2.45 unitDeployed n1 l0 s0 hp0
+        5.03 unitDeployed n1 l0 s0 hp0
         6.02 monsterSpawned n14 l2 s0 hp0
-        8.90 buildingHit n0 l0 s4 hp9
-        9.75 buildingHit n0 l0 s4 hp8
-        10.02 unitDeployed n1 l2 s0 hp0
-        11.45 buildingHit n0 l0 s4 hp7
+        10.03 unitDeployed n1 l2 s0 hp0
+        10.40 buildingHit n0 l0 s4 hp9
+        10.40 buildingHit n0 l0 s4 hp8
         12.02 monsterSpawned n14 l1 s0 hp0
-        14.75 buildingHit n0 l0 s4 hp6
-        14.85 buildingHit n0 l0 s4 hp5
+        14.77 buildingHit n0 l0 s4 hp7
         15.02 unitDeployed n1 l2 s0 hp0
-        16.55 buildingHit n0 l0 s4 hp4
-        17.30 buildingHit n0 l0 s4 hp3
-        17.40 buildingHit n0 l0 s4 hp2
+        15.50 buildingHit n0 l0 s4 hp6
+        15.83 buildingHit n0 l0 s4 hp5
+        17.32 buildingHit n0 l0 s4 hp4
         18.02 monsterSpawned n14 l0 s0 hp0
-        19.85 buildingHit n0 l0 s4 hp1
-        19.95 buildingHit n0 l0 s4 hp0
-        19.95 outcome n0 l0 s0 hp0 victory
+        19.75 buildingHit n0 l0 s4 hp3
+        19.87 buildingHit n0 l0 s4 hp2
+        20.02 unitDeployed n1 l0 s0 hp0
+        20.60 buildingHit n0 l0 s4 hp1
+        20.93 buildingHit n0 l0 s4 hp0
+        20.93 outcome n0 l0 s0 hp0 victory
         """;
 
     [Fact]

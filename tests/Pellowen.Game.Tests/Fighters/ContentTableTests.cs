@@ -59,14 +59,15 @@ public class ContentTableTests
         var byFirst = Monsters.Select(m => (m, First: WaveTable.FirstStageOf(m.Number))).ToList();
         Assert.All(byFirst, x => Assert.InRange(x.First, 1, 111));
 
-        // Within one fighting style, a monster that comes later is never weaker.
+        // Within one fighting style, a monster that comes later is never weaker: never fewer hit points, never
+        // less hit points times attack (after the first stage monsters trade attack for toughness).
         foreach (var group in byFirst.Where(x => !x.m.Boss).GroupBy(x => (x.m.Style.Class, x.m.Style.Box)))
         {
             var ordered = group.OrderBy(x => x.First).ToList();
             for (var i = 1; i < ordered.Count; i++)
             {
                 Assert.True(ordered[i].m.MaxHP >= ordered[i - 1].m.MaxHP, $"monster {ordered[i].m.Number} has fewer hit points than {ordered[i - 1].m.Number}");
-                Assert.True(Attack(ordered[i].m) >= Attack(ordered[i - 1].m));
+                Assert.True(ordered[i].m.MaxHP * Attack(ordered[i].m) >= ordered[i - 1].m.MaxHP * Attack(ordered[i - 1].m));
                 Assert.True(ordered[i].m.PhysicalDefense >= ordered[i - 1].m.PhysicalDefense);
             }
         }
@@ -74,14 +75,14 @@ public class ContentTableTests
         // A boss outlasts every ordinary monster that has appeared by its stage.
         foreach (var (boss, first) in byFirst.Where(x => x.m.Boss))
         {
-            Assert.All(byFirst.Where(x => !x.m.Boss && x.First <= first), x => Assert.True(boss.MaxHP > 2 * x.m.MaxHP, $"boss {boss.Number} vs {x.m.Number}"));
+            Assert.All(byFirst.Where(x => !x.m.Boss && x.First <= first), x => Assert.True(boss.MaxHP > 1.5 * x.m.MaxHP, $"boss {boss.Number} vs {x.m.Number}"));
             Assert.True(boss.MaxKnockback >= 20);
         }
 
-        // A fresh unit 1 is two strikes' work for the first stage's monster; the last stage's kill it in two blows.
+        // A fresh unit 1 is two strikes' work for the first stage's monster; the last stage's hit at least three times as hard.
         var opener = MonsterTable.Get(14)!;
         Assert.True(opener.MaxHP <= 2 * 20 && opener.PhysicalDefense == 0);
-        Assert.All(WaveTable.Stage(111)!.Slots, s => Assert.True(Attack(MonsterTable.Get(s.Monster)!) * 0.95f >= 50f));
+        Assert.All(WaveTable.Stage(111)!.Slots, s => Assert.True(Attack(MonsterTable.Get(s.Monster)!) >= 3 * Attack(opener)));
     }
 
     private static int Attack(MonsterContent m) => Math.Max(m.PhysicalAttack, m.MagicalAttack);

@@ -17,9 +17,11 @@ public sealed class ChildProcesses;
 public sealed class KillTests(ITestOutputHelper output)
 {
     /// <summary>A save whose first start has run, with the stage to play next.</summary>
+    // A game played up to a stage, its first unit grown as far as it goes so that it wins there alone.
     private static Action<PrefStore> Started(int stage) => p =>
     {
         NewGame.InitialiseIfNew(p);
+        p.SetString(SaveKeys.Animal(1), "1,10,10");
         p.SetInt(SaveKeys.NowStageNumber, stage);
         p.SetInt(SaveKeys.ClearStageNumber, stage);
         p.SetInt(SaveKeys.StageButton1Label, ((stage - 1) / 15 * 15) + 1);

@@ -22,9 +22,9 @@ public sealed class GameDamageText : Component
     /// <summary>The main text's renderer; in this engine the text mesh draws itself.</summary>
     public TextMesh? meshRenderer;
 
-    /// <summary>The eight outline copies: children named "outline" that come with the template,
-    /// so a number taken again from the pool brings its own.</summary>
-    public TextMesh?[] outlines = new TextMesh?[OutlineCopies];
+    // The eight outline copies: children named "outline" that come with the template, so a
+    // number taken again from the pool brings its own. Looked up only when they are drawn.
+    [NonCopied] private readonly TextMesh?[] outlines = new TextMesh?[OutlineCopies];
 
     [NonCopied] private bool removalScheduled;
 
@@ -57,9 +57,15 @@ public sealed class GameDamageText : Component
         // A font that draws its own outline makes the copies a second outline nobody would see:
         // they stay as the template has them, switched off, and cost nothing.
         copiesShown = meshRenderer == null || !World.Resources.FontDrawsOutline(meshRenderer.font);
-        for (var i = 0; copiesShown && i < outlines.Length; i++)
+        if (!copiesShown)
         {
-            var copy = outlines[i];
+            return;
+        }
+
+        var t = Transform;
+        for (var i = 0; i < outlines.Length; i++)
+        {
+            var copy = outlines[i] = i < t.ChildCount ? t.GetChild(i).GameObject.GetComponent<TextMesh>() : null;
             if (copy == null)
             {
                 continue;

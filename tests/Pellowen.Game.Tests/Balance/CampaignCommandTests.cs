@@ -1,0 +1,56 @@
+using System.CommandLine;
+using Pellowen.Desktop;
+using Pellowen.Engine;
+using Pellowen.Game.Data;
+
+namespace Pellowen.Game.Tests.Balance;
+
+/// <summary>`pellowen campaign`: the refusals that come before any battle.</summary>
+public sealed class CampaignCommandTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "pellowen-campaign-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("1,,2")]
+    [InlineData("")]
+    public void Seeds_that_are_not_numbers_are_refused(string seeds)
+    {
+        var (code, err) = Run("campaign", "--dry-run", "--seed", seeds);
+        Assert.Equal(2, code);
+        Assert.Contains("--seed wants numbers", err);
+    }
+
+    [Fact]
+    public void A_data_folder_that_holds_a_game_is_left_alone()
+    {
+        var folder = Path.Combine(dataDir, "seed-1");
+        using (var prefs = PrefStore.Open(folder))
+        {
+            NewGame.InitialiseIfNew(prefs);
+            prefs.SetInt(SaveKeys.Gold, 12345);
+        }
+
+        var (code, err) = Run("campaign", "--dry-run", "--seed", "1", "--data-dir", dataDir);
+        Assert.Equal(1, code);
+        Assert.Contains("holds a game already", err);
+        using var after = PrefStore.Open(folder);
+        Assert.Equal(12345, after.GetInt(SaveKeys.Gold));
+    }
+
+    private static (int Code, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = Cli.Run(args, new InvocationConfiguration { Output = output, Error = error });
+        return (code, error.ToString());
+    }
+}
