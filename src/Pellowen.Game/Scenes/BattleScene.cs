@@ -32,7 +32,7 @@ public static class BattleScene
     public const float EnemyBuildingLocalY = -2017f;
 
     /// <summary>Reference width of the battle layout: what a 16:9 screen shows at half-height 1.</summary>
-    public const float ReferenceWidth = 2f * UIRoot.VirtualWidth / UIRoot.VirtualHeight;
+    public const float ReferenceWidth = ScreenKit.ReferenceWidth;
 
     // Background pictures are 2400 × 720 pixels at 360 pixels per world unit.
     private const float BackgroundPixelsPerUnit = 360f;
@@ -70,7 +70,7 @@ public static class BattleScene
         camera.minVisibleWidth = ReferenceWidth;
         camera.backgroundColor = Color.FromRgb(0x9fd3e8);
 
-        var scale = BuildScaler(world);
+        var scale = Scaler<GameSceneScale>(world);
         var stage = world.Prefs.GetInt(SaveKeys.NowStageNumber);
         var background = BuildBackground(world, dayAdventure, stage);
         gm.backgroundImage = background.GetComponentInChildren<UITexture>(true);
@@ -104,21 +104,6 @@ public static class BattleScene
 
         BattleSpawnerSetup.Attach(world, scale, dayAdventure);
         return new BuiltBattle(gm, scale, panner);
-    }
-
-    private static GameSceneScale BuildScaler(World world)
-    {
-        var go = world.CreateObject("GameSceneScale");
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = world.Resources.GetSprite("White");
-        sr.color = Color.Clear;
-        if (sr.sprite is { } s && s.Width > 0)
-        {
-            // The measuring picture is exactly the reference width across.
-            go.Transform.LocalScale = new Vector3(ReferenceWidth / (s.Width / s.PixelsPerUnit), 1f, 1f);
-        }
-
-        return go.AddComponent<GameSceneScale>();
     }
 
     /// <summary>The background: a texture widget on a world panel whose left edge is the field's
@@ -312,17 +297,8 @@ public static class BattleScene
 
     private static GameObject BuildDarkAndPause(World world, GameManager gm, Transform back)
     {
-        var dark = Node(world, "Dark", back);
-        var dim = dark.AddComponent<UISprite>();
-        dim.spriteName = "White";
-        dim.width = UIRoot.VirtualWidth;
-        dim.height = UIRoot.VirtualHeight;
-        dim.color = new Color(0.05f, 0.04f, 0.08f, 0.6f);
-        dim.depth = DepthDark;
-        dark.AddComponent<UIAnchor>().stretch = true;
-        dark.AddComponent<UIButton>().tintOnPress = false;
+        var dark = Dark(world, back, DepthDark);
         dark.AddComponent<DarkCloseGameScene>();
-        dark.SetActive(false);
         gm.dark = dark;
 
         // The pause popup sits on the dimming layer, so a tap beside it closes both.
