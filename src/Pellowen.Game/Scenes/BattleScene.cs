@@ -205,23 +205,23 @@ public static class BattleScene
     {
         var top = Node(world, "Top", back);
         var playerBack = Sprite(world, "PlayerHpBar", top.Transform, "HpBarBack", -370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
-        Anchor(playerBack.GameObject, UIEdge.TopLeft);
+        Anchor(playerBack.GameObject, UIPivot.TopLeft);
         gm.PlayerBuildingHpBar = Sprite(world, "PlayerHpFill", playerBack.Transform, "HpBarFillPlayer", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         var enemyBack = Sprite(world, "EnemyHpBar", top.Transform, "HpBarBack", 370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
-        Anchor(enemyBack.GameObject, UIEdge.TopRight);
+        Anchor(enemyBack.GameObject, UIPivot.TopRight);
         var enemyFill = Sprite(world, "EnemyHpFill", enemyBack.Transform, "HpBarFillEnemy", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         enemyFill.invert = true;
         gm.EnemyBuildingHpBar = enemyFill;
 
         gm.stageLabel = Label(world, "StageLabel", top.Transform, "", 0f, 318f, 300f, 50f, 40f, DepthBar + 2);
-        Anchor(gm.stageLabel.GameObject, UIEdge.Top);
+        Anchor(gm.stageLabel.GameObject, UIPivot.Top);
         if (dayAdventure)
         {
             gm.stageLabel.text = "";
         }
 
         var pause = Button(world, "PauseButton", top.Transform, "PauseButton", 596f, 318f, 72f, 72f, DepthBar + 2);
-        Anchor(pause.GameObject, UIEdge.TopRight);
+        Anchor(pause.GameObject, UIPivot.TopRight);
         pause.GameObject.AddComponent<GameStop>();
     }
 
@@ -229,7 +229,7 @@ public static class BattleScene
     {
         var bottom = Node(world, "Bottom", back);
         var meatPanel = Sprite(world, "MeatPanel", bottom.Transform, "MeatPanel", -493f, -296f, 180f, 72f, DepthBar, UISpriteType.Sliced);
-        Anchor(meatPanel.GameObject, UIEdge.Bottom);
+        Anchor(meatPanel.GameObject, UIPivot.Bottom);
         Sprite(world, "MeatIcon", meatPanel.Transform, "MeatIcon", -56f, 0f, 54f, 54f, DepthBar + 1);
         gm.meatNumberLabel = Label(world, "MeatNumberLabel", meatPanel.Transform, "30", 22f, 0f, 110f, 56f, 38f, DepthBar + 2);
 
@@ -241,7 +241,7 @@ public static class BattleScene
             var x = -327f + (122f * (i - 1));
             var frame = Sprite(world, "BottomButton" + i, bottom.Transform, SlotFrame(prefs, deployNumber, i), x, -296f, 112f, 112f, DepthBar, UISpriteType.Sliced);
             frame.GameObject.AddComponent<UIButton>();
-            Anchor(frame.GameObject, UIEdge.Bottom);
+            Anchor(frame.GameObject, UIPivot.Bottom);
             var t = frame.Transform;
             var picture = Sprite(world, "CharacterSprite", t, "", 0f, 6f, 92f, 92f, DepthBar + 1);
             var rspBack = Sprite(world, "RSPBack", t, "RSPBack", -38f, 38f, 38f, 38f, DepthBar + 2);
@@ -273,7 +273,7 @@ public static class BattleScene
 
         // The first battle's guide ring around the first slot.
         var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -296f, 170f, 170f, DepthGuide);
-        Anchor(circle2.GameObject, UIEdge.Bottom);
+        Anchor(circle2.GameObject, UIPivot.Bottom);
         circle2.GameObject.SetActive(false);
         gm.circle2 = circle2.GameObject;
     }

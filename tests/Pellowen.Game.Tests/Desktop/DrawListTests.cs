@@ -311,7 +311,7 @@ public sealed class DrawListTests : IDisposable
                 s.spriteName = "Box";
                 s.pivot = UIPivot.TopLeft;
                 var a = s.GameObject.AddComponent<UIAnchor>();
-                (a.edge, a.x, a.y) = (UIEdge.TopLeft, -640f, 360f);
+                (a.edge, a.x, a.y) = (UIPivot.TopLeft, -640f, 360f);
             },
             width,
             height);
