@@ -30,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int MaxStepsPerFrame = 4;
+    private const double MaxHoldSeconds = 0.5;
 
     private readonly World world;
     private readonly HostOptions options;
@@ -37,6 +38,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly Renderer renderer;
     private AudioBackend? audio;
     private bool pendingPress;
+    private double holdingSince = -1;
     private float pendingWheel;
 
     // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
@@ -65,8 +67,15 @@ internal sealed class DesktopHost : IDisposable
     public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
-    public static int Run(World world, HostOptions options, TextWriter error) =>
-        InWindow<int?>(world, options, error, host => host.Loop()) ?? 1;
+    public static int Run(World world, HostOptions options, TextWriter error) => Run(() => world, options, error);
+
+    /// <summary>
+    /// Opens the window while another thread makes the world and its first scene (and starts reading
+    /// that scene's pages), then runs it: the two take about as long, and the player sees the first
+    /// frame sooner. The exit code.
+    /// </summary>
+    public static int Run(Func<World> makeWorld, HostOptions options, TextWriter error) =>
+        InWindow<int?>(makeWorld, options, error, host => host.Loop()) ?? 1;
 
     /// <summary>Opens the window for a scripted session: the session steps the world, and every
     /// step is drawn. Null when no window could be opened (the reason is told).</summary>
@@ -78,7 +87,10 @@ internal sealed class DesktopHost : IDisposable
             return session(new ScriptScreen(host));
         });
 
-    private static T? InWindow<T>(World world, HostOptions options, TextWriter error, Func<DesktopHost, T> run)
+    private static T? InWindow<T>(World world, HostOptions options, TextWriter error, Func<DesktopHost, T> run) =>
+        InWindow(() => world, options, error, run);
+
+    private static T? InWindow<T>(Func<World> makeWorld, HostOptions options, TextWriter error, Func<DesktopHost, T> run)
     {
         if (!DisplayAvailable())
         {
@@ -90,9 +102,31 @@ internal sealed class DesktopHost : IDisposable
         RaylibLog.ToErrorStream();
         // Only the library's own failures reach the console.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var pages = PageDecoder.Start(world.Resources);
+        var making = Task.Run(() =>
+        {
+            var w = makeWorld();
+            return (World: w, Pages: PageDecoder.Start(w));
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Pellowen");
+        World world;
+        PageDecoder pages;
+        try
+        {
+            (world, pages) = making.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The world could not be made: the window it was opened for goes too.
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            throw;
+        }
+
+        world.RunOnThisThread();
         if (!Raylib.IsWindowReady())
         {
             pages.Dispose();
@@ -101,6 +135,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        SetIcon(world.Resources.AssetsRoot);
         try
         {
             using var host = new DesktopHost(world, options, error, pages);
@@ -109,6 +144,23 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The program's icon on the window, from the assets (none when the file is missing).</summary>
+    private static void SetIcon(string? assetsRoot)
+    {
+        var file = assetsRoot == null ? null : Path.Combine(assetsRoot, "Icon", "pellowen.png");
+        if (file == null || !File.Exists(file))
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImage(file);
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.SetWindowIcon(image);
+            Raylib.UnloadImage(image);
         }
     }
 
@@ -140,7 +192,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             audio.Update();
-            _ = DrawFrame(null);
+            _ = DrawFrame(null, mayHold: true);
         }
 
         world.Audio.Backend = null;
@@ -252,15 +304,54 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
-    private bool DrawFrame(string? screenshot)
+    private bool DrawFrame(string? screenshot, bool mayHold = false)
     {
         renderer.Build(world);
+        if (mayHold && HoldsFrame())
+        {
+            return false;
+        }
+
         Raylib.BeginDrawing();
         renderer.Draw();
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
         return written;
     }
+
+    /// <summary>
+    /// While a picture this frame draws from is still being read (a page a scene needs for the first
+    /// time), the frame before stays on screen and the game thread goes on, rather than wait out the
+    /// decoding in one long frame; at most <see cref="MaxHoldSeconds"/>, then the frame waits for it.
+    /// </summary>
+    private bool HoldsFrame()
+    {
+        if (!renderer.PicturesPending())
+        {
+            holdingSince = -1;
+            return false;
+        }
+
+        var now = Raylib.GetTime();
+        if (holdingSince < 0)
+        {
+            holdingSince = now;
+        }
+
+        if (now - holdingSince > MaxHoldSeconds)
+        {
+            return false;
+        }
+
+        HeldFrames++;
+        renderer.TakeUpOneReady();
+        Raylib.PollInputEvents();
+        Thread.Sleep(2);
+        return true;
+    }
+
+    /// <summary>Frames kept on screen while pictures were read, over the run (for the benches).</summary>
+    internal static int HeldFrames { get; private set; }
 
     /// <summary>Reads back the finished frame before it is shown and writes it as a PNG.</summary>
     private static bool WriteScreenshot(string path)
@@ -292,7 +383,7 @@ internal sealed class DesktopHost : IDisposable
         {
             host.world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
             host.world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
-            _ = host.DrawFrame(null);
+            _ = host.DrawFrame(null, mayHold: true);
         }
 
         public string? Shot(string file) => host.DrawFrame(file) ? null : $"could not write the picture {file}";

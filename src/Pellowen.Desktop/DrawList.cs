@@ -118,6 +118,7 @@ internal sealed class DrawList
     private int vertexCount;
     private int clipCount;
     private int seq;
+    private readonly HashSet<GameObject> widgetRoots = new(ReferenceEqualityComparer.Instance);
 
     // Per-build state
     private World? current;
@@ -172,10 +173,51 @@ internal sealed class DrawList
             ClearColor = new Rgba(0, 0, 0, 255);
         }
 
-        var roots = w.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        // The world's renderers come from the world's own list; only the trees holding widgets are
+        // walked, for the interface's nesting (its root, world panels, scroll views, held buttons).
+        var renderers = w.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            Visit(roots[i], inUi: false, clip: -1, panel: null);
+            var r = renderers[i];
+            if (!r.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (r is SpriteRenderer sr)
+            {
+                AddSpriteRenderer(sr);
+            }
+            else
+            {
+                AddTextMesh((TextMesh)r);
+            }
+        }
+
+        widgetRoots.Clear();
+        var widgets = w.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var widget = widgets[i];
+            if (widget.IsActiveAndEnabled)
+            {
+                var t = widget.Transform;
+                while (t.Parent is { } up)
+                {
+                    t = up;
+                }
+
+                widgetRoots.Add(t.GameObject);
+            }
+        }
+
+        var roots = w.Roots;
+        for (var i = 0; i < roots.Count && widgetRoots.Count > 0; i++)
+        {
+            if (widgetRoots.Remove(roots[i]))
+            {
+                Visit(roots[i], inUi: false, clip: -1, panel: null);
+            }
         }
 
         Array.Sort(worldKeys, world, 0, worldCount);
@@ -218,12 +260,6 @@ internal sealed class DrawList
 
             switch (c)
             {
-                case SpriteRenderer sr:
-                    AddSpriteRenderer(sr);
-                    break;
-                case TextMesh tm:
-                    AddTextMesh(tm);
-                    break;
                 case UIWidget widget when panel != null && !inUi:
                     AddWorldWidget(widget, panel);
                     break;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Pellowen.Engine;
 using Pellowen.Game;
 
 namespace Pellowen.Desktop;
@@ -78,24 +79,30 @@ internal static class PlayCommand
 
         using (store)
         {
-            var world = Launch.CreateWorld(store, assets, Launch.SeedOf(result, options), options.IsDevelopment(result));
-            // The first scene is fitted to the window it will open in.
-            world.ScreenWidth = width;
-            world.ScreenHeight = height;
-            // What the options write before the first scene (a new game, the stage) is one change.
-            using (var setup = store.BeginTransaction())
+            // Made while the window opens.
+            World MakeWorld()
             {
-                foreach (var p in playOptions)
+                var world = Launch.CreateWorld(store, assets, Launch.SeedOf(result, options), options.IsDevelopment(result));
+                // The first scene is fitted to the window it will open in.
+                world.ScreenWidth = width;
+                world.ScreenHeight = height;
+                // What the options write before the first scene (a new game, the stage) is one change.
+                using (var setup = store.BeginTransaction())
                 {
-                    scene = p.Prepare(result, world) ?? scene;
+                    foreach (var p in playOptions)
+                    {
+                        scene = p.Prepare(result, world) ?? scene;
+                    }
+
+                    setup.Commit();
                 }
 
-                setup.Commit();
+                world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+                return world;
             }
 
-            world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
             var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height };
-            return DesktopHost.Run(world, host, error);
+            return DesktopHost.Run(MakeWorld, host, error);
         }
     }
 }

@@ -34,6 +34,28 @@ internal static unsafe partial class Posix
     }
 
     /// <summary>
+    /// Hands the memory freed since the last call back to the system: after a scene switch has let
+    /// pictures go, the freed space kept by the threads that read and drew them would otherwise
+    /// stay with the process.
+    /// </summary>
+    public static void ReturnFreedMemory()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl): nothing kept to return.
+        }
+    }
+
+    /// <summary>
     /// Runs a call with the process's output and error streams sent to /dev/null: the sound library
     /// prints a page of complaints when a machine has no sound card, and the game says it in one line.
     /// </summary>
@@ -161,6 +183,9 @@ internal static unsafe partial class Posix
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "dup")]
     private static partial int Dup(int fd);

@@ -28,6 +28,8 @@ internal sealed unsafe class Renderer : IDisposable
     private byte[] utf8 = new byte[256];
     private int activeClip = -1;
     private World? attached;
+    private readonly ScenePages scenePages = new();
+    private int scansLeft = TextureStore.SettleFrames;
 
     /// <param name="pages">Atlas pages already being decoded, handed over to the renderer.</param>
     public Renderer(string? assetsRoot, PageDecoder? pages = null)
@@ -40,6 +42,9 @@ internal sealed unsafe class Renderer : IDisposable
 
     public DrawList List { get; } = new();
 
+    /// <summary>When set, each window call of the frames drawn is also written down here.</summary>
+    public DrawRecording? Recording { get; set; }
+
     /// <summary>Listens for scene switches so that a scene's pictures can be let go.</summary>
     public void Attach(World world)
     {
@@ -49,17 +54,43 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         attached = world;
+        textures.FirstScene(world.ActiveSceneName);
         world.SceneLoaded += OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(string name) => textures.SceneChanged();
+    private void OnSceneLoaded(string name)
+    {
+        textures.SceneChanged(name);
+        scenePages.Clear();
+        scansLeft = TextureStore.SettleFrames;
+    }
+
+    /// <summary>Pictures the window holds now.</summary>
+    public IEnumerable<Pellowen.Engine.Texture2D> HeldTextures => textures.Loaded;
 
     /// <summary>Builds this frame's list from the world (no window calls).</summary>
     public void Build(World world)
     {
+        // A scene's set-up (its first steps) picks the templates it will send: look again until it settles.
+        if (scansLeft > 0)
+        {
+            scansLeft--;
+            scenePages.Scan(world);
+            foreach (var page in scenePages.Pages)
+            {
+                textures.Want(page);
+            }
+        }
+
         List.MarkMissing = world.ActiveSceneName == DevelopmentScene;
         List.Build(world);
     }
+
+    /// <summary>Whether the list built last draws from a picture that is still being read.</summary>
+    public bool PicturesPending() => textures.AnyPending(List.World) || textures.AnyPending(List.Ui);
+
+    /// <summary>While a frame is held: takes up one picture that has been read.</summary>
+    public void TakeUpOneReady() => textures.TakeUpOneReady();
 
     /// <summary>Paints the list built last.</summary>
     public void Draw()
@@ -67,6 +98,7 @@ internal sealed unsafe class Renderer : IDisposable
         var list = List;
         var clear = list.ClearColor;
         Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
+        Recording?.Add(new RecordedCall(RecordedKind.Clear) { R = clear.R, G = clear.G, B = clear.B, A = clear.A });
         activeClip = -1;
         DrawAll(list.World, list);
         DrawAll(list.Ui, list);
@@ -112,6 +144,7 @@ internal sealed unsafe class Renderer : IDisposable
         if (activeClip >= 0)
         {
             Raylib.EndScissorMode();
+            Recording?.Add(new RecordedCall(RecordedKind.EndClip));
         }
 
         activeClip = clip;
@@ -123,6 +156,7 @@ internal sealed unsafe class Renderer : IDisposable
             var x1 = (int)MathF.Round(r.X + r.W);
             var y1 = (int)MathF.Round(r.Y + r.H);
             Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            Recording?.Add(new RecordedCall(RecordedKind.Clip) { Numbers = [x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0)] });
         }
     }
 
@@ -155,7 +189,16 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         Raylib.DrawTexturePro(tex, src, new Rectangle(cmd.X, cmd.Y, cmd.W, cmd.H), new Vector2(cmd.OriginX, cmd.OriginY), cmd.Rotation, Rl(cmd.Color));
+        if (Recording != null)
+        {
+            Recording.Add(Recorded(RecordedKind.Quad, cmd.Texture?.File ?? "", cmd.Color) with
+            {
+                Numbers = [src.X, src.Y, src.Width, src.Height, cmd.X, cmd.Y, cmd.W, cmd.H, cmd.OriginX, cmd.OriginY, cmd.Rotation],
+            });
+        }
     }
+
+    private static RecordedCall Recorded(RecordedKind kind, string file, Rgba c) => new(kind) { File = file, R = c.R, G = c.G, B = c.B, A = c.A };
 
     private void DrawFan(in DrawCommand cmd, DrawList list)
     {
@@ -171,6 +214,7 @@ internal sealed unsafe class Renderer : IDisposable
         }
 
         var c = cmd.Color;
+        var recorded = Recording == null ? null : new List<float>();
         Rlgl.SetTexture(gpu.Texture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         var centre = v[0];
@@ -191,10 +235,15 @@ internal sealed unsafe class Renderer : IDisposable
             Vertex(a);
             Vertex(b);
             Vertex(b);
+            recorded?.AddRange([centre.X, centre.Y, centre.U, centre.V, a.X, a.Y, a.U, a.V, b.X, b.Y, b.U, b.V]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (recorded != null)
+        {
+            Recording!.Add(Recorded(RecordedKind.Fan, cmd.Texture.File, c) with { Numbers = [.. recorded] });
+        }
     }
 
     private static void Vertex(FanVertex v)
@@ -203,8 +252,14 @@ internal sealed unsafe class Renderer : IDisposable
         Rlgl.Vertex2f(v.X, v.Y);
     }
 
-    private static void DrawOutline(in DrawCommand cmd) =>
+    private void DrawOutline(in DrawCommand cmd)
+    {
         Raylib.DrawRectangleLinesEx(new Rectangle(cmd.X, cmd.Y, cmd.W, cmd.H), 2f, Rl(cmd.Color));
+        Recording?.Add(Recorded(RecordedKind.Outline, "", cmd.Color) with { Numbers = [cmd.X, cmd.Y, cmd.W, cmd.H] });
+    }
+
+    private void RecordText(FontStore.Face face, string text, Vector2 at, float size, float spacing, RlColor c) =>
+        Recording?.Add(new RecordedCall(RecordedKind.Text) { File = face.File, Text = text, Numbers = [at.X, at.Y, size, spacing], R = c.R, G = c.G, B = c.B, A = c.A });
 
     private void DrawText(in DrawCommand cmd)
     {
@@ -247,6 +302,7 @@ internal sealed unsafe class Renderer : IDisposable
                 foreach (var d in OutlineDirections)
                 {
                     Raylib.DrawTextEx(face.Font, s, new Vector2(x + (d.X * ow), y + (d.Y * ow)), size, spacing, oc);
+                    RecordText(face, text, new Vector2(x + (d.X * ow), y + (d.Y * ow)), size, spacing, oc);
                 }
 
                 if (ow > 2.5f)
@@ -256,11 +312,13 @@ internal sealed unsafe class Renderer : IDisposable
                     foreach (var d in OutlineDirections)
                     {
                         Raylib.DrawTextEx(face.Font, s, new Vector2(x + (d.X * half), y + (d.Y * half)), size, spacing, oc);
+                        RecordText(face, text, new Vector2(x + (d.X * half), y + (d.Y * half)), size, spacing, oc);
                     }
                 }
             }
 
             Raylib.DrawTextEx(face.Font, s, new Vector2(x, y), size, spacing, Rl(cmd.Color));
+            RecordText(face, text, new Vector2(x, y), size, spacing, Rl(cmd.Color));
         }
     }
 
@@ -289,9 +347,12 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
 {
     private readonly Face?[] faces = new Face?[2];
 
-    public sealed class Face(Font font, bool isDefault, bool hasOutline)
+    public sealed class Face(Font font, bool isDefault, bool hasOutline, string file = "")
     {
         public Font Font { get; } = font;
+
+        /// <summary>The font's file; empty for Raylib's own.</summary>
+        public string File { get; } = file;
         public bool IsDefault { get; } = isDefault;
 
         /// <summary>The glyphs are drawn with their outline (the font file says "outline=N").</summary>
@@ -313,7 +374,7 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return new Face(f, false, Resources.ReadsOutline(file));
+                return new Face(f, false, Resources.ReadsOutline(file), file);
             }
         }
 

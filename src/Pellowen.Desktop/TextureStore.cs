@@ -1,3 +1,4 @@
+using Pellowen.Engine;
 using Raylib_cs;
 using EngineTexture = Pellowen.Engine.Texture2D;
 using GpuTex = Raylib_cs.Texture2D;
@@ -14,18 +15,31 @@ internal sealed class GpuTexture
 }
 
 /// <summary>
-/// Loads pictures on first use. Atlas pages stay for the whole run; other pictures (backgrounds,
-/// loading pictures) are let go once a new scene has drawn a frame without them.
+/// Loads pictures on first use, and atlas pages as soon as the scene is known to need them (read on
+/// worker threads, taken up one a frame). At a scene switch, what the new scene neither needs nor
+/// draws in its first frames is let go, unless it is a page the run keeps coming back to: a page is
+/// a large picture and with a software renderer the window's copy lives in main memory.
 /// </summary>
 internal sealed class TextureStore : IDisposable
 {
+    /// <summary>Frames after a switch before the pictures the scene has not claimed go: its set-up runs on the first step.</summary>
+    public const int SettleFrames = 3;
+
     private readonly List<EngineTexture> loaded = new(64);
-    private readonly PageDecoder? decoder;
+    private readonly HashSet<EngineTexture> wanted = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<EngineTexture, string> firstClaimedBy = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<EngineTexture> shared = new(ReferenceEqualityComparer.Instance);
+    private string scene = "";
+    private readonly PageDecoder decoder;
     private long frame;
-    private long sceneFrame = -1;
+    private long sceneFrame;
+    private long releaseFrame = -1;
 
     /// <param name="decoder">Atlas pages already being read, or null.</param>
-    public TextureStore(PageDecoder? decoder = null) => this.decoder = decoder;
+    public TextureStore(PageDecoder? decoder = null) => this.decoder = decoder ?? new PageDecoder();
+
+    /// <summary>Pictures held by the window now.</summary>
+    public IEnumerable<EngineTexture> Loaded => loaded;
 
     /// <summary>The picture ready to draw, or null when its file cannot be loaded.</summary>
     public GpuTexture? Get(EngineTexture tex)
@@ -39,13 +53,54 @@ internal sealed class TextureStore : IDisposable
         return gpu.Valid ? gpu : null;
     }
 
+    /// <summary>The scene can draw from this page: start reading it now, and keep it.</summary>
+    public void Want(EngineTexture page)
+    {
+        if (!wanted.Add(page))
+        {
+            return;
+        }
+
+        if (!firstClaimedBy.TryAdd(page, scene) && firstClaimedBy[page] != scene && IsAtlasPage(page))
+        {
+            shared.Add(page);
+        }
+
+        if (page.Native is not GpuTexture)
+        {
+            decoder.Begin(page);
+        }
+    }
+
+    /// <summary>
+    /// An atlas page that two different scenes of this run have drawn from (the interface, the unit
+    /// pictures) is one the run will need again: reading it afresh would hold up the next switch to
+    /// such a scene by the time a page takes to decode, so it stays. A page only one scene draws
+    /// from (a band of stages' monsters) goes when that scene is left.
+    /// </summary>
+    private bool SharedPage(EngineTexture tex) => shared.Contains(tex);
+
+    /// <summary>Whether a command draws from a picture that is being read or not yet taken up.</summary>
+    public bool AnyPending(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var cmd in commands)
+        {
+            if (cmd.Texture is { Native: not GpuTexture } tex && decoder.Holds(tex))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Atlas pages are named by their place in the assets folder ("atlas/page0").</summary>
     public static bool IsAtlasPage(EngineTexture tex) => tex.Path.StartsWith("atlas/", StringComparison.Ordinal);
 
     private GpuTexture Load(EngineTexture tex)
     {
         var gpu = new GpuTexture { AtlasPage = IsAtlasPage(tex) };
-        if (decoder != null && decoder.Take(tex) is { } image)
+        if (decoder.Take(tex) is { } image)
         {
             gpu.Texture = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
@@ -69,32 +124,61 @@ internal sealed class TextureStore : IDisposable
         return gpu;
     }
 
-    /// <summary>A new scene is up: what its first frame does not draw is let go after that frame.</summary>
-    public void SceneChanged() => sceneFrame = frame + 1;
+    /// <summary>Names the scene that was open before the window's first frame.</summary>
+    public void FirstScene(string name) => scene = name;
+
+    /// <summary>A new scene is up: it claims its pages again from now on.</summary>
+    public void SceneChanged(string name)
+    {
+        scene = name;
+        wanted.Clear();
+        sceneFrame = frame;
+        releaseFrame = frame + SettleFrames;
+    }
+
+    /// <summary>Takes up one page that has been read, if any: one a frame keeps each frame short.</summary>
+    public void TakeUpOneReady()
+    {
+        if (decoder.NextReady() is { } page && page.Native is not GpuTexture)
+        {
+            Load(page).LastUsedFrame = frame;
+        }
+    }
 
     /// <summary>Called after each drawn frame.</summary>
     public void EndFrame()
     {
         // Pages the first frames did not need go up one a frame, so the decoded copies do not linger.
-        if (frame > 0 && decoder != null && decoder.NextReady() is { } page && page.Native is not GpuTexture)
+        if (frame > 0)
         {
-            Load(page).LastUsedFrame = frame;
+            TakeUpOneReady();
         }
 
-        if (frame == sceneFrame)
+        if (frame == releaseFrame)
         {
-            for (var i = loaded.Count - 1; i >= 0; i--)
-            {
-                var tex = loaded[i];
-                if (tex.Native is GpuTexture { AtlasPage: false } gpu && gpu.LastUsedFrame < sceneFrame)
-                {
-                    Release(tex, gpu);
-                    loaded.RemoveAt(i);
-                }
-            }
+            ReleaseUnclaimed();
         }
 
         frame++;
+    }
+
+    private void ReleaseUnclaimed()
+    {
+        for (var i = loaded.Count - 1; i >= 0; i--)
+        {
+            var tex = loaded[i];
+            if (tex.Native is GpuTexture gpu && gpu.LastUsedFrame < sceneFrame && !wanted.Contains(tex) && !SharedPage(tex))
+            {
+                Release(tex, gpu);
+                loaded.RemoveAt(i);
+            }
+        }
+
+        decoder.DropAllBut(wanted);
+        // Once a switch, what the old scene's objects and pictures took goes back to the system:
+        // its objects are collected now rather than whenever the collector next sweeps everything.
+        GC.Collect();
+        Posix.ReturnFreedMemory();
     }
 
     private static void Release(EngineTexture tex, GpuTexture gpu)
@@ -118,33 +202,44 @@ internal sealed class TextureStore : IDisposable
         }
 
         loaded.Clear();
-        decoder?.Dispose();
+        decoder.Dispose();
     }
 }
 
 /// <summary>
-/// Reads and decodes the atlas pages on worker threads from the start, while the window opens and
-/// the first scene is built: a page is a large picture and reading them one by one on first use
-/// held up the first frame. The window takes each page when it first draws from it.
+/// Reads and decodes atlas pages on worker threads as soon as a scene is known to need them (the
+/// first scene's while the window opens): a page is a large picture and reading it on first use
+/// would hold up a frame. The window takes each page when it first draws from it.
 /// </summary>
 internal sealed class PageDecoder : IDisposable
 {
-    private readonly Dictionary<EngineTexture, Task<Image>> pending = [];
+    private readonly Dictionary<EngineTexture, Task<Image>> pending = new(ReferenceEqualityComparer.Instance);
 
-    public static PageDecoder Start(Pellowen.Engine.Resources resources)
+    /// <summary>Starts reading the pages a world's first scene draws from.</summary>
+    public static PageDecoder Start(World world)
     {
         var decoder = new PageDecoder();
-        foreach (var sprite in resources.AllSprites())
+        var scan = new ScenePages();
+        scan.Scan(world);
+        foreach (var page in scan.Pages)
         {
-            var page = sprite.Page;
-            if (!decoder.pending.ContainsKey(page) && File.Exists(page.File))
-            {
-                decoder.pending[page] = Task.Run(() => Raylib.LoadImage(page.File));
-            }
+            decoder.Begin(page);
         }
 
         return decoder;
     }
+
+    /// <summary>Starts reading a page unless it is being read already.</summary>
+    public void Begin(EngineTexture page)
+    {
+        if (!pending.ContainsKey(page) && File.Exists(page.File))
+        {
+            pending[page] = Task.Run(() => Raylib.LoadImage(page.File));
+        }
+    }
+
+    /// <summary>A page being read, or read and not taken yet.</summary>
+    public bool Holds(EngineTexture page) => pending.ContainsKey(page);
 
     /// <summary>A page whose decoding has finished and that nobody has taken yet, if any.</summary>
     public EngineTexture? NextReady()
@@ -160,7 +255,7 @@ internal sealed class PageDecoder : IDisposable
         return null;
     }
 
-    /// <summary>The decoded picture of a page (waiting for it if need be), or null when it is not one of ours.</summary>
+    /// <summary>The decoded picture of a page (waiting for it if need be), or null when it is not being read.</summary>
     public Image? Take(EngineTexture page)
     {
         if (!pending.Remove(page, out var task))
@@ -172,16 +267,40 @@ internal sealed class PageDecoder : IDisposable
         return Raylib.IsImageValid(image) ? image : null;
     }
 
+    /// <summary>Stops holding pages a new scene does not need.</summary>
+    public void DropAllBut(HashSet<EngineTexture> keep)
+    {
+        List<EngineTexture>? drop = null;
+        foreach (var page in pending.Keys)
+        {
+            if (!keep.Contains(page))
+            {
+                (drop ??= []).Add(page);
+            }
+        }
+
+        foreach (var page in drop ?? [])
+        {
+            pending.Remove(page, out var task);
+            Free(task!);
+        }
+    }
+
+    private static void Free(Task<Image> task)
+    {
+        var image = task.GetAwaiter().GetResult();
+        if (Raylib.IsImageValid(image))
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     /// <summary>Frees what was decoded and never drawn.</summary>
     public void Dispose()
     {
         foreach (var task in pending.Values)
         {
-            var image = task.GetAwaiter().GetResult();
-            if (Raylib.IsImageValid(image))
-            {
-                Raylib.UnloadImage(image);
-            }
+            Free(task);
         }
 
         pending.Clear();

@@ -19,6 +19,9 @@ public abstract class Component
     [NonCopied] internal byte staleLateEntries;
     [NonCopied] internal int parkedAtTidy;
 
+    // Where a renderer or widget stands in the world's drawing lists (until they are next tidied).
+    [NonCopied] internal int drawIndex;
+
     // Whether the component stands in the update and late lists, learnt when it is attached.
     [NonCopied] internal bool inUpdateList;
     [NonCopied] internal bool inLateList;

@@ -49,13 +49,9 @@ public sealed class CopyPool
         }
     }
 
+    /// <summary>A copy handed back, already found shaped like its template, waits to be taken.</summary>
     internal void Park(PooledCopy copy)
     {
-        if (!copy.ShapedLikeTemplate())
-        {
-            return;
-        }
-
         if (!parked.TryGetValue(copy.Template, out var stack))
         {
             stack = new Queue<PooledCopy>(64);
@@ -113,13 +109,20 @@ internal sealed class PooledCopy
 
         childStarts[objects.Length] = kids.Count;
         children = [.. kids];
+        Resetters = [.. components.Select(c => TemplateCopier.ResetterOf(c.From.GetType()))];
     }
+
+    /// <summary>How each component is made new, looked up once.</summary>
+    public Action<Component, Component, Dictionary<object, object>>[] Resetters { get; }
 
     public GameObject Template { get; }
     public GameObject Root { get; }
     public (GameObject From, GameObject To)[] Objects { get; }
     public (Component From, Component To)[] Components { get; }
     public Dictionary<object, object> Map { get; }
+
+    /// <summary>Components of each object, in the order of <see cref="Objects"/>.</summary>
+    public int ComponentsOf(int objectIndex) => componentCounts[objectIndex];
 
     /// <summary>Still the template's tree: no part added, removed or moved while it lived.</summary>
     public bool ShapedLikeTemplate()

@@ -14,6 +14,9 @@ public sealed class GameObject
 
     // Set on the root of a copy the pool made: what it was copied from, part for part.
     internal PooledCopy? pooled;
+
+    // Handed back to the pool this step, rather than destroyed.
+    internal bool returning;
     private bool activeCacheValid;
     private int layer;
     private bool activeCache;
@@ -84,6 +87,9 @@ public sealed class GameObject
         activeCacheValid = true;
         return active;
     }
+
+    /// <summary>Forgets this object's remembered activity alone (its subtree is seen to by the caller).</summary>
+    internal void ForgetOwnActivity() => activeCacheValid = false;
 
     /// <summary>Forgets the remembered activity of this object and everything under it.</summary>
     internal void ForgetActivity()

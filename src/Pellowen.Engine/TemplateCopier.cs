@@ -87,17 +87,17 @@ internal static class TemplateCopier
         }
     }
 
-    /// <summary>Makes a pooled component as its template part again, field by field, reusing the
-    /// arrays and lists it already has; its own unshared state goes back to a new one's.</summary>
-    public static void ResetFields(Component from, Component to, Dictionary<object, object> map)
+    /// <summary>How a pooled component of a type is made its template part again, field by field,
+    /// reusing the arrays and lists it already has; its own unshared state goes back to a new one's.</summary>
+    public static Action<Component, Component, Dictionary<object, object>> ResetterOf(Type type)
     {
-        if (!Resetters.TryGetValue(from.GetType(), out var reset))
+        if (!Resetters.TryGetValue(type, out var reset))
         {
-            reset = BuildResetter(from.GetType());
-            Resetters[from.GetType()] = reset;
+            reset = BuildResetter(type);
+            Resetters[type] = reset;
         }
 
-        reset(from, to, map);
+        return reset;
     }
 
     internal static string RootName(World world, string templateName) => CloneName(world, templateName);
@@ -187,22 +187,7 @@ internal static class TemplateCopier
             }
         }
 
-        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
-            Expression.Block([src, dst], body), from, to, map).Compile();
-        if (slow.Count == 0)
-        {
-            return compiled;
-        }
-
-        var slowFields = slow.ToArray();
-        return (a, b, m) =>
-        {
-            compiled(a, b, m);
-            foreach (var p in slowFields)
-            {
-                p.Field.SetValue(b, p.Field.GetValue(a));
-            }
-        };
+        return Compile(body, src, dst, from, to, map, slow, (p, a, m) => p.Field.GetValue(a));
     }
 
     private static object? ResetArray(object? template, object? own, Dictionary<object, object> map)
@@ -351,6 +336,21 @@ internal static class TemplateCopier
             body.Add(Expression.Assign(Expression.Field(dst, p.Field), value));
         }
 
+        return Compile(body, src, dst, from, to, map, slow, (p, a, m) => CopyValue(p.Field.GetValue(a), p.Kind, m));
+    }
+
+    /// <summary>Compiles a copy's body; read-only fields, which an expression cannot assign, are
+    /// set by reflection after it, each to the value <paramref name="slowValue"/> gives.</summary>
+    private static Action<Component, Component, Dictionary<object, object>> Compile(
+        List<Expression> body,
+        ParameterExpression src,
+        ParameterExpression dst,
+        ParameterExpression from,
+        ParameterExpression to,
+        ParameterExpression map,
+        List<FieldPlan> slow,
+        Func<FieldPlan, Component, Dictionary<object, object>, object?> slowValue)
+    {
         var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
             Expression.Block([src, dst], body), from, to, map).Compile();
         if (slow.Count == 0)
@@ -364,7 +364,7 @@ internal static class TemplateCopier
             compiled(a, b, m);
             foreach (var p in slowFields)
             {
-                p.Field.SetValue(b, CopyValue(p.Field.GetValue(a), p.Kind, m));
+                p.Field.SetValue(b, slowValue(p, a, m));
             }
         };
     }

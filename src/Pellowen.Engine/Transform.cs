@@ -518,9 +518,28 @@ public sealed class Transform
             GameObject.World.AddRoot(GameObject);
         }
 
-        GameObject.ForgetActivity();
-        MarkDirtyForced();
-        ForgetShapes();
+        ForgetAllBelow();
+    }
+
+    // One walk over a revived tree: every object works out its activity, world values and its
+    // parent's turn and scale afresh, as in a new copy.
+    private void ForgetAllBelow()
+    {
+        GameObject.ForgetOwnActivity();
+        parentShapeKept = false;
+        worldDirty = true;
+        worldVersion++;
+        childrenDirty = true;
+        var list = childList;
+        if (list == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].ForgetAllBelow();
+        }
     }
 
     public int GetSiblingIndex()

@@ -12,19 +12,6 @@ public sealed class UIRoot : Component
     public const float VirtualHeight = 720f;
 }
 
-public enum UIEdge
-{
-    Center,
-    Left,
-    Right,
-    Top,
-    Bottom,
-    TopLeft,
-    TopRight,
-    BottomLeft,
-    BottomRight,
-}
-
 /// <summary>
 /// Keeps an interface object where it belongs when the window is not 16:9: its position is given
 /// for the 1280 × 720 layout and moves with the edge it is anchored to as the space grows; a
@@ -32,7 +19,8 @@ public enum UIEdge
 /// </summary>
 public sealed class UIAnchor : Component
 {
-    public UIEdge edge;
+    /// <summary>The edge or corner of the window the object keeps to (Center: none).</summary>
+    public UIPivot edge;
 
     /// <summary>Local position in the 1280 × 720 layout.</summary>
     public float x;
@@ -52,18 +40,10 @@ public sealed class UIAnchor : Component
         var (vw, vh) = World.Ui.VirtualSize;
         var dx = (vw - UIRoot.VirtualWidth) * 0.5f;
         var dy = (vh - UIRoot.VirtualHeight) * 0.5f;
-        var (sx, sy) = edge switch
-        {
-            UIEdge.Left => (-1f, 0f),
-            UIEdge.Right => (1f, 0f),
-            UIEdge.Top => (0f, 1f),
-            UIEdge.Bottom => (0f, -1f),
-            UIEdge.TopLeft => (-1f, 1f),
-            UIEdge.TopRight => (1f, 1f),
-            UIEdge.BottomLeft => (-1f, -1f),
-            UIEdge.BottomRight => (1f, -1f),
-            _ => (0f, 0f),
-        };
+        // A pivot's share of the size left of and below it says which way its edge lies: 0 the
+        // left or bottom, 1 the right or top, a half the middle.
+        var (ox, oy) = UIWidget.PivotOffset(edge);
+        var (sx, sy) = ((ox * 2f) - 1f, (oy * 2f) - 1f);
         var lp = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(x + (sx * dx), y + (sy * dy), lp.z);
         if (stretch && GetComponent<UIWidget>() is { } w)

@@ -44,6 +44,9 @@ public sealed class World
     private readonly List<Component> startQueue = new(256);
     private readonly List<Component> updateList = new(1024);
     private readonly List<Component> lateList = new(256);
+    private readonly List<Component> renderers = new(1024);
+    private readonly List<UIWidget> widgets = new(256);
+    private readonly UIWidget droppedWidget = new DroppedWidget { destroyedFlag = true };
 
     // Counts every tidying of the hook lists, which drops the entries of destroyed components.
     private int listTidies;
@@ -79,6 +82,9 @@ public sealed class World
 
     /// <summary>The world this thread is running, if any.</summary>
     public static World? Current => current;
+
+    /// <summary>This thread runs the world from now on (a world made on another thread and handed over).</summary>
+    public void RunOnThisThread() => current = this;
 
     /// <summary>The run's own objects (the game's balance data and flags, event sinks, pools).</summary>
     public WorldServices Services { get; } = new();
@@ -122,6 +128,16 @@ public sealed class World
     public string ActiveSceneName { get; private set; } = "";
     public bool QuitRequested { get; private set; }
     public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>
+    /// Every sprite renderer and text mesh of the world's objects (templates aside), so that drawing
+    /// need not walk every object: in hierarchy order as the scene was built, then those made later in
+    /// the order they were made. Destroyed ones drop out in batches: check each is alive and active.
+    /// </summary>
+    public IReadOnlyList<Component> Renderers => renderers;
+
+    /// <summary>Every interface widget of the world's objects, kept as <see cref="Renderers"/> is.</summary>
+    public IReadOnlyList<UIWidget> Widgets => widgets;
     public IEnumerable<string> SceneNames => sceneBuilders.Keys;
 
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
@@ -247,6 +263,7 @@ public sealed class World
         }
 
         Destroy(obj);
+        obj.returning = true;
         parking.Add(obj);
     }
 
@@ -315,14 +332,16 @@ public sealed class World
             root.Transform.AttachRevived(parent);
 
             // Each part is made new and rejoins in one visit: rejoining reads nothing of the other parts.
-            foreach (var (from, to) in copy.Components)
+            for (var i = 0; i < copy.Components.Length; i++)
             {
-                TemplateCopier.ResetFields(from, to, copy.Map);
+                var (from, to) = copy.Components[i];
+                copy.Resetters[i](from, to, copy.Map);
 
                 // The copy joins the hook lists at the end, as new ones do. Its last life stays in
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
                 if (to.parkedAtTidy == listTidies)
                 {
+                    DropDrawnEntry(to);
                     to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
                     to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
                 }
@@ -374,6 +393,7 @@ public sealed class World
             lateList.Add(c);
         }
 
+        AddDrawn(c);
         // Inside a revival awakes wait for its end, as in a copy being made.
         c.awoken = c.passive;
         c.started = c.passive;
@@ -606,6 +626,7 @@ public sealed class World
             lateList.Add(c);
         }
 
+        AddDrawn(c);
         if (hooks.Passive)
         {
             c.awoken = true;
@@ -618,6 +639,35 @@ public sealed class World
         else if (go.ActiveInHierarchy)
         {
             AwakeOne(c);
+        }
+    }
+
+    private void AddDrawn(Component c)
+    {
+        if (c is SpriteRenderer or TextMesh)
+        {
+            c.drawIndex = renderers.Count;
+            renderers.Add(c);
+        }
+        else if (c is UIWidget w)
+        {
+            c.drawIndex = widgets.Count;
+            widgets.Add(w);
+        }
+    }
+
+    /// <summary>A revived copy's renderer or widget still standing where its last life was: that entry goes, it joins at the end.</summary>
+    private void DropDrawnEntry(Component c)
+    {
+        if (c is SpriteRenderer or TextMesh && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c)
+        {
+            renderers[c.drawIndex] = droppedEntry;
+            deadInLists++;
+        }
+        else if (c is UIWidget && c.drawIndex < widgets.Count && widgets[c.drawIndex] == c)
+        {
+            widgets[c.drawIndex] = droppedWidget;
+            deadInLists++;
         }
     }
 
@@ -1029,13 +1079,15 @@ public sealed class World
     /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
     private void CompactLists()
     {
-        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count)
+        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count + renderers.Count + widgets.Count)
         {
             return;
         }
 
         updateList.RemoveAll(static c => c.destroyedFlag);
         lateList.RemoveAll(static c => c.destroyedFlag);
+        renderers.RemoveAll(static c => c.destroyedFlag);
+        widgets.RemoveAll(static c => c.destroyedFlag);
         listTidies++;
         deadInLists = 0;
     }
@@ -1045,6 +1097,8 @@ public sealed class World
     {
         updateList.Clear();
         lateList.Clear();
+        renderers.Clear();
+        widgets.Clear();
         listTidies++;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
@@ -1081,6 +1135,7 @@ public sealed class World
                 lateList.Add(c);
             }
 
+            AddDrawn(c);
             if (waiting.Contains(c))
             {
                 startQueue.Add(c);
@@ -1112,10 +1167,21 @@ public sealed class World
             {
                 if (obj.destroyed)
                 {
+                    // Gone with a parent destroyed this step: it is not parked.
+                    obj.returning = false;
                     continue;
                 }
 
-                DestroyTree(obj);
+                if (obj.returning && obj.pooled is { } copy && copy.ShapedLikeTemplate())
+                {
+                    ParkTree(copy);
+                }
+                else
+                {
+                    obj.returning = false;
+                    DestroyTree(obj);
+                }
+
                 if (obj.Transform.parent is { } parent)
                 {
                     if (!parent.GameObject.destroyed)
@@ -1145,8 +1211,9 @@ public sealed class World
         {
             // Out of the scene now; it waits detached from any parent until taken again.
             obj.Transform.parent = null;
-            if (obj.pooled is { } copy)
+            if (obj.returning && obj.pooled is { } copy)
             {
+                obj.returning = false;
                 foreach (var (_, c) in copy.Components)
                 {
                     c.parkedAtTidy = listTidies;
@@ -1157,6 +1224,33 @@ public sealed class World
         }
 
         parking.Clear();
+    }
+
+    /// <summary>Takes a copy handed back out of the scene as <see cref="DestroyTree"/> would, object
+    /// by object in tree order, through the flat lists it was made with.</summary>
+    private void ParkTree(PooledCopy copy)
+    {
+        var c = 0;
+        for (var i = 0; i < copy.Objects.Length; i++)
+        {
+            copy.Objects[i].To.destroyed = true;
+            for (var k = copy.ComponentsOf(i); k > 0; k--)
+            {
+                var comp = copy.Components[c++].To;
+                if (comp.destroyedFlag)
+                {
+                    continue;
+                }
+
+                comp.destroyedFlag = true;
+                if (comp.awoken && !comp.passive)
+                {
+                    comp.OnDestroy();
+                }
+
+                OnComponentRemoved(comp);
+            }
+        }
     }
 
     private void DestroyTree(GameObject obj)
@@ -1223,5 +1317,10 @@ public sealed class WorldServices
 
 /// <summary>The placeholder of a dropped hook-list entry.</summary>
 internal sealed class DroppedEntry : Component
+{
+}
+
+/// <summary>Stands in the widget list where a pooled copy's earlier life stood.</summary>
+internal sealed class DroppedWidget : UIWidget
 {
 }

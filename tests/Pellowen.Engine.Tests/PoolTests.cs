@@ -116,6 +116,20 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void ACopyGivenBackAsItsParentGoesIsDestroyedWithIt()
+    {
+        var (world, template, _) = Setup();
+        var parent = world.CreateObject("Fighter");
+        var copy = world.Pool.Take(template, Vector3.Zero, parent.Transform);
+        world.Step();
+        world.Destroy(parent);
+        world.Pool.Give(copy);
+        world.Step();
+        Assert.False(copy.IsAlive);
+        Assert.Equal(0, world.Pool.Waiting);
+    }
+
+    [Fact]
     public void TakingAndGivingBackOverAndOverAllocatesNothing()
     {
         var (world, template, _) = Setup();

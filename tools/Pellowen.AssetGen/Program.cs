@@ -17,23 +17,39 @@ Directory.CreateDirectory(art);
 Console.WriteLine($"Pellowen asset generator: writing into {root}");
 Action<string> progress = line => Console.WriteLine(line);
 
+// A scene holds only the pages it draws from, so the pages follow the scenes: the interface, the
+// menus' big pictures and the battle's effects each on their own, the unit pictures together, then
+// the poses of the units, of their evolutions and of the monsters in the order the stages send them.
 var atlas = new Atlas();
-var ui = UiSprites.All().Concat(MenuPictures.All()).Concat(BattleSprites.All()).ToList();
+var interfaceSprites = UiSprites.All();
+var menuPictures = MenuPictures.All();
+var battleSprites = BattleSprites.All();
+var ui = interfaceSprites.Concat(menuPictures).Concat(battleSprites).ToList();
 progress($"interface: {ui.Count} sprites drawn");
-atlas.AddRun(ui, sortByHeight: true);
+atlas.AddRun(interfaceSprites, sortByHeight: true);
+atlas.AddRun(menuPictures, sortByHeight: true, newPage: true);
+atlas.AddRun(battleSprites, sortByHeight: true, newPage: true);
 ContactSheet.Write(Path.Combine(art, "ui.png"), ui.Select(s => (s.Name, s.Bitmap)).ToList(), 150, 16,
     new SKColor(0x4A, 0x3E, 0x6A));
 
 var fighters = FighterSheets.Render(root, progress);
 Backgrounds.Generate(root, progress);
 Screens.Generate(root, fighters, progress);
-atlas.AddRun(fighters.Select(f => f.Preview));
-bool first = true;
-foreach (var f in fighters)
+var units = fighters.Where(f => !f.Look.Monster).ToList();
+var monsters = fighters.Where(f => f.Look.Monster).OrderBy(f => StageBand.FirstStage(f.Look.Key)).ToList();
+atlas.AddRun(units.Select(f => f.Preview), newPage: true);
+atlas.AddRun(monsters.Select(f => f.Preview), newPage: true);
+foreach (var group in new[] { units.Where(f => !f.Look.Evolved), units.Where(f => f.Look.Evolved), monsters })
 {
-    atlas.AddRun(f.Frames, newPage: first);
-    first = false;
+    bool first = true;
+    foreach (var f in group)
+    {
+        atlas.AddRun(f.Frames, newPage: first);
+        first = false;
+    }
 }
+
+Icon.Write(root, fighters.First(f => f.Look.Key == "Animal1").Portrait, progress);
 
 File.WriteAllText(Path.Combine(repo, "tools", "Pellowen.AssetGen", "fighters.tsv"), FighterTable.Tsv());
 ContactSheet.Write(Path.Combine(art, "fighters.png"), fighters.Select(f => (f.Look.Key, f.Portrait)).ToList(), 112, 20,

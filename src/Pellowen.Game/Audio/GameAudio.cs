@@ -58,4 +58,32 @@ public static class GameAudio
     }
 
     private static GameObject? FindSoundObject(World world, string name) => world.FindKept(name);
+
+    /// <summary>The music switch of the options and the pause popup: flips the setting, shows or
+    /// hides its off mark, and stops the music at once when it goes off.</summary>
+    public static void ToggleMusic(World world, GameObject? offMark)
+    {
+        var on = world.Prefs.GetInt(SaveKeys.intBackgroundMusic) == 1;
+        offMark?.SetActive(on);
+        if (on)
+        {
+            world.FindKept(BackgroundMusicName)?.GetComponent<AudioSource>()?.Stop();
+        }
+
+        world.Prefs.SetInt(SaveKeys.intBackgroundMusic, on ? 0 : 1);
+    }
+
+    /// <summary>The sound-effects switch: flips the setting and its off mark; switched on, the
+    /// click sounds once more so the player hears effects come back.</summary>
+    public static void ToggleEffects(World world, GameObject? offMark)
+    {
+        var on = world.Prefs.GetInt(SaveKeys.intFXSound) == 1;
+        offMark?.SetActive(on);
+        if (!on)
+        {
+            world.FindKept(ButtonSoundName)?.GetComponent<AudioSource>()?.Play();
+        }
+
+        world.Prefs.SetInt(SaveKeys.intFXSound, on ? 0 : 1);
+    }
 }

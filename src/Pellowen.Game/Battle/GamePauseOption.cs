@@ -14,36 +14,15 @@ public sealed class GamePauseOption : Component
     protected override void OnClick()
     {
         GameAudio.PlayButtonSound(World);
-        var prefs = World.Prefs;
         var parent = Transform.Parent;
         switch (Name)
         {
             case "BGMSprite":
-                if (prefs.GetInt(SaveKeys.intBackgroundMusic) == 1)
-                {
-                    parent?.Find("BGMOFF")?.GameObject.SetActive(true);
-                    World.FindKept(GameAudio.BackgroundMusicName)?.GetComponent<AudioSource>()?.Stop();
-                    prefs.SetInt(SaveKeys.intBackgroundMusic, 0);
-                }
-                else
-                {
-                    parent?.Find("BGMOFF")?.GameObject.SetActive(false);
-                    prefs.SetInt(SaveKeys.intBackgroundMusic, 1);
-                }
+                GameAudio.ToggleMusic(World, parent?.Find("BGMOFF")?.GameObject);
 
                 break;
             case "FXSprite":
-                if (prefs.GetInt(SaveKeys.intFXSound) == 1)
-                {
-                    parent?.Find("FXOFF")?.GameObject.SetActive(true);
-                    prefs.SetInt(SaveKeys.intFXSound, 0);
-                }
-                else
-                {
-                    parent?.Find("FXOFF")?.GameObject.SetActive(false);
-                    World.FindKept(GameAudio.ButtonSoundName)?.GetComponent<AudioSource>()?.Play();
-                    prefs.SetInt(SaveKeys.intFXSound, 1);
-                }
+                GameAudio.ToggleEffects(World, parent?.Find("FXOFF")?.GameObject);
 
                 break;
             case "CloseButton":

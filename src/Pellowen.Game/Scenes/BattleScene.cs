@@ -32,7 +32,7 @@ public static class BattleScene
     public const float EnemyBuildingLocalY = -2017f;
 
     /// <summary>Reference width of the battle layout: what a 16:9 screen shows at half-height 1.</summary>
-    public const float ReferenceWidth = 2f * UIRoot.VirtualWidth / UIRoot.VirtualHeight;
+    public const float ReferenceWidth = ScreenKit.ReferenceWidth;
 
     // Background pictures are 2400 × 720 pixels at 360 pixels per world unit.
     private const float BackgroundPixelsPerUnit = 360f;
@@ -70,7 +70,7 @@ public static class BattleScene
         camera.minVisibleWidth = ReferenceWidth;
         camera.backgroundColor = Color.FromRgb(0x9fd3e8);
 
-        var scale = BuildScaler(world);
+        var scale = Scaler<GameSceneScale>(world);
         var stage = world.Prefs.GetInt(SaveKeys.NowStageNumber);
         var background = BuildBackground(world, dayAdventure, stage);
         gm.backgroundImage = background.GetComponentInChildren<UITexture>(true);
@@ -104,21 +104,6 @@ public static class BattleScene
 
         BattleSpawnerSetup.Attach(world, scale, dayAdventure);
         return new BuiltBattle(gm, scale, panner);
-    }
-
-    private static GameSceneScale BuildScaler(World world)
-    {
-        var go = world.CreateObject("GameSceneScale");
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = world.Resources.GetSprite("White");
-        sr.color = Color.Clear;
-        if (sr.sprite is { } s && s.Width > 0)
-        {
-            // The measuring picture is exactly the reference width across.
-            go.Transform.LocalScale = new Vector3(ReferenceWidth / (s.Width / s.PixelsPerUnit), 1f, 1f);
-        }
-
-        return go.AddComponent<GameSceneScale>();
     }
 
     /// <summary>The background: a texture widget on a world panel whose left edge is the field's
@@ -220,23 +205,23 @@ public static class BattleScene
     {
         var top = Node(world, "Top", back);
         var playerBack = Sprite(world, "PlayerHpBar", top.Transform, "HpBarBack", -370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
-        Anchor(playerBack.GameObject, UIEdge.TopLeft);
+        Anchor(playerBack.GameObject, UIPivot.TopLeft);
         gm.PlayerBuildingHpBar = Sprite(world, "PlayerHpFill", playerBack.Transform, "HpBarFillPlayer", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         var enemyBack = Sprite(world, "EnemyHpBar", top.Transform, "HpBarBack", 370f, 318f, 340f, 36f, DepthBar, UISpriteType.Sliced);
-        Anchor(enemyBack.GameObject, UIEdge.TopRight);
+        Anchor(enemyBack.GameObject, UIPivot.TopRight);
         var enemyFill = Sprite(world, "EnemyHpFill", enemyBack.Transform, "HpBarFillEnemy", 0f, 0f, 330f, 26f, DepthBar + 1, UISpriteType.Filled);
         enemyFill.invert = true;
         gm.EnemyBuildingHpBar = enemyFill;
 
         gm.stageLabel = Label(world, "StageLabel", top.Transform, "", 0f, 318f, 300f, 50f, 40f, DepthBar + 2);
-        Anchor(gm.stageLabel.GameObject, UIEdge.Top);
+        Anchor(gm.stageLabel.GameObject, UIPivot.Top);
         if (dayAdventure)
         {
             gm.stageLabel.text = "";
         }
 
         var pause = Button(world, "PauseButton", top.Transform, "PauseButton", 596f, 318f, 72f, 72f, DepthBar + 2);
-        Anchor(pause.GameObject, UIEdge.TopRight);
+        Anchor(pause.GameObject, UIPivot.TopRight);
         pause.GameObject.AddComponent<GameStop>();
     }
 
@@ -244,7 +229,7 @@ public static class BattleScene
     {
         var bottom = Node(world, "Bottom", back);
         var meatPanel = Sprite(world, "MeatPanel", bottom.Transform, "MeatPanel", -493f, -296f, 180f, 72f, DepthBar, UISpriteType.Sliced);
-        Anchor(meatPanel.GameObject, UIEdge.Bottom);
+        Anchor(meatPanel.GameObject, UIPivot.Bottom);
         Sprite(world, "MeatIcon", meatPanel.Transform, "MeatIcon", -56f, 0f, 54f, 54f, DepthBar + 1);
         gm.meatNumberLabel = Label(world, "MeatNumberLabel", meatPanel.Transform, "30", 22f, 0f, 110f, 56f, 38f, DepthBar + 2);
 
@@ -256,7 +241,7 @@ public static class BattleScene
             var x = -327f + (122f * (i - 1));
             var frame = Sprite(world, "BottomButton" + i, bottom.Transform, SlotFrame(prefs, deployNumber, i), x, -296f, 112f, 112f, DepthBar, UISpriteType.Sliced);
             frame.GameObject.AddComponent<UIButton>();
-            Anchor(frame.GameObject, UIEdge.Bottom);
+            Anchor(frame.GameObject, UIPivot.Bottom);
             var t = frame.Transform;
             var picture = Sprite(world, "CharacterSprite", t, "", 0f, 6f, 92f, 92f, DepthBar + 1);
             var rspBack = Sprite(world, "RSPBack", t, "RSPBack", -38f, 38f, 38f, 38f, DepthBar + 2);
@@ -288,7 +273,7 @@ public static class BattleScene
 
         // The first battle's guide ring around the first slot.
         var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -296f, 170f, 170f, DepthGuide);
-        Anchor(circle2.GameObject, UIEdge.Bottom);
+        Anchor(circle2.GameObject, UIPivot.Bottom);
         circle2.GameObject.SetActive(false);
         gm.circle2 = circle2.GameObject;
     }
@@ -312,17 +297,8 @@ public static class BattleScene
 
     private static GameObject BuildDarkAndPause(World world, GameManager gm, Transform back)
     {
-        var dark = Node(world, "Dark", back);
-        var dim = dark.AddComponent<UISprite>();
-        dim.spriteName = "White";
-        dim.width = UIRoot.VirtualWidth;
-        dim.height = UIRoot.VirtualHeight;
-        dim.color = new Color(0.05f, 0.04f, 0.08f, 0.6f);
-        dim.depth = DepthDark;
-        dark.AddComponent<UIAnchor>().stretch = true;
-        dark.AddComponent<UIButton>().tintOnPress = false;
+        var dark = Dark(world, back, DepthDark);
         dark.AddComponent<DarkCloseGameScene>();
-        dark.SetActive(false);
         gm.dark = dark;
 
         // The pause popup sits on the dimming layer, so a tap beside it closes both.

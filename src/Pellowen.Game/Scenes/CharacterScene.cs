@@ -73,7 +73,7 @@ public static class CharacterScene
         var backObjects = ScreenKit.Node(world, "BackObjects", ui);
         var objects = ScreenKit.Node(world, "Objects", backObjects.Transform);
         var top = ScreenKit.Node(world, "Top", ui);
-        var buttonSet = ScreenKit.Anchored(world, "ButtonSet", ui, UIEdge.Bottom);
+        var buttonSet = ScreenKit.Anchored(world, "ButtonSet", ui, UIPivot.Bottom);
 
         BuildTop(world, top.Transform, p);
         BuildGrid(world, objects.Transform, p);
@@ -92,7 +92,7 @@ public static class CharacterScene
 
     private static void BuildTop(World world, Transform top, Parts p)
     {
-        var left = ScreenKit.Anchored(world, "TopLeft", top, UIEdge.TopLeft);
+        var left = ScreenKit.Anchored(world, "TopLeft", top, UIPivot.TopLeft);
         var back = ScreenKit.BackButton(world, left.Transform, depth: 20);
         p.Back = back.GameObject.AddComponent<CharacterBackButton>();
         p.BackButton = back.Transform;
@@ -113,7 +113,7 @@ public static class CharacterScene
         ScreenKit.Label(world, "Caption", money.Transform, "MONEY", 0f, 2f, 104f, 34f, 26f, 21);
         dev.SetActive(world.IsDevelopmentBuild);
 
-        var right = ScreenKit.Anchored(world, "TopRight", top, UIEdge.TopRight);
+        var right = ScreenKit.Anchored(world, "TopRight", top, UIPivot.TopRight);
         var (gold, jewel, potion) = ScreenKit.CurrencyBar(world, right.Transform, ScreenKit.CurrencyBarX, ScreenKit.TopBarY, 20, storeShortcuts: true);
         (p.Manager.goldLabel, p.Manager.jewelLabel, p.Manager.evolutionPotionLabel) = (gold, jewel, potion);
         p.TopGold = gold;

@@ -71,11 +71,11 @@ public static class ChoiceScene
 
     private static void BuildTop(World world, ChoiceManager manager, Transform top)
     {
-        var left = Anchored(world, "TopLeft", top, UIEdge.TopLeft);
+        var left = Anchored(world, "TopLeft", top, UIPivot.TopLeft);
         var (gold, jewel, potion) = CurrencyBar(world, left.Transform, -310f, TopBarY, DepthScreen + 2, storeShortcuts: true);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = (gold, jewel, potion);
 
-        var right = Anchored(world, "TopRight", top, UIEdge.TopRight);
+        var right = Anchored(world, "TopRight", top, UIPivot.TopRight);
         var free = Button(world, ChoiceButtons.VideoButton, right.Transform, "ButtonYellow", 312f, TopBarY, 276f, 76f, DepthScreen + 2);
         free.type = UISpriteType.Sliced;
         free.GameObject.AddComponent<ChoiceButtons>();
@@ -150,7 +150,7 @@ public static class ChoiceScene
 
     private static void BuildDeveloperButtons(World world, ChoiceManager manager, Transform o)
     {
-        var corner = Anchored(world, "Developer", o, UIEdge.BottomLeft);
+        var corner = Anchored(world, "Developer", o, UIPivot.BottomLeft);
         manager.characterAllGet = DevButton(world, corner.Transform, "CharacterAllGet", "ALL UNITS", -540f).GameObject;
         manager.characterAllGet.AddComponent<CharacterEditAllGet>();
         manager.showMeTheMoney = DevButton(world, corner.Transform, "ShowMeTheMoney", "+10000", -340f).GameObject;

@@ -72,17 +72,17 @@ public static class DayChoiceScene
     private static Transform BuildTop(World world, Transform back, DayChoiceManager manager)
     {
         var top = Node(world, "Top", back);
-        var left = Anchored(world, "TopLeft", top.Transform, UIEdge.TopLeft);
+        var left = Anchored(world, "TopLeft", top.Transform, UIPivot.TopLeft);
         BackButton(world, left.Transform, depth: DepthBar).GameObject.AddComponent<DayChoiceBackButton>();
 
-        var title = Anchored(world, "TopCenter", top.Transform, UIEdge.Top);
+        var title = Anchored(world, "TopCenter", top.Transform, UIPivot.Top);
         // The menu's day adventure button: the boss face, its caption and the potion it pays.
         var banner = Panel(world, "TitleBanner", title.Transform, -262f, TopBarY, 330f, 72f, DepthBar, dark: true);
         Sprite(world, "TitleIcon", banner.Transform, "BossStageSprite", -124f, 0f, 54f, 54f, DepthBar + 1);
         Sprite(world, "TitleBadge", banner.Transform, "PotionIcon", -102f, -14f, 30f, 30f, DepthBar + 2);
         StageScene.Fitted(Localized(world, "TitleText", banner.Transform, "ChoiceScene", "AdventureText", 28f, 0f, 220f, 52f, DepthBar + 1), 220f, 52f);
 
-        var right = Anchored(world, "TopRight", top.Transform, UIEdge.TopRight);
+        var right = Anchored(world, "TopRight", top.Transform, UIPivot.TopRight);
         var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar, storeShortcuts: true);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
@@ -163,7 +163,7 @@ public static class DayChoiceScene
 
     private static LineupSlot?[] BuildLineup(World world, Transform back, DayChoiceManager manager)
     {
-        var bottom = Anchored(world, "Bottom", back, UIEdge.Bottom);
+        var bottom = Anchored(world, "Bottom", back, UIPivot.Bottom);
         Panel(world, "LineupBack", bottom.Transform, 0f, -302f, 790f, 108f, DepthScreen + 1, dark: true);
         var slots = LineupStrip(world, bottom.Transform, 0f, -302f, 88f, 8f, DepthScreen + 2);
         for (var i = 1; i <= SaveKeys.LineupSlots; i++)

@@ -66,7 +66,7 @@ public static class LanguageScene
         ok2Sprite.GameObject.AddComponent<ConfirmKey>();
         Sprite(world, "Icon", ok2Sprite.Transform, "PlayButton", 0f, 3f, 78f, 78f, DepthScreen + 3);
 
-        var back2 = Anchored(world, "BackButton2", o, UIEdge.TopLeft);
+        var back2 = Anchored(world, "BackButton2", o, UIPivot.TopLeft);
         var back2Sprite = BackButton(world, back2.Transform, "BackSprite2");
         back2Sprite.GameObject.AddComponent<LanguageBackOKButton>();
 

@@ -95,7 +95,7 @@ public static class ScreenKit
     }
 
     /// <summary>Keeps an object built at its 1280 × 720 place to one edge or corner of the window.</summary>
-    public static UIAnchor Anchor(GameObject go, UIEdge edge)
+    public static UIAnchor Anchor(GameObject go, UIPivot edge)
     {
         var a = go.AddComponent<UIAnchor>();
         var p = go.Transform.LocalPosition;
@@ -105,7 +105,7 @@ public static class ScreenKit
 
     /// <summary>A group that keeps to one edge or corner of the window; lay its children out as
     /// for the 1280 × 720 layout.</summary>
-    public static GameObject Anchored(World world, string name, Transform parent, UIEdge edge, float x = 0f, float y = 0f)
+    public static GameObject Anchored(World world, string name, Transform parent, UIPivot edge, float x = 0f, float y = 0f)
     {
         var go = Node(world, name, parent, x, y);
         var a = go.AddComponent<UIAnchor>();

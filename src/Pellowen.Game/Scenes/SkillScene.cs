@@ -24,9 +24,9 @@ public static class SkillScene
         var back = Background(world, ui, "BackObjects", "Loading/Loading2", new Color(0.36f, 0.34f, 0.46f, 1f));
         var manager = world.CreateObject(SkillManager.ObjectName).AddComponent<SkillManager>();
 
-        var corner = Anchored(world, "TopLeft", ui, UIEdge.TopLeft);
+        var corner = Anchored(world, "TopLeft", ui, UIPivot.TopLeft);
         BackButton(world, corner.Transform).GameObject.AddComponent<SkillBackButton>();
-        var top = Anchored(world, "Top", ui, UIEdge.TopRight);
+        var top = Anchored(world, "Top", ui, UIPivot.TopRight);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2, storeShortcuts: true);
 
         var objects = Node(world, "Objects", ui);
@@ -47,7 +47,7 @@ public static class SkillScene
         }
 
         // The development shortcut: every skill to the top level.
-        var corner2 = Anchored(world, "BottomRight", ui, UIEdge.BottomRight);
+        var corner2 = Anchored(world, "BottomRight", ui, UIPivot.BottomRight);
         var all = CaptionButton(world, "SkillEditAllLVUP", corner2.Transform, "ButtonRed", "", 520f, -300f, 200f, 72f, DepthScreen + 2);
         Label(world, "Label", all.Transform, "ALL MAX", 0f, 2f, 170f, 44f, 30f, DepthScreen + 3);
         all.GameObject.AddComponent<SkillEditAllLVUP>();

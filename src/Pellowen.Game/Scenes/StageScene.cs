@@ -64,7 +64,7 @@ public static class StageScene
         look.background = landscape;
 
         BuildTopBar(world, objects.Transform, manager, look);
-        var map = Anchored(world, "Map", objects.Transform, UIEdge.Center);
+        var map = Anchored(world, "Map", objects.Transform, UIPivot.Center);
         BuildTrail(world, map.Transform, look);
         var clicks = BuildStages(world, map.Transform, manager, look);
         BuildArrows(world, objects.Transform, manager);
@@ -76,7 +76,7 @@ public static class StageScene
             (0f, -176f, 190f));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
         var anchor = rings[1].AddComponent<UIAnchor>();
-        (anchor.edge, anchor.x, anchor.y) = (UIEdge.TopLeft, BackButtonX, TopBarY);
+        (anchor.edge, anchor.x, anchor.y) = (UIPivot.TopLeft, BackButtonX, TopBarY);
         // The third points at the popup's start button, so it stands above the popup.
         rings[3].GetComponent<UISprite>()!.depth = DepthPopup + 20;
         manager.circle3 = rings[3];
@@ -109,17 +109,17 @@ public static class StageScene
 
     private static void BuildTopBar(World world, Transform objects, StageManager manager, StageMapLook look)
     {
-        var left = Anchored(world, "TopLeft", objects, UIEdge.TopLeft);
+        var left = Anchored(world, "TopLeft", objects, UIPivot.TopLeft);
         var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthBar);
         backButton.GameObject.AddComponent<StageBackButton>();
 
-        var top = Anchored(world, "Top", objects, UIEdge.Top);
+        var top = Anchored(world, "Top", objects, UIPivot.Top);
         var banner = Panel(world, "PageBanner", top.Transform, -262f, TopBarY, 250f, 64f, DepthBar, dark: true);
         Sprite(world, "PageFlag", banner.Transform, "StarIcon", -92f, 0f, 44f, 44f, DepthBar + 1);
         look.pageLabel = Label(world, "PageLabel", banner.Transform, "", 18f, 0f, 180f, 50f, 36f, DepthBar + 2);
         look.pageLabel.color = GoldColor;
 
-        var right = Anchored(world, "TopRight", objects, UIEdge.TopRight);
+        var right = Anchored(world, "TopRight", objects, UIPivot.TopRight);
         var (gold, jewel, potion) = CurrencyBar(world, right.Transform, CurrencyBarX, TopBarY, DepthBar, storeShortcuts: true);
         manager.goldLabel = gold;
         manager.jewelLabel = jewel;
@@ -202,8 +202,8 @@ public static class StageScene
     {
         foreach (var (name, edge, x, sprite) in new[]
         {
-            (StageArrowButton.PrevName, UIEdge.Left, -588f, "ArrowPrev"),
-            (StageArrowButton.NextName, UIEdge.Right, 588f, "ArrowNext"),
+            (StageArrowButton.PrevName, UIPivot.Left, -588f, "ArrowPrev"),
+            (StageArrowButton.NextName, UIPivot.Right, 588f, "ArrowNext"),
         })
         {
             var side = Anchored(world, name + "Side", objects, edge);
@@ -218,7 +218,7 @@ public static class StageScene
 
     private static LineupSlot?[] BuildLineup(World world, Transform objects, StageManager manager)
     {
-        var bottom = Anchored(world, "Bottom", objects, UIEdge.Bottom);
+        var bottom = Anchored(world, "Bottom", objects, UIPivot.Bottom);
         Panel(world, "LineupBack", bottom.Transform, 0f, -302f, 790f, 108f, DepthStrip - 1, dark: true);
         var slots = LineupStrip(world, bottom.Transform, 0f, -302f, 88f, 8f, DepthStrip);
         for (var i = 1; i <= SaveKeys.LineupSlots; i++)

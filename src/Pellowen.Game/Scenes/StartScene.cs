@@ -37,7 +37,7 @@ public static class StartScene
         bottomBack.GameObject.AddComponent<TitleBlink>();
 
         // Developers only: wipe the save (the next title screen starts a new game).
-        var corner = Anchored(world, "DevCorner", o, UIEdge.TopRight, 540f, 300f);
+        var corner = Anchored(world, "DevCorner", o, UIPivot.TopRight, 540f, 300f);
         var reset = Button(world, "Initialization", corner.Transform, "ButtonRed", 0f, 0f, 190f, 72f, DepthScreen + 3);
         reset.type = UISpriteType.Sliced;
         reset.GameObject.AddComponent<StartInitialization>();

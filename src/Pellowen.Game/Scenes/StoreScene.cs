@@ -33,9 +33,9 @@ public static class StoreScene
         var manager = world.CreateObject(StoreManager.ObjectName).AddComponent<StoreManager>();
 
         // The top bar: back button in its corner, the currencies along the right, as on every screen.
-        var corner = Anchored(world, "TopLeft", ui, UIEdge.TopLeft);
+        var corner = Anchored(world, "TopLeft", ui, UIPivot.TopLeft);
         BackButton(world, corner.Transform).GameObject.AddComponent<StoreBackButton>();
-        var top = Anchored(world, "Top", ui, UIEdge.TopRight);
+        var top = Anchored(world, "Top", ui, UIPivot.TopRight);
         var (gold, jewel, potion) = CurrencyBar(world, top.Transform, CurrencyBarX, TopBarY, DepthScreen + 2);
         (manager.goldLabel, manager.jewelLabel, manager.evolutionPotionLabel) = (gold, jewel, potion);
 

@@ -116,6 +116,51 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void SpritesMadeSwitchedOrDestroyedAfterTheSceneWasBuiltAreDrawnAsTheyStandNow()
+    {
+        SpriteRenderer? parked = null, doomed = null, late = null;
+        var world = Open(w =>
+        {
+            AddCamera(w);
+            var parent = AddSprite(w, "parent");
+            parent.color = new Color(1 / 255f, 0f, 0f);
+            parked = AddSprite(w, "child of a hidden holder", parent: AddSprite(w, "holder").Transform);
+            parked.color = new Color(3 / 255f, 0f, 0f);
+            parked.Transform.Parent!.GameObject.GetComponent<SpriteRenderer>()!.Enabled = false;
+            parked.Transform.Parent.GameObject.SetActive(false);
+            doomed = AddSprite(w, "doomed");
+            doomed.color = new Color(9 / 255f, 0f, 0f);
+        });
+
+        // A template copy made later, a holder shown again, one sprite destroyed.
+        var template = world.CreateTemplate("Template");
+        template.AddComponent<SpriteRenderer>().sprite = world.Resources.GetSprite("Box");
+        late = world.Instantiate(template).GetComponent<SpriteRenderer>()!;
+        late.color = new Color(4 / 255f, 0f, 0f);
+        parked!.Transform.Parent!.GameObject.SetActive(true);
+        world.Destroy(doomed!.GameObject);
+        world.Step();
+
+        Assert.Equal(new byte[] { 1, 3, 4 }, Reds(Build(world).World));
+        parked.GameObject.SetActive(false);
+        late.Enabled = false;
+        Assert.Equal(new byte[] { 1 }, Reds(Build(world).World));
+
+        // A pooled copy handed back and taken again is drawn once, after those made before it.
+        var shot = world.CreateTemplate("Shot");
+        shot.AddComponent<SpriteRenderer>().sprite = world.Resources.GetSprite("Box");
+        var first = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        first.color = new Color(5 / 255f, 0f, 0f);
+        var second = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        second.color = new Color(6 / 255f, 0f, 0f);
+        world.Pool.Give(first.GameObject);
+        world.Step();
+        var again = world.Pool.Take(shot, default).GetComponent<SpriteRenderer>()!;
+        again.color = new Color(7 / 255f, 0f, 0f);
+        Assert.Equal(new byte[] { 1, 6, 7 }, Reds(Build(world).World));
+    }
+
+    [Fact]
     public void WorldSpriteIsPlacedThroughTheCameraWithPivotFlipRotationAndScale()
     {
         SpriteRenderer? sr = null;
@@ -266,7 +311,7 @@ public sealed class DrawListTests : IDisposable
                 s.spriteName = "Box";
                 s.pivot = UIPivot.TopLeft;
                 var a = s.GameObject.AddComponent<UIAnchor>();
-                (a.edge, a.x, a.y) = (UIEdge.TopLeft, -640f, 360f);
+                (a.edge, a.x, a.y) = (UIPivot.TopLeft, -640f, 360f);
             },
             width,
             height);

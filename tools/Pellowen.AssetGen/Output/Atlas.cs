@@ -22,11 +22,13 @@ public sealed class AtlasSprite
 
 /// <summary>
 /// Packs sprites onto power-of-two pages, row by row in the order given, and writes
-/// assets/atlas/atlas.json and page{K}.png. A run of sprites added together stays together.
+/// assets/atlas/atlas.json and page{K}.png. A run of sprites added together stays on one page
+/// when a page can hold it.
 /// </summary>
 public sealed class Atlas
 {
-    public const int MaxPage = 4096;
+    // A page is decoded and held whole: smaller pages let a scene hold only what it draws.
+    public const int MaxPage = 2048;
     private const int Gap = 2;
 
     private readonly List<List<AtlasSprite>> runs = [];
@@ -76,7 +78,9 @@ public sealed class Atlas
         var all = new List<AtlasSprite>();
         for (int r = 0; r < runs.Count; r++)
         {
-            if (newPageBefore[r] && (x > Gap || y > Gap))
+            // A fighter's frames go on one page, so drawing it never needs a second one.
+            bool fresh = x == Gap && y == Gap;
+            if (!fresh && (newPageBefore[r] || (!FitsFrom(runs[r], x, y, shelfH) && FitsFrom(runs[r], Gap, Gap, 0))))
             {
                 pages.Add((usedW, y + shelfH));
                 page++;
@@ -174,6 +178,31 @@ public sealed class Atlas
         }
 
         return entries.Select(e => e.Item1).ToList();
+    }
+
+    /// <summary>Whether a run placed from this point of the shelves stays on the page.</summary>
+    private static bool FitsFrom(List<AtlasSprite> run, int x, int y, int shelfH)
+    {
+        foreach (var s in run)
+        {
+            int w = s.Bitmap.Width, h = s.Bitmap.Height;
+            if (x + w + Gap > MaxPage)
+            {
+                x = Gap;
+                y += shelfH + Gap;
+                shelfH = 0;
+            }
+
+            if (y + h + Gap > MaxPage)
+            {
+                return false;
+            }
+
+            x += w + Gap;
+            shelfH = Math.Max(shelfH, h);
+        }
+
+        return true;
     }
 
     /// <summary>

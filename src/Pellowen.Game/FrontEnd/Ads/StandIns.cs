@@ -143,13 +143,13 @@ public sealed class StandInVideo : Component
                 "animalSprite/Animal" + Cast[i].ToString(CultureInfo.InvariantCulture), 0f, -150f, 190f, 190f, Depth + 2);
         }
 
-        var top = ScreenKit.Anchored(world, "Top", root.Transform, UIEdge.TopRight);
+        var top = ScreenKit.Anchored(world, "Top", root.Transform, UIPivot.TopRight);
         var ring = ScreenKit.Sprite(world, "Countdown", top.Transform, "PanelDark", 470f, 300f, 92f, 92f, Depth + 4, UISpriteType.Sliced);
         v.countdown = ScreenKit.Label(world, "Seconds", ring.Transform, "", 0f, 0f, 80f, 70f, 52f, Depth + 5);
         var close = ScreenKit.Button(world, "CloseButton", top.Transform, "CloseButton", 580f, 300f, 84f, 84f, Depth + 4);
         close.GameObject.AddComponent<StandInVideoClose>().video = v;
 
-        var bottom = ScreenKit.Anchored(world, "Bottom", root.Transform, UIEdge.Bottom);
+        var bottom = ScreenKit.Anchored(world, "Bottom", root.Transform, UIPivot.Bottom);
         var bar = ScreenKit.Sprite(world, "ProgressBack", bottom.Transform, "HpBarBack", 0f, -330f, 1180f, 26f, Depth + 4, UISpriteType.Sliced);
         v.progress = ScreenKit.Sprite(world, "Progress", bar.Transform, "HpBarFillPlayer", 0f, 0f, 1170f, 18f, Depth + 5, UISpriteType.Filled);
         v.progress.fillAmount = 0f;

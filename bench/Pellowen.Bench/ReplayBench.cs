@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Pellowen.Desktop;
+using Raylib_cs;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `replay [fighters] [rounds] [frames] [--threads 15,8,4] [--record]`: a real battle frame
+/// against a bare Raylib-cs loop drawing the same frame. The game's frame (logic step, draw list,
+/// drawing) is recorded call by call once warmed up; then, in one window, rounds of the game and of
+/// the bare replay alternate (which goes first alternates too). Prints the median and p99 frame of
+/// each, their ratios and the game-thread time (step and draw list). With --threads, one child
+/// run per software-renderer thread count (LP_NUM_THREADS).
+/// </summary>
+public static class ReplayBench
+{
+    private const int WarmUpFrames = 120;
+
+    /// <summary>The draw list's share of each game frame.</summary>
+    private static readonly List<double> ListMs = [];
+
+    public static int Run(string[] args)
+    {
+        var plain = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        var fighters = plain.Length > 0 ? int.Parse(plain[0], CultureInfo.InvariantCulture) : 300;
+        var rounds = plain.Length > 1 ? int.Parse(plain[1], CultureInfo.InvariantCulture) : 10;
+        var frames = plain.Length > 2 ? int.Parse(plain[2], CultureInfo.InvariantCulture) : 120;
+        var threads = Array.IndexOf(args, "--threads") is var t and >= 0 && t + 1 < args.Length ? args[t + 1] : null;
+        return threads == null ? Measure(fighters, rounds, frames) : ByThreads(threads, fighters, rounds, frames, PerformanceDoc.Wanted(args));
+    }
+
+    private static int ByThreads(string list, int fighters, int rounds, int frames, bool record)
+    {
+        var rows = new StringBuilder();
+        rows.AppendLine($"Replayed battle frame, {fighters} fighters, {rounds} rounds of {frames} frames each side, window 1280x720 under Xvfb ({PerformanceDoc.Today()}):");
+        rows.AppendLine();
+        rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 | of which the draw list, mean |");
+        rows.AppendLine("|---|---|---|---|---|---|---|");
+        foreach (var n in list.Split(','))
+        {
+            var run = BenchProcess.Run(BenchProcess.Self("replay", fighters.ToString(CultureInfo.InvariantCulture), rounds.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture)),
+                100, new Dictionary<string, string> { ["LP_NUM_THREADS"] = n });
+            Console.Write(run.Output);
+            var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
+            if (line != null)
+            {
+                rows.AppendLine("| " + n + " " + line);
+            }
+        }
+
+        rows.AppendLine();
+        rows.AppendLine($"Command: `LP_NUM_THREADS` set per row by `dotnet run -c Release --project bench/Pellowen.Bench -- replay {fighters} {rounds} {frames} --threads {list} --record` (DISPLAY set).");
+        Console.WriteLine(rows);
+        if (record)
+        {
+            PerformanceDoc.Record("replay", rows.ToString());
+        }
+
+        return 0;
+    }
+
+    private static int Measure(int fighters, int rounds, int frames)
+    {
+        if (!BenchWindow.Open("Pellowen replay bench"))
+        {
+            return 1;
+        }
+
+        try
+        {
+            var world = BattleBenchWorlds.Fighting(fighters, spread: true);
+            using var renderer = new Renderer(world.Resources.AssetsRoot);
+            renderer.Attach(world);
+            var cpu = new List<double>();
+            var game = new List<double>();
+            var bare = new List<double>();
+            var ratios = new List<double>();
+            for (var i = 0; i < WarmUpFrames; i++)
+            {
+                GameFrame(world, renderer);
+            }
+
+            renderer.Recording = new DrawRecording();
+            GameFrame(world, renderer);
+            var recording = renderer.Recording;
+            renderer.Recording = null;
+            using var replay = new BareReplay(recording);
+            for (var i = 0; i < 30; i++)
+            {
+                BareFrame(replay);
+            }
+
+            ListMs.Clear();
+            for (var r = 0; r < rounds; r++)
+            {
+                var g = new double[frames];
+                var b = new double[frames];
+                for (var side = 0; side < 2; side++)
+                {
+                    var gameNow = (side == 0) == (r % 2 == 1);
+                    for (var i = 0; i < frames; i++)
+                    {
+                        if (gameNow)
+                        {
+                            var (frame, thread) = GameFrame(world, renderer);
+                            g[i] = frame;
+                            cpu.Add(thread);
+                        }
+                        else
+                        {
+                            b[i] = BareFrame(replay);
+                        }
+                    }
+                }
+
+                game.AddRange(g);
+                bare.AddRange(b);
+                ratios.Add(BenchProcess.Median(g) / BenchProcess.Median(b));
+            }
+
+            var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
+            Console.WriteLine($"replay: {BattleBenchWorlds.Alive(world)} fighters alive, {recording.Calls.Count} calls a frame from {replay.TextureCount} pictures, renderer threads {threads}");
+            var gm = BenchProcess.Median(game);
+            var bm = BenchProcess.Median(bare);
+            var gp = BenchWindow.P99([.. game]);
+            var bp = BenchWindow.P99([.. bare]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms | {ListMs.Average():F2} ms |"));
+            return 0;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>One game frame: its whole time and the game thread's share before drawing.</summary>
+    private static (double Frame, double Thread) GameFrame(Pellowen.Engine.World world, Renderer renderer)
+    {
+        var start = Stopwatch.GetTimestamp();
+        world.ScreenWidth = Raylib.GetScreenWidth();
+        world.ScreenHeight = Raylib.GetScreenHeight();
+        world.Step();
+        var stepped = Stopwatch.GetTimestamp();
+        renderer.Build(world);
+        var built = Stopwatch.GetTimestamp();
+        ListMs.Add(Stopwatch.GetElapsedTime(stepped, built).TotalMilliseconds);
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        Raylib.EndDrawing();
+        return (Stopwatch.GetElapsedTime(start).TotalMilliseconds, Stopwatch.GetElapsedTime(start, built).TotalMilliseconds);
+    }
+
+    private static double BareFrame(BareReplay replay)
+    {
+        var start = Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        replay.Draw();
+        Raylib.EndDrawing();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+}

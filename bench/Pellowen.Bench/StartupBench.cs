@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Text;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `startup [--scene first] [--game DIR] [--before DIR] [--rounds 10] [--record]`: from process start to the first
+/// frame on screen, as a whole run that draws one frame, writes it to a picture and exits: the game
+/// (a number is that stage's battle; "first", the default, the screen a player's launch opens on) against a bare Raylib-cs program that opens the same window and
+/// draws the same first frame from the pictures it needs, and against the build in DIR (--game: the game from another folder, such as a published one); the runs
+/// alternate. Prints the medians and the ratio to the bare program.
+/// </summary>
+public static class StartupBench
+{
+    public static int Run(string[] args)
+    {
+        var scene = MemoryBench.Option(args, "--scene") ?? MemoryBench.FirstScreen;
+        var before = MemoryBench.Option(args, "--before");
+        var game = MemoryBench.Option(args, "--game");
+        var rounds = int.Parse(MemoryBench.Option(args, "--rounds") ?? "10", CultureInfo.InvariantCulture);
+        var work = Directory.CreateTempSubdirectory("pellowen-startup-").FullName;
+        try
+        {
+            var dump = Path.Combine(work, "first.txt");
+            if (BenchProcess.Run(BenchProcess.Self("dumpframe", scene, "1", dump)).ExitCode != 0)
+            {
+                return 1;
+            }
+
+            var shot = Path.Combine(work, "shot.png");
+            var save = Path.Combine(work, "save");
+            System.Diagnostics.ProcessStartInfo Game(string program) => int.TryParse(scene, out _)
+                ? BenchProcess.Program(program, "--data-dir", save, "--stage", scene, "--screenshot", shot, "--frames", "1")
+                : scene == MemoryBench.FirstScreen
+                    ? BenchProcess.Program(program, "--data-dir", save, "--screenshot", shot, "--frames", "1")
+                    : BenchProcess.Program(program, "--data-dir", save, "--scene", scene, "--screenshot", shot, "--frames", "1");
+
+            // Each program against the bare one: this build, the published folder, the build before.
+            var programs = new List<(string Label, string Program, List<double> Ms)> { ("this build", BenchProcess.Game(), []) };
+            if (game != null)
+            {
+                programs.Add(("this build, published (compiled ahead)", BenchProcess.Game(game), []));
+            }
+
+            if (before != null)
+            {
+                programs.Add(("the build before", BenchProcess.Game(before), []));
+            }
+
+            // One run of each first: the save is made and the files are in the page cache.
+            foreach (var p in programs)
+            {
+                _ = BenchProcess.Run(Game(p.Program));
+            }
+
+            var bare = new List<double>();
+            for (var r = 0; r < rounds; r++)
+            {
+                bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)).WallMs);
+                foreach (var p in programs)
+                {
+                    p.Ms.Add(BenchProcess.Run(Game(p.Program)).WallMs);
+                }
+            }
+
+            var label = int.TryParse(scene, out var stage) ? $"battle, stage {stage}" : scene == MemoryBench.FirstScreen ? "the first screen of a later launch" : scene;
+            var b = BenchProcess.Median(bare);
+            var rows = new StringBuilder();
+            rows.AppendLine($"Start-up to {label}: whole runs that draw one frame and write it, {rounds} alternating rounds, medians ({PerformanceDoc.Today()}):");
+            rows.AppendLine();
+            rows.AppendLine("| program | process start to first frame written | against the bare program |");
+            rows.AppendLine("|---|---|---|");
+            rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| bare Raylib-cs program, same window and frame | {b:F0} ms | 1.00 |"));
+            foreach (var p in programs)
+            {
+                var n = BenchProcess.Median(p.Ms);
+                rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {p.Label} | {n:F0} ms | {n / b:F2} |"));
+            }
+
+            rows.AppendLine();
+            rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(game == null ? "" : " --game PUBLISHED")}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
+            Console.WriteLine(rows);
+            if (PerformanceDoc.Wanted(args))
+            {
+                PerformanceDoc.Record(scene == MemoryBench.FirstScreen ? "startup" : "startup-" + scene, rows.ToString());
+            }
+
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(work, recursive: true);
+        }
+    }
+}

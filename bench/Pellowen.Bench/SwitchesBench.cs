@@ -1,0 +1,221 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Pellowen.Desktop;
+using Pellowen.Engine;
+using Pellowen.Game.Scripting;
+
+namespace Pellowen.Bench;
+
+/// <summary>
+/// `switches [SCRIPT...] [--record]`: walks the scene switches through the script player in a real
+/// window (default bench/scripts/switches.script, which lists every switch the game has) and times
+/// each: the game thread's frame in which the new scene is built and first drawn (logic step, draw
+/// list, drawing), and the longest frame of the half second after it; and for a click that stays on
+/// its screen (a level-up's rebuild), its longest frame. Frames are uncapped.
+/// </summary>
+public static class SwitchesBench
+{
+    private const int AfterFrames = 30;
+    private const string Start = "(start)";
+
+    public static int Run(string[] args)
+    {
+        var scripts = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
+        if (scripts.Count == 0)
+        {
+            scripts.Add(Path.Combine(Path.GetDirectoryName(PerformanceDoc.File())!, "..", "bench", "scripts", "switches.script"));
+        }
+
+        var rows = new StringBuilder();
+        rows.AppendLine($"Scene switches walked by the script player in a 1280x720 window under Xvfb ({PerformanceDoc.Today()}):");
+        rows.AppendLine();
+        rows.AppendLine("| switch or click (script line) | from → to | its frame (step + draw) | longest frame of the next 30 |");
+        rows.AppendLine("|---|---|---|---|");
+        var slowest = 0.0;
+        var longest = 0.0;
+        foreach (var script in scripts)
+        {
+            var (lines, problem) = ScriptParser.Parse(File.ReadAllText(script), Launch.SceneNames());
+            if (problem != null)
+            {
+                Console.Error.WriteLine($"{script} line {problem.Line}: {problem.Reason}");
+                return 2;
+            }
+
+            var data = Directory.CreateTempSubdirectory("pellowen-switches-").FullName;
+            try
+            {
+                using var store = PrefStore.Open(data);
+                var world = Launch.CreateWorld(store, Resources.FindAssetsRoot(), 1, development: false);
+                var log = new LineLog();
+                var timed = new List<Switch>();
+                var screenLongest = new Dictionary<int, double>();
+                var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
+                {
+                    using var player = new ScriptPlayer(world, log, new TimedScreen(screen, world, log, timed, screenLongest));
+                    return player.Play(lines);
+                }, Console.Error);
+                if (result is not { ExitCode: ScriptResult.Passed })
+                {
+                    Console.Error.WriteLine($"{script}: {result?.Message ?? "no window"} (line {result?.Line})");
+                    return 1;
+                }
+
+                // Clicks that stay on their screen (a level-up's rebuild, a popup): their longest frame.
+                var switched = timed.Select(t => t.CommandIndex).ToHashSet();
+                for (var i = 0; i < log.Lines.Count; i++)
+                {
+                    if (!switched.Contains(i) && log.Lines[i].Contains("\"command\":\"click\"", StringComparison.Ordinal) && screenLongest.TryGetValue(i, out var ms))
+                    {
+                        var row = string.Create(CultureInfo.InvariantCulture, $"| {Describe(log.Lines[i])} | (same screen) | {ms:F1} ms | |");
+                        Console.WriteLine(row);
+                        rows.AppendLine(row);
+                        slowest = Math.Max(slowest, ms);
+                    }
+                }
+
+                foreach (var s in timed)
+                {
+                    var command = s.CommandIndex < log.Lines.Count ? Describe(log.Lines[s.CommandIndex]) : "?";
+                    var row = string.Create(CultureInfo.InvariantCulture, $"| {command} | {s.From} → {s.To} | {s.FrameMs:F1} ms | {s.MaxAfterMs:F1} ms |");
+                    Console.WriteLine(row);
+                    rows.AppendLine(row);
+                    // The run's first scene is the start-up, timed by its own bench.
+                    if (s.From != Start)
+                    {
+                        slowest = Math.Max(slowest, s.FrameMs);
+                        longest = Math.Max(longest, s.MaxAfterMs);
+                    }
+                }
+            }
+            finally
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        rows.AppendLine();
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"While a scene's first pictures are still being read the frame before stays on screen: {DesktopHost.HeldFrames} such frames over the walk."));
+        rows.AppendLine();
+        rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Slowest switch between two scenes or click response {slowest:F1} ms; longest frame during one {longest:F1} ms (the first scene of the run is the start-up)."));
+        rows.AppendLine();
+        rows.AppendLine("Command: `dotnet run -c Release --project bench/Pellowen.Bench -- switches --record` (DISPLAY set).");
+        Console.WriteLine(rows);
+        if (PerformanceDoc.Wanted(args))
+        {
+            PerformanceDoc.Record("switches", rows.ToString());
+        }
+
+        return 0;
+    }
+
+    private static string Describe(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var r = doc.RootElement;
+        var text = r.GetProperty("command").GetString() ?? "";
+        if (r.TryGetProperty("path", out var p))
+        {
+            text += " " + p.GetString()?.Split('/')[^1];
+        }
+        else if (r.TryGetProperty("scene", out var s))
+        {
+            text += " " + s.GetString();
+        }
+
+        return $"{text} ({r.GetProperty("line").GetInt32()})";
+    }
+
+    private sealed record Switch(string From, string To, int CommandIndex)
+    {
+        public double FrameMs { get; set; }
+        public double MaxAfterMs { get; set; }
+        public int FramesSeen { get; set; }
+    }
+
+    /// <summary>Keeps the script player's lines (one JSON object a command).</summary>
+    private sealed class LineLog : TextWriter
+    {
+        private readonly StringBuilder line = new();
+
+        public List<string> Lines { get; } = [];
+
+        public override Encoding Encoding => Encoding.UTF8;
+
+        public override void Write(char value)
+        {
+            if (value == '\n')
+            {
+                Lines.Add(line.ToString());
+                line.Clear();
+            }
+            else
+            {
+                line.Append(value);
+            }
+        }
+    }
+
+    /// <summary>Draws as the window does and times every frame, marking those that follow a scene switch.</summary>
+    private sealed class TimedScreen : IScriptScreen
+    {
+        private readonly IScriptScreen inner;
+        private readonly List<Switch> switches;
+        private Switch? pending;
+        private long last = Stopwatch.GetTimestamp();
+        private string scene;
+
+        private readonly LineLog log;
+        private readonly Dictionary<int, double> longestByCommand;
+
+        public TimedScreen(IScriptScreen inner, World world, LineLog log, List<Switch> switches, Dictionary<int, double> longestByCommand)
+        {
+            this.inner = inner;
+            this.switches = switches;
+            this.log = log;
+            this.longestByCommand = longestByCommand;
+            scene = string.IsNullOrEmpty(world.ActiveSceneName) ? Start : world.ActiveSceneName;
+            world.SceneLoaded += name =>
+            {
+                pending = new Switch(scene, name, log.Lines.Count);
+                scene = name;
+            };
+        }
+
+        public bool Closed => inner.Closed;
+
+        public void Frame()
+        {
+            inner.Frame();
+            var now = Stopwatch.GetTimestamp();
+            var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            var command = log.Lines.Count;
+            longestByCommand[command] = Math.Max(longestByCommand.GetValueOrDefault(command), ms);
+            foreach (var s in switches)
+            {
+                if (s.FramesSeen < AfterFrames)
+                {
+                    s.FramesSeen++;
+                    s.MaxAfterMs = Math.Max(s.MaxAfterMs, ms);
+                }
+            }
+
+            if (pending != null)
+            {
+                pending.FrameMs = ms;
+                switches.Add(pending);
+                pending = null;
+            }
+        }
+
+        public string? Shot(string file)
+        {
+            var r = inner.Shot(file);
+            last = Stopwatch.GetTimestamp();
+            return r;
+        }
+    }
+}
