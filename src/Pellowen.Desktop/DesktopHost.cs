@@ -107,6 +107,12 @@ internal sealed class DesktopHost : IDisposable
             var w = makeWorld();
             return (World: w, Pages: PageDecoder.Start(w));
         });
+        if (options.ScreenshotFile == null)
+        {
+            // While the player reads the first screens, the battle's code is compiled aside, so
+            // the first battle of the run does not stop to compile it.
+            new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.Width, options.Height, "Pellowen");
         World world;

@@ -98,6 +98,17 @@ public static class BattleSimulator
 
     /// <summary>Runs the battle to its end or to the time limit. Throws <see cref="ArgumentException"/>
     /// when <see cref="Validate"/> would refuse the settings.</summary>
+    /// <summary>
+    /// Plays a few seconds of a busy battle on a throwaway world with no save and no pictures, so
+    /// that the battle's code is compiled before the player's first battle needs it. Nothing of
+    /// the player's run is touched.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var prefs = PrefStore.InMemory();
+        Run(prefs, new Resources(null), new SimulationSettings { Stage = 22, Lineup = [1], MaxMinutes = 0.25 });
+    }
+
     public static SimulationResult Run(PrefStore prefs, Resources resources, SimulationSettings settings, IGameClock? clock = null, Action<BattleEvent>? onEvent = null)
     {
         // A new store starts as a first start would leave it; the first start and the battle's
