@@ -27,21 +27,11 @@ public sealed class Char10ReBuy : ScreenButton
 
     protected override void Clicked()
     {
-        var label = Transform.Parent?.Find(PriceLabelName)?.GameObject.GetComponent<UILabel>();
-        if (storeManager == null || !StoreOffers.TryReadNumber(label?.text, 'x', out var price))
+        if (storeManager == null || !Summoning.TryPayRepeat(this, PriceLabelName, EtcPopup, EtcContentText, topJewelLabel))
         {
             return;
         }
 
-        if (!Summoning.TryPay(World.Prefs, price))
-        {
-            Summoning.ShowMessage(EtcPopup, EtcContentText, Summoning.JewelShortageText);
-            Transform.Parent?.GameObject.SetActive(false);
-            return;
-        }
-
-        Summoning.PlayGetSound(World);
-        Summoning.ShowJewels(World, topJewelLabel);
         character10TenReinforceJewelSprite?.SetActive(false);
         character10TenReinforceJewelLabel?.GameObject.SetActive(false);
         SetClickable(false);

@@ -29,21 +29,11 @@ public sealed class Char1ReBuy : ScreenButton
 
     protected override void Clicked()
     {
-        var label = Transform.Parent?.Find(PriceLabelName)?.GameObject.GetComponent<UILabel>();
-        if (storeManager == null || !StoreOffers.TryReadNumber(label?.text, 'x', out var price))
+        if (storeManager == null || !Summoning.TryPayRepeat(this, PriceLabelName, EtcPopup, EtcContentText, topJewelLabel))
         {
             return;
         }
 
-        if (!Summoning.TryPay(World.Prefs, price))
-        {
-            Summoning.ShowMessage(EtcPopup, EtcContentText, Summoning.JewelShortageText);
-            Transform.Parent?.GameObject.SetActive(false);
-            return;
-        }
-
-        Summoning.PlayGetSound(World);
-        Summoning.ShowJewels(World, topJewelLabel);
         char1TenRJewelSprite?.SetActive(false);
         char1TenRJewelLabel?.GameObject.SetActive(false);
         SetClickable(false);

@@ -101,6 +101,32 @@ public static class Summoning
         }
     }
 
+    /// <summary>
+    /// The opening of the one-more and ten-more buttons: the price read from the label beside the
+    /// button, paid, the get sound and the new jewel count; short of jewels, the shortage message
+    /// over a closed result popup. True when the draw may go on.
+    /// </summary>
+    public static bool TryPayRepeat(Component button, string priceLabelName, GameObject? etcPopup, UITexture? etcText, UILabel? jewelLabel)
+    {
+        var label = button.Transform.Parent?.Find(priceLabelName)?.GameObject.GetComponent<UILabel>();
+        if (!StoreOffers.TryReadNumber(label?.text, 'x', out var price))
+        {
+            return false;
+        }
+
+        var world = button.World;
+        if (!TryPay(world.Prefs, price))
+        {
+            ShowMessage(etcPopup, etcText, JewelShortageText);
+            button.Transform.Parent?.GameObject.SetActive(false);
+            return false;
+        }
+
+        PlayGetSound(world);
+        ShowJewels(world, jewelLabel);
+        return true;
+    }
+
     /// <summary>Pays a price from the saved jewels; false (nothing paid) when they are too few.</summary>
     public static bool TryPay(PrefStore prefs, int price)
     {
