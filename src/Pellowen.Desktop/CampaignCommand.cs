@@ -28,9 +28,15 @@ internal static class CampaignCommand
             DefaultValueFactory = _ => Path.Combine("docs", "balance.md"),
         };
         var dryRun = new Option<bool>("--dry-run") { Description = "Play and print the summary, write no report" };
+        var through = new Option<int>("--through")
+        {
+            Description = "Stop each climb after this stage (with --dry-run: a quick look at the first bands)",
+            HelpName = "STAGE",
+            DefaultValueFactory = _ => WaveTable.LastStage,
+        };
         var command = new Command("campaign", "Let the campaign player climb all stages from a new game and write the balance report")
         {
-            seeds, output, dryRun,
+            seeds, output, dryRun, through,
         };
         command.SetAction(result =>
         {
@@ -43,13 +49,20 @@ internal static class CampaignCommand
                 return 2;
             }
 
+            var last = result.GetValue(through);
+            if (last is < 1 or > WaveTable.LastStage || (last < WaveTable.LastStage && !result.GetValue(dryRun)))
+            {
+                error.WriteLine($"pellowen: --through wants a stage from 1 to {WaveTable.LastStage}, and --dry-run below {WaveTable.LastStage} (a report covers the whole campaign)");
+                return 2;
+            }
+
             // Saves go to disk only when a folder is named; the player's own save is never touched.
             var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
             var resources = new Resources(Resources.FindAssetsRoot());
             var records = new List<CampaignRecord>();
             foreach (var seed in list)
             {
-                var record = RunOne(seed, dataDir, resources, error);
+                var record = RunOne(seed, dataDir, resources, error, last);
                 if (record == null)
                 {
                     return 1;
@@ -63,6 +76,11 @@ internal static class CampaignCommand
             {
                 stdout.WriteLine(Summary(r));
                 stdout.WriteLine(Shape(r));
+            }
+
+            if (last < WaveTable.LastStage)
+            {
+                return records.All(r => r.Finished) ? 0 : 3;
             }
 
             var checks = Checks(resources, error);
@@ -134,7 +152,7 @@ internal static class CampaignCommand
         return Inv($"  past one attempt: {string.Join(" ", hard)}; not felt: {(flat.Any() ? string.Join(" ", flat) : "none")}");
     }
 
-    private static CampaignRecord? RunOne(int seed, string? dataDir, Resources resources, TextWriter error)
+    private static CampaignRecord? RunOne(int seed, string? dataDir, Resources resources, TextWriter error, int last)
     {
         PrefStore? store;
         if (dataDir == null)
@@ -165,7 +183,7 @@ internal static class CampaignCommand
             using var screens = new ScreenActions(store, resources, seed);
             var player = new CampaignPlayer(screens);
             var bar = new ProgressBar(error, $"seed {seed}");
-            var record = player.Run(seed, climb => bar.Show(climb.Stage, WaveTable.LastStage));
+            var record = player.Run(seed, climb => bar.Show(climb.Stage, last), last);
             bar.Done();
             return record;
         }
