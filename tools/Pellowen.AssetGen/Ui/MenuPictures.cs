@@ -19,8 +19,7 @@ public static class MenuPictures
             char tier = k <= 2 ? 'A' : k <= 4 ? 'B' : 'C';
             bool multi = k % 2 == 0;
             list.Add(UiSprites.Make("SummonImage" + k, Tile, Tile, c => Summon(c, tier, multi)));
-            list.Add(UiSprites.Make("SummonText" + k, 220, 60, c => UiSprites.Caption(c, multi ? "SUMMON x11" : "SUMMON x1", 220, 60,
-                multi ? Palette.TextGold : Palette.TextFill)));
+            list.Add(UiSprites.Make("SummonText" + k, 220, 60, c => DrawCount(c, multi)));
             // jewel packs 1 = the largest
             int amount = 7 - kk;
             list.Add(UiSprites.Make("JewelImage" + k, Tile, Tile, c => Pile(c, amount, (cc, x, y, r) => Icons.Jewel(cc, x, y, r, 3))));
@@ -57,6 +56,27 @@ public static class MenuPictures
         using var shader = SKShader.CreateRadialGradient(new SKPoint(Tile / 2f, Tile * 0.42f), Tile * 0.7f,
             [Palette.Lighten(col, 0.6f), Palette.Lighten(col, 0.15f), Palette.Darken(col, 0.2f)], [0, 0.55f, 1], SKShaderTileMode.Clamp);
         Ink.OutlinedShader(c, p, shader, 4);
+    }
+
+    // The summon plaque shows only stars and a count, so it reads the same in every language
+    // (the tile's title above it says "summon" in the player's own).
+    private static void DrawCount(SKCanvas c, bool multi)
+    {
+        string text = multi ? "\u00d711" : "\u00d71";
+        var tf = TextArt.Latin;
+        float size = TextArt.Fit("\u00d711", tf, 60 * 0.72f, 110, 44);
+        var (_, ink) = TextArt.Measure(text, tf, size);
+        int stars = multi ? 3 : 1;
+        const float r = 15, gap = 20;
+        float starsW = (2 * r) + ((stars - 1) * gap);
+        float left = (220 - (starsW + 10 + ink.Width)) / 2f;
+        for (int i = 0; i < stars; i++)
+        {
+            Icons.StarIcon(c, left + r + (i * gap), 30 - (i == 1 ? 3 : 0), r, 2.5f);
+        }
+
+        TextArt.DrawCentered(c, text, tf, size, left + starsW + 10 + (ink.Width / 2f), 30,
+            multi ? Palette.TextGold : Palette.TextFill, Palette.TextOutline, size / 6.5f);
     }
 
     private static void Summon(SKCanvas c, char tier, bool multi)
