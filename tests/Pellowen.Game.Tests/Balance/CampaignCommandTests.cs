@@ -29,6 +29,32 @@ public sealed class CampaignCommandTests : IDisposable
         Assert.Contains("--seed wants numbers", err);
     }
 
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("112", true)]
+    [InlineData("5", false)]
+    public void Through_wants_a_stage_and_a_dry_run_below_the_last(string stage, bool dryRun)
+    {
+        var args = new List<string> { "campaign", "--seed", "1", "--through", stage };
+        if (dryRun)
+        {
+            args.Add("--dry-run");
+        }
+
+        var (code, _, err) = RunAll([.. args]);
+        Assert.Equal(2, code);
+        Assert.Contains("--through wants a stage", err);
+    }
+
+    [Fact]
+    public void A_short_climb_stops_at_its_stage_without_the_fixed_checks()
+    {
+        var (code, output, _) = RunAll("campaign", "--dry-run", "--seed", "1", "--through", "3");
+        Assert.Equal(0, code);
+        Assert.Contains("seed 1: finished, 3 stages", output);
+        Assert.DoesNotContain("maxed save", output);
+    }
+
     [Fact]
     public void A_data_folder_that_holds_a_game_is_left_alone()
     {
@@ -48,9 +74,15 @@ public sealed class CampaignCommandTests : IDisposable
 
     private static (int Code, string Err) Run(params string[] args)
     {
+        var (code, _, err) = RunAll(args);
+        return (code, err);
+    }
+
+    private static (int Code, string Output, string Err) RunAll(params string[] args)
+    {
         var output = new StringWriter();
         var error = new StringWriter();
         var code = Cli.Run(args, new InvocationConfiguration { Output = output, Error = error });
-        return (code, error.ToString());
+        return (code, output.ToString(), error.ToString());
     }
 }
