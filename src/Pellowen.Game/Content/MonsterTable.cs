@@ -25,7 +25,8 @@ public static class MonsterTable
 
     // Growth rule: a monster is as strong as the stage where it first appears, s. With
     //   g = 1, 1.8, 3.6 on stages 1, 2 and 3-22, then 2.6 x 1.27^band for band 1 (23-44) to 4 (90-111),
-    //   times 1.3 for the monsters that open a band (first seen on 23, 45, 68 or 90),
+    //   times 1.3 for the monsters that open a band (first seen on 23, 45, 68 or 90; monster 35, which
+    //   comes back on stage 85 at a ten-second period beside band 3's two other openers, 1.04),
     //   and t = 1 on stage 1, 2 after it:
     //   hit points = 40 x role x g x t, attack = 6 x role x g / t (rounded, magical for casters),
     //   physical defence = (s-1) div 5, magical defence = (s-1) div 6.
@@ -49,23 +50,23 @@ public static class MonsterTable
           1  2    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
           2  1    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
           3  2    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          4  2    740   14  18    0  17  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
-          5  3   1014   12  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
+          4  2    925   18  18    0  17  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
+          5  3   1267   15  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
           6  1    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
           7  3    379    0  20   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
           8  3    202    0   3   12   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
           9  3    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          10  2    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         11  2   2625    0  26  105  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
+         11  2   3281    0  26  132  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
          12  3    235    0  10   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          13  1    298   14  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          14  2     40    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          15  3    288   11   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         16  2    877   37  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         16  2    633   26  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          17  3    541   20  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          18  3    144    5   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          19  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         20  3   1691    0  22   55  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         20  3   2114    0  22   69  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
          21  2    235    0  12   13  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          22  2    288   11   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          23  1    383   16  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
@@ -76,16 +77,16 @@ public static class MonsterTable
          28  2    379   18  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
          29  2    379    0  19   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
          30  2    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         31  3    974   37  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         31  3    703   26  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          32  1    185    9   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
-         33  3    682    0  17   37  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         33  3    492    0  17   26  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          34  2    202   10   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         35  2    767   29  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         35  2    443   17  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          36  2    291    8   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         37  3    604   23   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         37  3    436   16   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          38  1    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          39  1    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         40  1   2035   34  31    0  27  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Bite   -                 boss
+         40  1   2543   43  31    0  27  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Bite   -                 boss
          41  2    235    0  11   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
          42  1    379    0  19   22  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
          43  2    235    0   9   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
@@ -93,7 +94,7 @@ public static class MonsterTable
          45  1    302   13   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          46  1    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
          47  3    235   11  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         48  3    581   22   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         48  3    343   13   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          49  3    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          50  2    259   11   3    0   2  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          51  1    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
@@ -101,36 +102,36 @@ public static class MonsterTable
          54  1    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          55  3    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          56  3    230   11   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
-         57  3   1432    0  27   36  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         57  3   1789    0  27   45  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
          58  2    298   14  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
-         59  3    407    0   4   22   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         59  3    240    0   4   13   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          60  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         61  1    951   17  17    0  16  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
+         61  1   1189   22  17    0  16  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
          62  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          63  2    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
          64  1    291    8   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          65  3    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         66  1    581   22   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         66  1    343   13   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          67  3    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          68  1    185    9   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
          69  1    426   16  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          70  3    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         71  1    690   29  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         71  1    498   21  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          72  2    298    0  15   16  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          73  3    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         74  1   2630   82  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
+         74  1   3288  102  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
          75  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-         76  3    537    0  13   32  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         76  3    388    0  13   23  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          77  2    426   16  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          78  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          79  1    202   10   1    0   0  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
          80  1    379    0  20   22  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
          81  1    379   18  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          82  2    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         83  2   1948   36  32    0  28  2.5  20  0.30  Spear       Sweep  yes  0.45  0.80  0.40  Slash  -                 boss
+         83  2   2435   45  32    0  28  2.5  20  0.30  Spear       Sweep  yes  0.45  0.80  0.40  Slash  -                 boss
          84  2    185    0   6   10   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          85  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         86  1    604   23   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         86  1    436   16   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          87  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          88  1    595   16  19    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          89  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
@@ -138,7 +139,7 @@ public static class MonsterTable
          91  1    298   14  14    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
          92  1    235   11   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
          93  3    202    0   2   11   1  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         94  2    423    0   8   25   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         94  2    305    0   8   18   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          95  2    335   13  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          96  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          97  3    235    0  10   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
