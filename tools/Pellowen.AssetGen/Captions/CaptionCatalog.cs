@@ -4,24 +4,26 @@ using Pellowen.AssetGen.Style;
 namespace Pellowen.AssetGen.Captions;
 
 /// <summary>How a caption is set: size, how wide it may run before it wraps, and its fill.</summary>
-public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool GoldFill, int MaxLines = 2)
+/// <remarks><paramref name="BoxAspect"/> is the width over the height of the box the screens mostly
+/// fit the kind into (0: none); the layout that shows largest in it wins.</remarks>
+public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool GoldFill, int MaxLines = 2, float BoxAspect = 0)
 {
     /// <summary>Main-menu buttons: the biggest button text.</summary>
-    public static readonly CaptionKind MenuButton = new("menu", 46, 300, false);
+    public static readonly CaptionKind MenuButton = new("menu", 46, 300, false, BoxAspect: 4f);
     /// <summary>Ordinary buttons of popups and panels.</summary>
-    public static readonly CaptionKind Button = new("button", 38, 260, false);
+    public static readonly CaptionKind Button = new("button", 38, 260, false, BoxAspect: 3.8f);
     /// <summary>The line of a message or question popup.</summary>
-    public static readonly CaptionKind Message = new("message", 42, 620, false);
+    public static readonly CaptionKind Message = new("message", 42, 620, false, BoxAspect: 4.5f);
     /// <summary>Stat names beside the icons of the unit detail panel.</summary>
-    public static readonly CaptionKind Stat = new("stat", 30, 250, false);
+    public static readonly CaptionKind Stat = new("stat", 30, 250, false, BoxAspect: 5.25f);
     /// <summary>Popup titles (skills).</summary>
-    public static readonly CaptionKind Title = new("title", 46, 600, true);
+    public static readonly CaptionKind Title = new("title", 46, 600, true, BoxAspect: 3f);
     /// <summary>The big cheer of the evolution animation.</summary>
-    public static readonly CaptionKind Cheer = new("cheer", 62, 780, true);
+    public static readonly CaptionKind Cheer = new("cheer", 62, 780, true, BoxAspect: 6.5f);
     /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
-    public static readonly CaptionKind Tile = new("tile", 30, 220, false);
+    public static readonly CaptionKind Tile = new("tile", 30, 220, false, BoxAspect: 2.9f);
     /// <summary>Unit names under portraits and on summon cards.</summary>
-    public static readonly CaptionKind Name = new("name", 40, 330, false);
+    public static readonly CaptionKind Name = new("name", 40, 330, false, BoxAspect: 4.2f);
     /// <summary>The title screen's bottom line.</summary>
     public static readonly CaptionKind Hint = new("hint", 44, 900, false, 1);
     /// <summary>The title logo, drawn by its own painter.</summary>
