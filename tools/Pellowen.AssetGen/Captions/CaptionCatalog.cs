@@ -21,7 +21,7 @@ public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool
     /// <summary>The big cheer of the evolution animation.</summary>
     public static readonly CaptionKind Cheer = new("cheer", 62, 780, true, BoxAspect: 6.5f);
     /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
-    public static readonly CaptionKind Tile = new("tile", 30, 220, false, BoxAspect: 2.9f);
+    public static readonly CaptionKind Tile = new("tile", 30, 220, false, BoxAspect: 2.4f);
     /// <summary>Unit names under portraits and on summon cards.</summary>
     public static readonly CaptionKind Name = new("name", 40, 330, false, BoxAspect: 4.2f);
     /// <summary>The title screen's bottom line.</summary>
