@@ -80,7 +80,7 @@ public static class ChoiceScene
         free.type = UISpriteType.Sliced;
         free.GameObject.AddComponent<ChoiceButtons>();
         Sprite(world, "Icon", free.Transform, "JewelIcon", -100f, 2f, 58f, 58f, DepthScreen + 3);
-        manager.FreeText = Caption(world, "FreeText", free.Transform, 28f, 180f, 50f, DepthScreen + 3);
+        manager.FreeText = Caption(world, "FreeText", free.Transform, 30f, 190f, 60f, DepthScreen + 3);
 
         var option = Button(world, "OptionSprite", right.Transform, "ButtonBlue", 548f, TopBarY, 172f, 76f, DepthScreen + 2);
         option.type = UISpriteType.Sliced;

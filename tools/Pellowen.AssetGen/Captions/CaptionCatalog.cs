@@ -14,10 +14,12 @@ public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool
     public static readonly CaptionKind Button = new("button", 38, 260, false, BoxAspect: 3.8f);
     /// <summary>The line of a message or question popup.</summary>
     public static readonly CaptionKind Message = new("message", 42, 620, false, BoxAspect: 4.5f);
+    /// <summary>A question on one wide, low line above a picture (the evolution popup's).</summary>
+    public static readonly CaptionKind Question = new("question", 42, 620, false, BoxAspect: 9f);
     /// <summary>Stat names beside the icons of the unit detail panel.</summary>
     public static readonly CaptionKind Stat = new("stat", 30, 250, false, BoxAspect: 5.25f);
-    /// <summary>Popup titles (skills).</summary>
-    public static readonly CaptionKind Title = new("title", 46, 600, true, BoxAspect: 3f);
+    /// <summary>Popup titles (skills), also on the narrow skill tiles: two lines where they can.</summary>
+    public static readonly CaptionKind Title = new("title", 46, 600, true, BoxAspect: 1.8f);
     /// <summary>The big cheer of the evolution animation.</summary>
     public static readonly CaptionKind Cheer = new("cheer", 62, 780, true, BoxAspect: 6.5f);
     /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
@@ -81,7 +83,7 @@ public static class CaptionCatalog
             list.Add(new("CharacterScene", name, CaptionKind.Stat));
         }
 
-        list.Add(new("CharacterScene", "EvolutionStartText", CaptionKind.Message));
+        list.Add(new("CharacterScene", "EvolutionStartText", CaptionKind.Question));
         list.Add(new("CharacterScene", "EvolutionSuccessText", CaptionKind.Cheer));
 
         foreach (var name in new[]

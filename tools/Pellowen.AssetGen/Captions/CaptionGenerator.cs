@@ -132,6 +132,13 @@ public static class CaptionGenerator
         float bestScale = ShownScale(best, kind.BoxAspect) * 1.04f;
         foreach (var wrapping in new[] { Wrapping.OneLine, Wrapping.TwoLines })
         {
+            // Chinese may break between any two characters, which can split a word: only a line
+            // too long for one breaks there, never one that merely shows larger on two.
+            if (wrapping == Wrapping.TwoLines && language.Breaking == LineBreaking.Anywhere && !text.Contains(' '))
+            {
+                continue;
+            }
+
             var other = CaptionShaper.Layout(text, language, kind.FontSize, kind.MaxWidth, kind.MaxLines, wrapping);
             float scale = ShownScale(other, kind.BoxAspect);
             if (other.Lines.Count != best.Lines.Count && scale > bestScale)
