@@ -20,6 +20,8 @@ public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool
     public static readonly CaptionKind Stat = new("stat", 30, 250, false, BoxAspect: 5.25f);
     /// <summary>Popup titles (skills), also on the narrow skill tiles: two lines where they can.</summary>
     public static readonly CaptionKind Title = new("title", 46, 600, true, BoxAspect: 1.8f);
+    /// <summary>A screen's heading on one wide line (the language screen's).</summary>
+    public static readonly CaptionKind Heading = new("heading", 46, 600, true, BoxAspect: 10f);
     /// <summary>The big cheer of the evolution animation.</summary>
     public static readonly CaptionKind Cheer = new("cheer", 62, 780, true, BoxAspect: 6.5f);
     /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
@@ -66,7 +68,7 @@ public static class CaptionCatalog
         list.Add(new("ChoiceScene", "ContinueText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "QuitText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "CreditText", CaptionKind.Button));
-        list.Add(new("LanguageScene", "TitleText", CaptionKind.Title));
+        list.Add(new("LanguageScene", "TitleText", CaptionKind.Heading));
 
         foreach (var name in new[] { "Deploy1", "Deploy2", "DeployManagement" })
         {
