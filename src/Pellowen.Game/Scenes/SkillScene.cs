@@ -38,7 +38,8 @@ public static class SkillScene
             var face = Panel(world, SkillBook.ButtonName(k), skills.Transform, x, 0f, 166f, 360f, DepthScreen + 2);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, SkillBook.PopupSprite(k), 0f, -4f, 136f, 136f, DepthScreen + 3);
-            Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 120f, 158f, 100f, DepthScreen + 4);
+            var tileTitle = Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 120f, 158f, 100f, DepthScreen + 4);
+            tileTitle.GameObject.GetComponent<FitPicture>()!.maxScale = 0.85f;
             Sprite(world, "SkillLVBack" + SkillBook.N(k + 1), skills.Transform, "MeatPanel", x, -130f, 146f, 56f, DepthScreen + 3, UISpriteType.Sliced);
             var level = Label(world, SkillBook.LevelLabelName(k), skills.Transform, "", x, -130f, 120f, 44f, 32f, DepthScreen + 4);
             level.color = GoldColor;

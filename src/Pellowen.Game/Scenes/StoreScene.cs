@@ -91,6 +91,7 @@ public static class StoreScene
             var t = face.Transform;
             // The title gets the room above a slightly smaller picture: two-line titles need it.
             var title = FittedTexture(world, "TopText", t, "", 0f, 178f, 184f, 78f, DepthScreen + 4);
+            title.GameObject.GetComponent<FitPicture>()!.maxScale = 1.1f;
             var picture = Sprite(world, "ContentSprite", t, menu.PictureOf(k), 0f, 53f, 162f, 162f, DepthScreen + 4);
             var captionBack = Sprite(world, "SummonTextBack", t, "PanelDark", 0f, -64f, 176f, 50f, DepthScreen + 4, UISpriteType.Sliced).GameObject;
             var caption = Sprite(world, "SummonText", t, "SummonText" + Summoning.N(k), 0f, -64f, 158f, 43f, DepthScreen + 5).GameObject;
