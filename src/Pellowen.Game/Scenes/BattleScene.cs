@@ -271,8 +271,9 @@ public static class BattleScene
             gm.bottomMeatLabel[i] = cost;
         }
 
-        // The first battle's guide ring around the first slot.
-        var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -296f, 170f, 170f, DepthGuide);
+        // The first battle's guide ring around the first slot, a little above the slot's centre so
+        // that the window's bottom edge does not cut it.
+        var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -290f, 144f, 144f, DepthGuide);
         Anchor(circle2.GameObject, UIPivot.Bottom);
         circle2.GameObject.SetActive(false);
         gm.circle2 = circle2.GameObject;
