@@ -38,11 +38,11 @@ public static class StageScene
         return (x, TopRow - (RowStep * row));
     }
 
-    /// <summary>Keeps a caption picture at its own shape within a box.</summary>
     // The stage popup's place and its start button's place in it; the guide ring finds the button from them.
     private const float PopupY = 36f;
     private const float PopupStartY = -176f;
 
+    /// <summary>Keeps a caption picture at its own shape within a box.</summary>
     internal static UITexture Fitted(UITexture picture, float w, float h)
     {
         var fit = picture.GameObject.AddComponent<FitPicture>();
