@@ -271,8 +271,9 @@ public static class BattleScene
             gm.bottomMeatLabel[i] = cost;
         }
 
-        // The first battle's guide ring around the first slot.
-        var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -296f, 170f, 170f, DepthGuide);
+        // The first battle's guide ring around the first slot, a little above the slot's centre so
+        // that the window's bottom edge does not cut it.
+        var circle2 = Sprite(world, "Circle2", back, "GuideCircle2", -327f, -290f, 144f, 144f, DepthGuide);
         Anchor(circle2.GameObject, UIPivot.Bottom);
         circle2.GameObject.SetActive(false);
         gm.circle2 = circle2.GameObject;
@@ -295,6 +296,9 @@ public static class BattleScene
         return "SlotBack" + UnitRecords.Of(n).Attribute.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    private const float OffMarkShift = 36f;
+    private const float OffMarkSize = 60f;
+
     private static GameObject BuildDarkAndPause(World world, GameManager gm, Transform back)
     {
         var dark = Dark(world, back, DepthDark);
@@ -307,10 +311,12 @@ public static class BattleScene
         var pt = popup.Transform;
         var bgm = Button(world, "BGMSprite", pt, "MusicOn", -150f, 0f, 112f, 112f, DepthPause + 1);
         bgm.GameObject.AddComponent<GamePauseOption>();
-        var bgmOff = Sprite(world, "BGMOFF", pt, "OffMark", -150f, 0f, 96f, 96f, DepthPause + 2);
+        // The off mark sits on the toggle's corner, as in the menu's options, so the icon under it
+        // still says which sound it is.
+        var bgmOff = Sprite(world, "BGMOFF", pt, "OffMark", -150f + OffMarkShift, -OffMarkShift, OffMarkSize, OffMarkSize, DepthPause + 2);
         var fx = Button(world, "FXSprite", pt, "SoundOn", 0f, 0f, 112f, 112f, DepthPause + 1);
         fx.GameObject.AddComponent<GamePauseOption>();
-        var fxOff = Sprite(world, "FXOFF", pt, "OffMark", 0f, 0f, 96f, 96f, DepthPause + 2);
+        var fxOff = Sprite(world, "FXOFF", pt, "OffMark", OffMarkShift, -OffMarkShift, OffMarkSize, OffMarkSize, DepthPause + 2);
         var leave = Button(world, "HomeButton", pt, "HomeButton", 150f, 0f, 112f, 112f, DepthPause + 1);
         leave.GameObject.AddComponent<GamePausePopup>();
         var close = Button(world, "CloseButton", pt, "CloseButton", 254f, 104f, 76f, 76f, DepthPause + 3);
@@ -338,15 +344,16 @@ public static class BattleScene
 
         if (dayAdventure)
         {
-            Sprite(world, "PotionIcon", v, "PotionIcon", -70f, 20f, 84f, 84f, DepthResult + 2);
-            var potions = Label(world, "EvolutionLabel", v, "", 60f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
+            // The icon and its one-digit count, centred together in the popup.
+            Sprite(world, "PotionIcon", v, "PotionIcon", -26f, 20f, 84f, 84f, DepthResult + 2);
+            var potions = Label(world, "EvolutionLabel", v, "", 104f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
             potions.color = new Color(1f, 0.93f, 0.55f, 1f);
         }
         else
         {
-            Sprite(world, "GoldIcon", v, "GoldIcon", -190f, 50f, 60f, 60f, DepthResult + 2);
+            var goldIcon = Sprite(world, "GoldIcon", v, "GoldIcon", -190f, 50f, 60f, 60f, DepthResult + 2);
             gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", -50f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
-            Sprite(world, "JewelIcon", v, "JewelIcon", -190f, -22f, 60f, 60f, DepthResult + 2);
+            var jewelIcon = Sprite(world, "JewelIcon", v, "JewelIcon", -190f, -22f, 60f, 60f, DepthResult + 2);
             gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", -50f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
             var picture = Node(world, "CharacterImage", v, 170f, 14f);
             var tex = picture.AddComponent<UITexture>();
@@ -355,6 +362,9 @@ public static class BattleScene
             tex.depth = DepthResult + 2;
             picture.SetActive(false);
             gm.characterImage = picture;
+            var look = victory.AddComponent<BattleResultLook>();
+            look.characterImage = picture;
+            look.rows = [goldIcon.Transform, gm.VictoryGoldLabel.Transform, jewelIcon.Transform, gm.VictoryJewelLabel.Transform];
         }
 
         ResultButtons(world, v, dayAdventure, withNext: !dayAdventure, gm);

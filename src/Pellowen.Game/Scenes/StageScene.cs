@@ -38,6 +38,10 @@ public static class StageScene
         return (x, TopRow - (RowStep * row));
     }
 
+    // The stage popup's place and its start button's place in it; the guide ring finds the button from them.
+    private const float PopupY = 36f;
+    private const float PopupStartY = -176f;
+
     /// <summary>Keeps a caption picture at its own shape within a box.</summary>
     internal static UITexture Fitted(UITexture picture, float w, float h)
     {
@@ -73,7 +77,7 @@ public static class StageScene
         var rings = GuideMarkers(world, back.Transform,
             (BackButtonX, TopBarY, 118f),
             (StagePosition(1).X, StagePosition(1).Y, 170f),
-            (0f, -176f, 190f));
+            (0f, PopupY + PopupStartY, 190f));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
         var anchor = rings[1].AddComponent<UIAnchor>();
         (anchor.edge, anchor.x, anchor.y) = (UIPivot.TopLeft, BackButtonX, TopBarY);
@@ -236,7 +240,7 @@ public static class StageScene
     private static GameObject BuildPopup(World world, Transform popupPanel, StageMapLook look, LineupSlot?[] strip, GameObject circle3)
     {
         const int d = DepthPopup;
-        var popup = Popup(world, "Deploy", popupPanel, 0f, 36f, 880f, 540f, d);
+        var popup = Popup(world, "Deploy", popupPanel, 0f, PopupY, 880f, 540f, d);
         var p = popup.Transform;
 
         var badge = Sprite(world, "StageBadge", p, "StageSprite", 0f, 236f, 112f, 112f, d + 2);
@@ -273,7 +277,7 @@ public static class StageScene
         manage.GameObject.AddComponent<StageDeploySupervise>();
         StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -60f, 220f, 54f, d + 3), 220f, 54f);
 
-        var start = Button(world, "StartButton", p, "ButtonGreen", 0f, -176f, 300f, 96f, d + 2);
+        var start = Button(world, "StartButton", p, "ButtonGreen", 0f, PopupStartY, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;
         start.GameObject.AddComponent<StageMoveGameScene>();
         // Enter starts the battle, as the popup's confirm.

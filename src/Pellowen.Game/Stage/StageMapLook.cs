@@ -16,6 +16,7 @@ public sealed class StageMapLook : Component
 {
     public const float StageSize = 104f;
     public const float BossSize = 136f;
+    public const float BossMarkRise = 4f;
     public const float CellStep = 152f;
     public static readonly Color TrailLit = new(1f, 0.86f, 0.32f, 1f);
     public static readonly Color TrailDim = new(1f, 1f, 1f, 0.45f);
@@ -118,7 +119,8 @@ public sealed class StageMapLook : Component
 
             if (StagePage.At(m.bossText, i) is { } mark)
             {
-                mark.Transform.LocalPosition = new Vector3(0f, (BossSize * 0.5f) + 14f, 0f);
+                // Low enough on the boss's face to stay clear of the button above it.
+                mark.Transform.LocalPosition = new Vector3(0f, (BossSize * 0.5f) + BossMarkRise, 0f);
             }
 
             if (i < StagePage.ButtonsPerPage && trail[i] is { } dots)

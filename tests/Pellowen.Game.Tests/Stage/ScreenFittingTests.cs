@@ -24,4 +24,17 @@ public sealed class ScreenFittingTests
         Assert.Equal(y, scale.y, 3);
         Assert.False(f.World.Find(scene == "StageScene" ? "StageSceneScale" : "DayChoiceSceneScale")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(960)]
+    [InlineData(1280)]
+    [InlineData(1920)]
+    public void ThePopupsGuideRingIsCentredOnItsStartButton(int width)
+    {
+        using var f = ScreenFixture.Open("StageScene", width: width, height: 720);
+        var ring = f.Host.Find(ScreenFixture.Back + "/CirclePanel/Circle3").Transform.Position;
+        var start = f.Host.Find(ScreenFixture.Popup + "/StartButton").Transform.Position;
+        Assert.Equal(start.x, ring.x, 3);
+        Assert.Equal(start.y, ring.y, 3);
+    }
 }
