@@ -151,8 +151,8 @@ public static class CharacterScene
             // The frames of the higher ranks carry stars in their corners: the labels keep between them.
             m.characterSprite[n] = ScreenKit.Sprite(world, "CharacterSprite", t, record.SpriteName(false), 0f, 18f, 82f, 82f, DepthCard + 1);
             m.characterName[n] = Caption(world, "CharacterName", t, 0f, -35f, 100f, 28f, DepthCard + 2);
-            m.characterlevel[n] = ScreenKit.Label(world, "LevelLabel", t, "", -15f, -58f, 50f, 19f, 18f, DepthCard + 2);
-            m.characterReinforce[n] = ScreenKit.Label(world, "ReinforceLabel", t, "", 26f, -58f, 34f, 19f, 18f, DepthCard + 2);
+            m.characterlevel[n] = ScreenKit.Label(world, "LevelLabel", t, "", -16f, -56f, 50f, 19f, 18f, DepthCard + 2);
+            m.characterReinforce[n] = ScreenKit.Label(world, "ReinforceLabel", t, "", 22f, -56f, 34f, 19f, 18f, DepthCard + 2);
             m.characterReinforce[n]!.color = ScreenKit.GoldColor;
             m.rSPBack[n] = ScreenKit.Sprite(world, "RSPBack", t, "RSPBack", -38f, 51f, 30f, 30f, DepthCard + 3).GameObject;
             m.rSPSprite[n] = ScreenKit.Sprite(world, "RSPSprite", t, "", -38f, 51f, 26f, 26f, DepthCard + 4).GameObject;

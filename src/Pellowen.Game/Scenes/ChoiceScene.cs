@@ -80,7 +80,7 @@ public static class ChoiceScene
         free.type = UISpriteType.Sliced;
         free.GameObject.AddComponent<ChoiceButtons>();
         Sprite(world, "Icon", free.Transform, "JewelIcon", -100f, 2f, 58f, 58f, DepthScreen + 3);
-        manager.FreeText = Caption(world, "FreeText", free.Transform, 28f, 180f, 50f, DepthScreen + 3);
+        manager.FreeText = Caption(world, "FreeText", free.Transform, 30f, 190f, 60f, DepthScreen + 3);
 
         var option = Button(world, "OptionSprite", right.Transform, "ButtonBlue", 548f, TopBarY, 172f, 76f, DepthScreen + 2);
         option.type = UISpriteType.Sliced;
@@ -174,17 +174,18 @@ public static class ChoiceScene
         Caption(world, "OptionText", p, 0f, 142f, 300f, 70f, d + 1).SetTexture(LocalizedPicture.PathFor(world.Prefs, Folder, "OptionText"));
         Sprite(world, "Rule", p, "HpBarBack", 0f, 96f, 560f, 8f, d + 1, UISpriteType.Sliced);
 
-        Toggle(world, p, "BGMSprite", "MusicOn", "BGMOFF", -170f, d);
-        Toggle(world, p, "FXSprite", "SoundOn", "FXOFF", -10f, d);
+        // Toggles and buttons centred as one group, with room between them.
+        Toggle(world, p, "BGMSprite", "MusicOn", "BGMOFF", -220f, d);
+        Toggle(world, p, "FXSprite", "SoundOn", "FXOFF", -60f, d);
 
         // The language button shows the language in use by its own name.
-        var language = Button(world, "LanguageButton", p, "ButtonBlue", 180f, 8f, 250f, 90f, d + 1);
+        var language = Button(world, "LanguageButton", p, "ButtonBlue", 160f, 8f, 250f, 90f, d + 1);
         language.type = UISpriteType.Sliced;
         language.GameObject.AddComponent<ChoiceOptionButton>();
         var index = Languages.IndexOf(world.Prefs.GetString(SaveKeys.stringLanguage));
         Sprite(world, "LanguageText", language.Transform, "LanguageText" + index.ToString(CultureInfo.InvariantCulture), 0f, 4f, 220f, 54f, d + 2);
 
-        var credits = Button(world, "CreateSprite", p, "ButtonGreen", 180f, -102f, 250f, 90f, d + 1);
+        var credits = Button(world, "CreateSprite", p, "ButtonGreen", 160f, -102f, 250f, 90f, d + 1);
         credits.type = UISpriteType.Sliced;
         credits.GameObject.AddComponent<ChoiceOptionButton>();
         Sprite(world, "Icon", credits.Transform, "StarIcon", -88f, 3f, 50f, 50f, d + 2);

@@ -8,6 +8,10 @@ public sealed class FitPicture : Component
 {
     public float boxWidth = 100f;
     public float boxHeight = 40f;
+
+    /// <summary>Largest scale a picture is shown at (0: no limit), so a short word in a row of
+    /// two-line titles does not come out twice their size.</summary>
+    public float maxScale;
     private UITexture? widget;
     private Texture2D? fitted;
 
@@ -26,6 +30,11 @@ public sealed class FitPicture : Component
 
         fitted = tex;
         var k = Math.Min(boxWidth / tex.Width, boxHeight / tex.Height);
+        if (maxScale > 0f)
+        {
+            k = Math.Min(k, maxScale);
+        }
+
         widget.width = tex.Width * k;
         widget.height = tex.Height * k;
     }

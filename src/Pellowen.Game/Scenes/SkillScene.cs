@@ -38,7 +38,8 @@ public static class SkillScene
             var face = Panel(world, SkillBook.ButtonName(k), skills.Transform, x, 0f, 166f, 360f, DepthScreen + 2);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, SkillBook.PopupSprite(k), 0f, -4f, 136f, 136f, DepthScreen + 3);
-            Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 118f, 152f, 84f, DepthScreen + 4);
+            var tileTitle = Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 120f, 158f, 100f, DepthScreen + 4);
+            tileTitle.GameObject.GetComponent<FitPicture>()!.maxScale = 0.85f;
             Sprite(world, "SkillLVBack" + SkillBook.N(k + 1), skills.Transform, "MeatPanel", x, -130f, 146f, 56f, DepthScreen + 3, UISpriteType.Sliced);
             var level = Label(world, SkillBook.LevelLabelName(k), skills.Transform, "", x, -130f, 120f, 44f, 32f, DepthScreen + 4);
             level.color = GoldColor;
@@ -57,7 +58,8 @@ public static class SkillScene
         var dark = Dark(world, popups.Transform);
         var popup = Popup(world, "SkillPopup", popups.Transform, 0f, -10f, 600f, 560f);
         var p = popup.Transform;
-        var title = FittedTexture(world, "PopupTopText", p, "", 0f, 212f, 460f, 76f, DepthPopup + 2);
+        // Titles of two lines are common: the box takes the room down to the icon.
+        var title = FittedTexture(world, "PopupTopText", p, "", 0f, 210f, 440f, 96f, DepthPopup + 2);
         Button(world, "CancelButton", p, "CloseButton", 262f, 242f, 76f, 76f, DepthPopup + 3).GameObject.AddComponent<SkillVariousClose>();
         var icon = Sprite(world, "SkillPopupSprite", p, SkillBook.PopupSprite(0), 0f, 72f, 170f, 170f, DepthPopup + 2);
         Sprite(world, "EffectBack", p, "PanelDark", 0f, -64f, 420f, 58f, DepthPopup + 1, UISpriteType.Sliced);

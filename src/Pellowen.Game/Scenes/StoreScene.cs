@@ -89,8 +89,10 @@ public static class StoreScene
             face.GameObject.AddComponent<UIButton>();
             var button = face.GameObject.AddComponent<StoreContentButton>();
             var t = face.Transform;
-            var title = FittedTexture(world, "TopText", t, "", 0f, 180f, 176f, 60f, DepthScreen + 4);
-            var picture = Sprite(world, "ContentSprite", t, menu.PictureOf(k), 0f, 58f, 172f, 172f, DepthScreen + 4);
+            // The title gets the room above a slightly smaller picture: two-line titles need it.
+            var title = FittedTexture(world, "TopText", t, "", 0f, 178f, 184f, 78f, DepthScreen + 4);
+            title.GameObject.GetComponent<FitPicture>()!.maxScale = 1.1f;
+            var picture = Sprite(world, "ContentSprite", t, menu.PictureOf(k), 0f, 53f, 162f, 162f, DepthScreen + 4);
             var captionBack = Sprite(world, "SummonTextBack", t, "PanelDark", 0f, -64f, 176f, 50f, DepthScreen + 4, UISpriteType.Sliced).GameObject;
             var caption = Sprite(world, "SummonText", t, "SummonText" + Summoning.N(k), 0f, -64f, 158f, 43f, DepthScreen + 5).GameObject;
             AmountLine(world, t, 0f, -64f, DepthScreen + 5);
@@ -172,9 +174,10 @@ public static class StoreScene
         const int d = DepthPopup;
         var popup = Popup(world, "Popup1", panel, 0f, -10f, 600f, 580f, d);
         var p = popup.Transform;
-        var title = FittedTexture(world, "Popup1TopText", p, "", 0f, 230f, 460f, 70f, d + 2);
+        // The tiles' titles, often on two lines: a tall box above a slightly smaller picture.
+        var title = FittedTexture(world, "Popup1TopText", p, "", 0f, 226f, 440f, 90f, d + 2);
         Button(world, "Popup1CancelSprite", p, "CloseButton", 262f, 252f, 76f, 76f, d + 3).GameObject.AddComponent<StoreVariousClose>();
-        var picture = Sprite(world, "Popup1ContentSprite", p, "SummonImage1", 0f, 70f, 230f, 230f, d + 2);
+        var picture = Sprite(world, "Popup1ContentSprite", p, "SummonImage1", 0f, 64f, 210f, 210f, d + 2);
         var captionBack = Sprite(world, "SummonTextBack", p, "PanelDark", 0f, -82f, 300f, 58f, d + 2, UISpriteType.Sliced).GameObject;
         var caption = Sprite(world, "SummonText", p, "SummonText1", 0f, -82f, 200f, 55f, d + 3);
         AmountLine(world, p, 0f, -82f, d + 3);

@@ -4,24 +4,30 @@ using Pellowen.AssetGen.Style;
 namespace Pellowen.AssetGen.Captions;
 
 /// <summary>How a caption is set: size, how wide it may run before it wraps, and its fill.</summary>
-public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool GoldFill, int MaxLines = 2)
+/// <remarks><paramref name="BoxAspect"/> is the width over the height of the box the screens mostly
+/// fit the kind into (0: none); the layout that shows largest in it wins.</remarks>
+public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool GoldFill, int MaxLines = 2, float BoxAspect = 0)
 {
     /// <summary>Main-menu buttons: the biggest button text.</summary>
-    public static readonly CaptionKind MenuButton = new("menu", 46, 300, false);
+    public static readonly CaptionKind MenuButton = new("menu", 46, 300, false, BoxAspect: 4f);
     /// <summary>Ordinary buttons of popups and panels.</summary>
-    public static readonly CaptionKind Button = new("button", 38, 260, false);
+    public static readonly CaptionKind Button = new("button", 38, 260, false, BoxAspect: 3.8f);
     /// <summary>The line of a message or question popup.</summary>
-    public static readonly CaptionKind Message = new("message", 42, 620, false);
+    public static readonly CaptionKind Message = new("message", 42, 620, false, BoxAspect: 4.5f);
+    /// <summary>A question on one wide, low line above a picture (the evolution popup's).</summary>
+    public static readonly CaptionKind Question = new("question", 42, 620, false, BoxAspect: 9f);
     /// <summary>Stat names beside the icons of the unit detail panel.</summary>
-    public static readonly CaptionKind Stat = new("stat", 30, 250, false);
-    /// <summary>Popup titles (skills).</summary>
-    public static readonly CaptionKind Title = new("title", 46, 600, true);
+    public static readonly CaptionKind Stat = new("stat", 30, 250, false, BoxAspect: 5.25f);
+    /// <summary>Popup titles (skills), also on the narrow skill tiles: two lines where they can.</summary>
+    public static readonly CaptionKind Title = new("title", 46, 600, true, BoxAspect: 1.8f);
+    /// <summary>A screen's heading on one wide line (the language screen's).</summary>
+    public static readonly CaptionKind Heading = new("heading", 46, 600, true, BoxAspect: 10f);
     /// <summary>The big cheer of the evolution animation.</summary>
-    public static readonly CaptionKind Cheer = new("cheer", 62, 780, true);
+    public static readonly CaptionKind Cheer = new("cheer", 62, 780, true, BoxAspect: 6.5f);
     /// <summary>Titles of the store's offer tiles (six to a row) and of the offer popup.</summary>
-    public static readonly CaptionKind Tile = new("tile", 30, 220, false);
+    public static readonly CaptionKind Tile = new("tile", 30, 220, false, BoxAspect: 2.4f);
     /// <summary>Unit names under portraits and on summon cards.</summary>
-    public static readonly CaptionKind Name = new("name", 40, 330, false);
+    public static readonly CaptionKind Name = new("name", 40, 330, false, BoxAspect: 4.2f);
     /// <summary>The title screen's bottom line.</summary>
     public static readonly CaptionKind Hint = new("hint", 44, 900, false, 1);
     /// <summary>The title logo, drawn by its own painter.</summary>
@@ -62,7 +68,7 @@ public static class CaptionCatalog
         list.Add(new("ChoiceScene", "ContinueText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "QuitText", CaptionKind.Button));
         list.Add(new("ChoiceScene", "CreditText", CaptionKind.Button));
-        list.Add(new("LanguageScene", "TitleText", CaptionKind.Title));
+        list.Add(new("LanguageScene", "TitleText", CaptionKind.Heading));
 
         foreach (var name in new[] { "Deploy1", "Deploy2", "DeployManagement" })
         {
@@ -79,7 +85,7 @@ public static class CaptionCatalog
             list.Add(new("CharacterScene", name, CaptionKind.Stat));
         }
 
-        list.Add(new("CharacterScene", "EvolutionStartText", CaptionKind.Message));
+        list.Add(new("CharacterScene", "EvolutionStartText", CaptionKind.Question));
         list.Add(new("CharacterScene", "EvolutionSuccessText", CaptionKind.Cheer));
 
         foreach (var name in new[]

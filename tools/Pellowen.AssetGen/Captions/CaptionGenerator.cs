@@ -110,9 +110,57 @@ public static class CaptionGenerator
             return LogoPainter.Paint(job.Text, job.Language);
         }
 
-        using var caption = CaptionShaper.Layout(job.Text, job.Language, kind.FontSize, kind.MaxWidth, kind.MaxLines);
+        using var caption = BestLayout(job.Text, job.Language, kind);
         overflow = caption.WidestLine / kind.MaxWidth;
         return CaptionPainter.Paint(caption, kind.Fill);
+    }
+
+    /// <summary>
+    /// The screens fit a caption into a box of the kind's shape, keeping its proportions, so a
+    /// long line shrinks to the box's width and two lines shrink to its height. Of the usual
+    /// wrap, one line and two lines, the layout that shows the letters largest in that box wins;
+    /// the usual wrap unless another is clearly larger.
+    /// </summary>
+    public static ShapedCaption BestLayout(string text, CaptionLanguage language, CaptionKind kind)
+    {
+        var best = CaptionShaper.Layout(text, language, kind.FontSize, kind.MaxWidth, kind.MaxLines);
+        if (kind.BoxAspect <= 0 || kind.MaxLines < 2 || text.Contains('\n'))
+        {
+            return best;
+        }
+
+        float bestScale = ShownScale(best, kind.BoxAspect) * 1.04f;
+        foreach (var wrapping in new[] { Wrapping.OneLine, Wrapping.TwoLines })
+        {
+            // Chinese may break between any two characters, which can split a word: only a line
+            // too long for one breaks there, never one that merely shows larger on two.
+            if (wrapping == Wrapping.TwoLines && language.Breaking == LineBreaking.Anywhere && !text.Contains(' '))
+            {
+                continue;
+            }
+
+            var other = CaptionShaper.Layout(text, language, kind.FontSize, kind.MaxWidth, kind.MaxLines, wrapping);
+            float scale = ShownScale(other, kind.BoxAspect);
+            if (other.Lines.Count != best.Lines.Count && scale > bestScale)
+            {
+                best.Dispose();
+                best = other;
+                bestScale = scale;
+            }
+            else
+            {
+                other.Dispose();
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>How large the picture shows in a box of height 1 and the given width.</summary>
+    private static float ShownScale(ShapedCaption caption, float boxAspect)
+    {
+        var (width, height) = CaptionPainter.Measure(caption);
+        return Math.Min(boxAspect / width, 1f / height);
     }
 
     private static void ClearOldPictures(string outRoot)

@@ -16,38 +16,11 @@ public static class CaptionPainter
     public static SKBitmap Paint(ShapedCaption caption, SKColor fill)
     {
         float size = caption.FontSize;
-        float outline = MathF.Max(2.5f, size * 0.15f);
-        float shadowDrop = MathF.Max(2f, size * 0.08f);
-        float shadowBlur = MathF.Max(1f, size * 0.045f);
-
-        using var stroke = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeWidth = outline * 2,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeCap = SKStrokeCap.Round,
-            Color = Palette.TextOutline,
-        };
-
-        // The outlined silhouette: what the shadow is cast from and what sets the picture's size.
-        using var silhouette = new SKPath { FillType = SKPathFillType.Winding };
-        foreach (var line in caption.Lines)
-        {
-            using var outer = stroke.GetFillPath(line);
-            silhouette.AddPath(outer);
-            silhouette.AddPath(line);
-        }
-
-        var ink = silhouette.TightBounds;
-        var shadowInk = ink;
-        shadowInk.Offset(0, shadowDrop);
-        var bounds = SKRect.Union(ink, shadowInk);
-        bounds.Inflate((shadowBlur * 3) + Margin, (shadowBlur * 3) + Margin);
-        float left = MathF.Floor(bounds.Left);
-        float top = MathF.Floor(bounds.Top);
-        int width = (int)MathF.Ceiling(bounds.Right - left);
-        int height = (int)MathF.Ceiling(bounds.Bottom - top);
+        using var stroke = Stroke(size);
+        using var silhouette = Silhouette(caption, stroke);
+        var (left, top, width, height) = Frame(silhouette, size);
+        float shadowDrop = ShadowDrop(size);
+        float shadowBlur = ShadowBlur(size);
 
         var bitmap = PngOut.NewBitmap(width, height);
         using var canvas = new SKCanvas(bitmap);
@@ -81,6 +54,56 @@ public static class CaptionPainter
 
         canvas.Flush();
         return bitmap;
+    }
+
+    /// <summary>Width and height of the picture <see cref="Paint"/> would draw, without drawing it.</summary>
+    public static (int Width, int Height) Measure(ShapedCaption caption)
+    {
+        using var stroke = Stroke(caption.FontSize);
+        using var silhouette = Silhouette(caption, stroke);
+        var (_, _, width, height) = Frame(silhouette, caption.FontSize);
+        return (width, height);
+    }
+
+    private static float ShadowDrop(float size) => MathF.Max(2f, size * 0.08f);
+
+    private static float ShadowBlur(float size) => MathF.Max(1f, size * 0.045f);
+
+    private static SKPaint Stroke(float size) => new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeWidth = MathF.Max(2.5f, size * 0.15f) * 2,
+        StrokeJoin = SKStrokeJoin.Round,
+        StrokeCap = SKStrokeCap.Round,
+        Color = Palette.TextOutline,
+    };
+
+    /// <summary>The outlined silhouette: what the shadow is cast from and what sets the picture's size.</summary>
+    private static SKPath Silhouette(ShapedCaption caption, SKPaint stroke)
+    {
+        var silhouette = new SKPath { FillType = SKPathFillType.Winding };
+        foreach (var line in caption.Lines)
+        {
+            using var outer = stroke.GetFillPath(line);
+            silhouette.AddPath(outer);
+            silhouette.AddPath(line);
+        }
+
+        return silhouette;
+    }
+
+    private static (float Left, float Top, int Width, int Height) Frame(SKPath silhouette, float size)
+    {
+        float shadowBlur = ShadowBlur(size);
+        var ink = silhouette.TightBounds;
+        var shadowInk = ink;
+        shadowInk.Offset(0, ShadowDrop(size));
+        var bounds = SKRect.Union(ink, shadowInk);
+        bounds.Inflate((shadowBlur * 3) + Margin, (shadowBlur * 3) + Margin);
+        float left = MathF.Floor(bounds.Left);
+        float top = MathF.Floor(bounds.Top);
+        return (left, top, (int)MathF.Ceiling(bounds.Right - left), (int)MathF.Ceiling(bounds.Bottom - top));
     }
 
     /// <summary>Bright at the top of the letters, a touch warmer at their feet.</summary>

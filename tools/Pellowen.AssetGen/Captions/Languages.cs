@@ -20,7 +20,8 @@ public enum LineBreaking
 
 /// <summary>
 /// One display language: its folder name (also the saved "stringLanguage" value), the face its
-/// captions are set in and how its lines break.
+/// captions are set in, how its lines break and the least distance between two baselines (in
+/// font sizes; tall letters push the lines further apart).
 /// </summary>
 public sealed record CaptionLanguage(
     string Folder,
@@ -53,14 +54,14 @@ public static class Languages
     /// <summary>The eight languages in the order of the language screen (index 0..7).</summary>
     public static readonly IReadOnlyList<CaptionLanguage> All =
     [
-        new("English", "en", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
-        new("Korean", "ko", FontFace.Korean, TextDirection.LeftToRight, LineBreaking.Spaces, 1.22f),
-        new("Japanese", "ja", FontFace.Japanese, TextDirection.LeftToRight, LineBreaking.ScriptChange, 1.22f),
-        new("Russian", "ru", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
-        new("Chinese", "zh-Hans", FontFace.SimplifiedChinese, TextDirection.LeftToRight, LineBreaking.Anywhere, 1.22f),
-        new("Espanol", "es", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.18f),
-        new("Hindi", "hi", FontFace.Devanagari, TextDirection.LeftToRight, LineBreaking.Spaces, 1.36f),
-        new("Arabic", "ar", FontFace.Arabic, TextDirection.RightToLeft, LineBreaking.Spaces, 1.42f),
+        new("English", "en", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.0f),
+        new("Korean", "ko", FontFace.Korean, TextDirection.LeftToRight, LineBreaking.Spaces, 1.05f),
+        new("Japanese", "ja", FontFace.Japanese, TextDirection.LeftToRight, LineBreaking.ScriptChange, 1.05f),
+        new("Russian", "ru", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.0f),
+        new("Chinese", "zh-Hans", FontFace.SimplifiedChinese, TextDirection.LeftToRight, LineBreaking.Anywhere, 1.05f),
+        new("Espanol", "es", FontFace.Latin, TextDirection.LeftToRight, LineBreaking.Spaces, 1.0f),
+        new("Hindi", "hi", FontFace.Devanagari, TextDirection.LeftToRight, LineBreaking.Spaces, 1.1f),
+        new("Arabic", "ar", FontFace.Arabic, TextDirection.RightToLeft, LineBreaking.Spaces, 1.1f),
     ];
 
     public static CaptionLanguage Get(string folder) =>

@@ -6,6 +6,17 @@ using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Pellowen.AssetGen.Captions;
 
+/// <summary>How a caption's lines are cut.</summary>
+public enum Wrapping
+{
+    /// <summary>A line wider than the kind allows breaks in two.</summary>
+    Auto,
+    /// <summary>Every given line stays whole.</summary>
+    OneLine,
+    /// <summary>A given line breaks in two where it can, whatever its width.</summary>
+    TwoLines,
+}
+
 /// <summary>A caption shaped and laid out as outlines: one path per line, centred on x = 0.</summary>
 public sealed class ShapedCaption : IDisposable
 {
@@ -65,36 +76,59 @@ public static class CaptionShaper
         public required float Width { get; init; }
     }
 
-    /// <summary>Shapes and lays out a caption, wrapping a line that runs past maxWidth.</summary>
-    public static ShapedCaption Layout(string text, CaptionLanguage language, float size, float maxWidth, int maxLines)
+    /// <summary>Shapes and lays out a caption. <see cref="Wrapping.Auto"/> wraps a line that runs
+    /// past maxWidth; the other two keep each given line whole or break it in two whatever its width.</summary>
+    public static ShapedCaption Layout(string text, CaptionLanguage language, float size, float maxWidth, int maxLines, Wrapping wrapping = Wrapping.Auto)
     {
         var lines = new List<string>();
         foreach (var given in text.Split('\n'))
         {
-            lines.AddRange(Wrap(given.Trim(), language, size, maxWidth, Math.Max(1, maxLines - lines.Count)));
+            lines.AddRange(Wrap(given.Trim(), language, size, maxWidth, Math.Max(1, maxLines - lines.Count), wrapping));
         }
 
         var paths = new List<SKPath>();
-        float lineHeight = size * language.LineSpacing;
         float widest = 0;
+        float baseline = 0;
+        float previousFoot = 0;
         for (int i = 0; i < lines.Count; i++)
         {
             var runs = ShapeLine(lines[i], language, size);
             float width = runs.Sum(r => r.Width);
             widest = Math.Max(widest, width);
-            paths.Add(ToPath(runs, language, size, -width / 2, i * lineHeight));
+            var path = ToPath(runs, language, size, -width / 2, 0);
+            var ink = path.TightBounds;
+            if (i > 0)
+            {
+                // As close as the language's spacing allows, but never so close that one line's
+                // letters meet the next line's outline.
+                float clear = ink.IsEmpty ? 0 : previousFoot - ink.Top + (size * LineGap);
+                baseline += Math.Max(size * language.LineSpacing, clear);
+            }
+
+            path.Offset(0, baseline);
+            previousFoot = ink.IsEmpty ? 0 : ink.Bottom;
+            paths.Add(path);
         }
 
         return new ShapedCaption { Lines = paths, FontSize = size, WidestLine = widest };
     }
 
+    /// <summary>Least room between one line's ink and the next's, in font sizes: a little more than
+    /// the painted outline, so the fills stay apart.</summary>
+    private const float LineGap = 0.2f;
+
     /// <summary>Advance width of one line as shaped.</summary>
     public static float Measure(string line, CaptionLanguage language, float size) =>
         ShapeLine(line, language, size).Sum(r => r.Width);
 
-    private static List<string> Wrap(string line, CaptionLanguage language, float size, float maxWidth, int budget)
+    private static List<string> Wrap(string line, CaptionLanguage language, float size, float maxWidth, int budget, Wrapping wrapping)
     {
-        if (budget < 2 || maxWidth <= 0 || Measure(line, language, size) <= maxWidth)
+        if (budget < 2 || wrapping == Wrapping.OneLine)
+        {
+            return [line];
+        }
+
+        if (wrapping == Wrapping.Auto && (maxWidth <= 0 || Measure(line, language, size) <= maxWidth))
         {
             return [line];
         }
