@@ -81,7 +81,26 @@ public static class Backgrounds
                 break;
         }
 
+        TopFade(c, w, h, mood);
         return bmp;
+    }
+
+    // A window taller than 16:9 shows the flat sky colour above the picture: the picture's top
+    // melts into it, so a volcano's glow and smoke never end in a hard line.
+    private static void TopFade(SKCanvas c, int w, int h, string mood)
+    {
+        var top = mood switch
+        {
+            "meadow" => new SKColor(0x7C, 0xC8, 0xFF),
+            "forest" => new SKColor(0x6A, 0xB8, 0xC8),
+            "canyon" => new SKColor(0xFF, 0xB8, 0x6A),
+            "snow" => new SKColor(0x9A, 0xC8, 0xF0),
+            _ => new SKColor(0x1E, 0x14, 0x3A),
+        };
+        using var sh = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.14f),
+            [top, top.WithAlpha(0)], [0.15f, 1f], SKShaderTileMode.Clamp);
+        using var p = new SKPaint { Shader = sh };
+        c.DrawRect(0, 0, w, h * 0.14f, p);
     }
 
     private static void Sky(SKCanvas c, int w, int h, SKColor top, SKColor bottom)
