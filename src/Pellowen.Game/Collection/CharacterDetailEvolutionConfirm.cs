@@ -50,8 +50,7 @@ public sealed class CharacterDetailEvolutionConfirm : ScreenButton
             characterBackButton.animalAbilityChange = true;
         }
 
-        var n = characterManager?.SelectedUnit() ?? 0;
-        if (n == 0 || !UnitDisplay.TryProgress(prefs, n, out var progress))
+        if (!CharacterManager.TrySelected(characterManager, out var n, out var progress))
         {
             return;
         }

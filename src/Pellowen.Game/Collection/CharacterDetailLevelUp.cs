@@ -40,8 +40,7 @@ public sealed class CharacterDetailLevelUp : ScreenButton
             characterBackButton.animalAbilityChange = true;
         }
 
-        var n = characterManager?.SelectedUnit() ?? 0;
-        if (n == 0 || !UnitDisplay.TryProgress(prefs, n, out var progress))
+        if (!CharacterManager.TrySelected(characterManager, out var n, out var progress))
         {
             return;
         }

@@ -16,8 +16,7 @@ public sealed class CharacterEditReinforce : ScreenButton
     protected override void Clicked()
     {
         var prefs = World.Prefs;
-        var n = characterManager?.SelectedUnit() ?? 0;
-        if (n == 0 || !UnitDisplay.TryProgress(prefs, n, out var progress) || progress.Reinforce >= UnitProgress.MaxReinforce)
+        if (!CharacterManager.TrySelected(characterManager, out var n, out var progress) || progress.Reinforce >= UnitProgress.MaxReinforce)
         {
             return;
         }

@@ -184,5 +184,13 @@ public sealed class CharacterManager : Component
     public int SelectedUnit() =>
         int.TryParse(clickNumber, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n) && UnitRecords.IsUnit(n) ? n : 0;
 
+    /// <summary>The unit the detail panel shows and its saved progress; false when none is shown or it is not owned.</summary>
+    public static bool TrySelected(CharacterManager? manager, out int unit, out UnitProgress progress)
+    {
+        unit = manager?.SelectedUnit() ?? 0;
+        progress = default;
+        return unit != 0 && UnitDisplay.TryProgress(manager!.World.Prefs, unit, out progress);
+    }
+
     public static UISprite? SpriteOf(GameObject? go) => go?.GetComponent<UISprite>();
 }
