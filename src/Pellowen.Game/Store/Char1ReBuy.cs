@@ -38,21 +38,7 @@ public sealed class Char1ReBuy : ScreenButton
         char1TenRJewelLabel?.GameObject.SetActive(false);
         SetClickable(false);
 
-        var card = Card;
-        card.Clear();
-        var outcome = Summoning.Draw(World.Prefs, storeManager.Pick());
-        Summoning.Show(World, card, outcome);
-        if (outcome.ReachedTen)
-        {
-            Summoning.Add(World.Prefs, SaveKeys.Jewel, 1);
-            Summoning.ShowJewels(World, topJewelLabel);
-            char1TenRJewelSprite?.SetActive(true);
-            if (char1TenRJewelLabel != null)
-            {
-                char1TenRJewelLabel.text = "+1";
-                char1TenRJewelLabel.GameObject.SetActive(true);
-            }
-        }
+        Summoning.DrawSingle(World, Card, storeManager.Pick(), topJewelLabel, char1TenRJewelSprite, char1TenRJewelLabel);
     }
 
     private UIWidget?[]? faded;

@@ -118,22 +118,7 @@ public sealed class StorePopup1Buy : ScreenButton
 
         if (!multi)
         {
-            var card = SingleCard();
-            card.Clear();
-            var outcome = Summoning.Draw(World.Prefs, storeManager.Pick());
-            Summoning.Show(World, card, outcome);
-            if (outcome.ReachedTen)
-            {
-                Summoning.Add(World.Prefs, SaveKeys.Jewel, 1);
-                Summoning.ShowJewels(World, topJewelLabel);
-                bonusIcon?.SetActive(true);
-                if (bonusText != null)
-                {
-                    bonusText.text = "+1";
-                    bonusText.GameObject.SetActive(true);
-                }
-            }
-
+            Summoning.DrawSingle(World, SingleCard(), storeManager.Pick(), topJewelLabel, bonusIcon, bonusText);
             return;
         }
 

@@ -65,6 +65,28 @@ public static class Summoning
         return new SummonOutcome(unit, true, owned.Reinforce, next);
     }
 
+    /// <summary>One paid single draw shown on its card: a unit reaching reinforce 10 gives a jewel
+    /// back, shown beside the card.</summary>
+    public static void DrawSingle(World world, SummonCard card, int unit, UILabel? topJewelLabel, GameObject? bonusIcon, UILabel? bonusText)
+    {
+        card.Clear();
+        var outcome = Draw(world.Prefs, unit);
+        Show(world, card, outcome);
+        if (!outcome.ReachedTen)
+        {
+            return;
+        }
+
+        Add(world.Prefs, SaveKeys.Jewel, 1);
+        ShowJewels(world, topJewelLabel);
+        bonusIcon?.SetActive(true);
+        if (bonusText != null)
+        {
+            bonusText.text = "+1";
+            bonusText.GameObject.SetActive(true);
+        }
+    }
+
     /// <summary>Shows a summoned unit on a card: picture (plain or evolved), name, rank, level and reinforce.</summary>
     public static void Show(World world, SummonCard card, SummonOutcome outcome)
     {
