@@ -88,8 +88,11 @@ internal sealed class GameOptions
     };
 
     /// <summary>True with --dev or PELLOWEN_DEV=1.</summary>
-    public bool IsDevelopment(ParseResult r) =>
-        r.GetValue(Dev) || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
+    public bool IsDevelopment(ParseResult r) => IsDevelopment(r.GetValue(Dev));
+
+    /// <summary>True when a --dev option was given or PELLOWEN_DEV=1.</summary>
+    public static bool IsDevelopment(bool devOption) =>
+        devOption || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
 }
 
 /// <summary>

@@ -73,7 +73,7 @@ internal static class ScriptCommand
 
             using (store)
             {
-                var development = result.GetValue(dev) || Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1";
+                var development = GameOptions.IsDevelopment(result.GetValue(dev));
                 var world = Launch.CreateWorld(store, assets, result.GetValue(seed), development);
                 world.ScreenWidth = width;
                 world.ScreenHeight = height;
