@@ -104,16 +104,8 @@ internal static class TemplateCopier
 
     private static Action<Component, Component, Dictionary<object, object>> BuildResetter(Type type)
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var src = Expression.Variable(type, "src");
-        var dst = Expression.Variable(type, "dst");
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(from, type)),
-            Expression.Assign(dst, Expression.Convert(to, type)),
-        };
+        var frame = new CopyFrame(type);
+        var (src, dst, map, body) = (frame.Src, frame.Dst, frame.Map, frame.Body);
         var slow = new List<FieldPlan>();
         foreach (var p in PlanFor(type))
         {
@@ -187,7 +179,7 @@ internal static class TemplateCopier
             }
         }
 
-        return Compile(body, src, dst, from, to, map, slow, (p, a, m) => p.Field.GetValue(a));
+        return frame.Compile(slow, (p, a, m) => p.Field.GetValue(a));
     }
 
     private static object? ResetArray(object? template, object? own, Dictionary<object, object> map)
@@ -305,16 +297,8 @@ internal static class TemplateCopier
     /// </summary>
     private static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type, FieldPlan[] plan)
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var src = Expression.Variable(type, "src");
-        var dst = Expression.Variable(type, "dst");
-        var body = new List<Expression>
-        {
-            Expression.Assign(src, Expression.Convert(from, type)),
-            Expression.Assign(dst, Expression.Convert(to, type)),
-        };
+        var frame = new CopyFrame(type);
+        var (src, dst, map, body) = (frame.Src, frame.Dst, frame.Map, frame.Body);
         var slow = new List<FieldPlan>();
         foreach (var p in plan)
         {
@@ -336,37 +320,53 @@ internal static class TemplateCopier
             body.Add(Expression.Assign(Expression.Field(dst, p.Field), value));
         }
 
-        return Compile(body, src, dst, from, to, map, slow, (p, a, m) => CopyValue(p.Field.GetValue(a), p.Kind, m));
+        return frame.Compile(slow, (p, a, m) => CopyValue(p.Field.GetValue(a), p.Kind, m));
     }
 
-    /// <summary>Compiles a copy's body; read-only fields, which an expression cannot assign, are
-    /// set by reflection after it, each to the value <paramref name="slowValue"/> gives.</summary>
-    private static Action<Component, Component, Dictionary<object, object>> Compile(
-        List<Expression> body,
-        ParameterExpression src,
-        ParameterExpression dst,
-        ParameterExpression from,
-        ParameterExpression to,
-        ParameterExpression map,
-        List<FieldPlan> slow,
-        Func<FieldPlan, Component, Dictionary<object, object>, object?> slowValue)
+    /// <summary>A copy's compiled signature (from, to, map), its two typed views and the body built over them.</summary>
+    private sealed class CopyFrame
     {
-        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
-            Expression.Block([src, dst], body), from, to, map).Compile();
-        if (slow.Count == 0)
+        private readonly ParameterExpression from = Expression.Parameter(typeof(Component), "from");
+        private readonly ParameterExpression to = Expression.Parameter(typeof(Component), "to");
+
+        public CopyFrame(Type type)
         {
-            return compiled;
+            Src = Expression.Variable(type, "src");
+            Dst = Expression.Variable(type, "dst");
+            Body = [Expression.Assign(Src, Expression.Convert(from, type)), Expression.Assign(Dst, Expression.Convert(to, type))];
         }
 
-        var slowFields = slow.ToArray();
-        return (a, b, m) =>
+        public ParameterExpression Map { get; } = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+
+        public ParameterExpression Src { get; }
+
+        public ParameterExpression Dst { get; }
+
+        public List<Expression> Body { get; }
+
+        /// <summary>Compiles the body; read-only fields, which an expression cannot assign, are set by
+        /// reflection after it, each to the value <paramref name="slowValue"/> gives.</summary>
+        public Action<Component, Component, Dictionary<object, object>> Compile(
+            List<FieldPlan> slow,
+            Func<FieldPlan, Component, Dictionary<object, object>, object?> slowValue)
         {
-            compiled(a, b, m);
-            foreach (var p in slowFields)
+            var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+                Expression.Block([Src, Dst], Body), from, to, Map).Compile();
+            if (slow.Count == 0)
             {
-                p.Field.SetValue(b, slowValue(p, a, m));
+                return compiled;
             }
-        };
+
+            var slowFields = slow.ToArray();
+            return (a, b, m) =>
+            {
+                compiled(a, b, m);
+                foreach (var p in slowFields)
+                {
+                    p.Field.SetValue(b, slowValue(p, a, m));
+                }
+            };
+        }
     }
 
     private static object? CopyValue(object? value, FieldKind kind, Dictionary<object, object> map)
