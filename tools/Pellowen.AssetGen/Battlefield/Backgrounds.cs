@@ -35,7 +35,7 @@ public static class Backgrounds
         switch (mood)
         {
             case "meadow":
-                Sky(c, w, h, new SKColor(0x7C, 0xC8, 0xFF), new SKColor(0xD8, 0xF2, 0xFF));
+                Sky(c, w, h, mood);
                 Sun(c, w * 0.8f, h * 0.16f, 54, new SKColor(0xFF, 0xF0, 0x9A));
                 Clouds(c, w, h * 0.28f, rnd, SKColors.White, 9);
                 Hills(c, w, horizon - 120, 70, new SKColor(0x9A, 0xD8, 0x8A), rnd, 5);
@@ -45,7 +45,7 @@ public static class Backgrounds
                 Flowers(c, w, h, ground, rnd, [new SKColor(0xFF, 0x8A, 0xB0), SKColors.White, new SKColor(0xFF, 0xE0, 0x5A)]);
                 break;
             case "forest":
-                Sky(c, w, h, new SKColor(0x6A, 0xB8, 0xC8), new SKColor(0xD0, 0xF0, 0xD8));
+                Sky(c, w, h, mood);
                 Clouds(c, w, h * 0.2f, rnd, new SKColor(0xF0, 0xFF, 0xF4), 5);
                 Trees(c, w, horizon - 150, rnd, new SKColor(0x5A, 0x9A, 0x7A), round: false, count: 30, size: 1.2f);
                 Trees(c, w, horizon - 70, rnd, new SKColor(0x3E, 0x80, 0x4E), round: true, count: 20, size: 1.4f);
@@ -55,7 +55,7 @@ public static class Backgrounds
                 LightRays(c, w, h);
                 break;
             case "canyon":
-                Sky(c, w, h, new SKColor(0xFF, 0xB8, 0x6A), new SKColor(0xFF, 0xE8, 0xB8));
+                Sky(c, w, h, mood);
                 Sun(c, w * 0.25f, h * 0.2f, 70, new SKColor(0xFF, 0xF4, 0xC8));
                 Mesas(c, w, horizon - 40, rnd, new SKColor(0xE0, 0x8A, 0x5A), 260, 6);
                 Mesas(c, w, horizon, rnd, new SKColor(0xC8, 0x6A, 0x44), 160, 8);
@@ -63,7 +63,7 @@ public static class Backgrounds
                 Cacti(c, w, ground - 76, rnd);
                 break;
             case "snow":
-                Sky(c, w, h, new SKColor(0x9A, 0xC8, 0xF0), new SKColor(0xEC, 0xF6, 0xFF));
+                Sky(c, w, h, mood);
                 Mountains(c, w, horizon - 60, rnd, new SKColor(0xB8, 0xCC, 0xE8), 300, 7, snowCap: true);
                 Mountains(c, w, horizon - 20, rnd, new SKColor(0x9A, 0xB4, 0xD8), 200, 9, snowCap: true);
                 Trees(c, w, horizon - 20, rnd, new SKColor(0x3E, 0x6A, 0x7A), round: false, count: 18, size: 1.2f, snow: true);
@@ -71,7 +71,7 @@ public static class Backgrounds
                 Snowflakes(c, w, h, rnd);
                 break;
             default:
-                Sky(c, w, h, new SKColor(0x1E, 0x14, 0x3A), new SKColor(0x6A, 0x2A, 0x4A));
+                Sky(c, w, h, mood);
                 Stars(c, w, h * 0.5f, rnd);
                 Moon(c, w * 0.7f, h * 0.18f, 48);
                 Volcano(c, w * 0.35f, horizon - 40, 420, 300);
@@ -89,22 +89,26 @@ public static class Backgrounds
     // melts into it, so a volcano's glow and smoke never end in a hard line.
     private static void TopFade(SKCanvas c, int w, int h, string mood)
     {
-        var top = mood switch
-        {
-            "meadow" => new SKColor(0x7C, 0xC8, 0xFF),
-            "forest" => new SKColor(0x6A, 0xB8, 0xC8),
-            "canyon" => new SKColor(0xFF, 0xB8, 0x6A),
-            "snow" => new SKColor(0x9A, 0xC8, 0xF0),
-            _ => new SKColor(0x1E, 0x14, 0x3A),
-        };
+        var top = SkyOf(mood).Top;
         using var sh = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.14f),
             [top, top.WithAlpha(0)], [0.15f, 1f], SKShaderTileMode.Clamp);
         using var p = new SKPaint { Shader = sh };
         c.DrawRect(0, 0, w, h * 0.14f, p);
     }
 
-    private static void Sky(SKCanvas c, int w, int h, SKColor top, SKColor bottom)
+    // Each mood's sky, from the picture's top edge to three quarters down.
+    private static (SKColor Top, SKColor Bottom) SkyOf(string mood) => mood switch
     {
+        "meadow" => (new SKColor(0x7C, 0xC8, 0xFF), new SKColor(0xD8, 0xF2, 0xFF)),
+        "forest" => (new SKColor(0x6A, 0xB8, 0xC8), new SKColor(0xD0, 0xF0, 0xD8)),
+        "canyon" => (new SKColor(0xFF, 0xB8, 0x6A), new SKColor(0xFF, 0xE8, 0xB8)),
+        "snow" => (new SKColor(0x9A, 0xC8, 0xF0), new SKColor(0xEC, 0xF6, 0xFF)),
+        _ => (new SKColor(0x1E, 0x14, 0x3A), new SKColor(0x6A, 0x2A, 0x4A)),
+    };
+
+    private static void Sky(SKCanvas c, int w, int h, string mood)
+    {
+        var (top, bottom) = SkyOf(mood);
         using var sh = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h * 0.75f), [top, bottom], null, SKShaderTileMode.Clamp);
         using var p = new SKPaint { Shader = sh };
         c.DrawRect(0, 0, w, h, p);
