@@ -45,10 +45,23 @@ public sealed class DeviceLocale
 
     /// <summary>The display language offered first: Korean or Japanese devices get theirs, every
     /// other device (or none set) English.</summary>
-    public string DefaultLanguage =>
-        Locale.StartsWith("ko", StringComparison.OrdinalIgnoreCase) ? "Korean"
-        : Locale.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "Japanese"
-        : "English";
+    public string DefaultLanguage => LanguageSubtag switch
+    {
+        "ko" => "Korean",
+        "ja" => "Japanese",
+        _ => "English",
+    };
+
+    /// <summary>The language part of the locale, before its territory, code set or modifier
+    /// ("kok_IN.UTF-8" is Konkani, not Korean).</summary>
+    private string LanguageSubtag
+    {
+        get
+        {
+            var end = Locale.IndexOfAny(['_', '-', '.', '@']);
+            return (end < 0 ? Locale : Locale[..end]).ToLowerInvariant();
+        }
+    }
 
     /// <summary>The world's device locale; the process environment unless the host set one.</summary>
     public static DeviceLocale Of(Engine.World world) =>
