@@ -23,7 +23,7 @@ public static partial class Painter
             case Tail.Stub:
                 using (var p = Ink.Circle(tx - 2, ty, 6))
                 {
-                    Ink.Outlined(c, p, look.Species == "Bunny" ? SKColors.White : fur, OL, ball: true);
+                    Ink.Outlined(c, p, look.Traits.WhiteStubTail ? SKColors.White : fur, OL, ball: true);
                 }
 
                 break;
@@ -40,7 +40,7 @@ public static partial class Painter
                         using var tuft = Ink.Oval(tx - 10, ty - 28 + sway, 4.5f, 6);
                         Ink.Outlined(c, tuft, look.Accent, OL);
                     }
-                    else if (look.Species is "Cat" or "Tiger" or "Lynx")
+                    else if (look.Traits.TippedTail)
                     {
                         using var tip = Ink.Stroke(look.Accent, 4.5f);
                         c.DrawLine(tx - 11, ty - 24 + sway, tx - 10, ty - 26 + sway, tip);
@@ -67,7 +67,7 @@ public static partial class Painter
                         if (look.Tail != Tail.Bushy)
                         {
                             using var tip = Ink.Oval(tx - (11 * big), ty - (27 * big) + sway, 5.5f, 5);
-                            using var tp = Ink.Fill(look.Species == "Storm Wolf" ? look.Accent : look.Belly);
+                            using var tp = Ink.Fill(look.Traits.AccentTailTip ? look.Accent : look.Belly);
                             c.DrawPath(tip, tp);
                         }
 
@@ -83,7 +83,7 @@ public static partial class Painter
                     p.MoveTo(tx + 3, ty);
                     p.CubicTo(tx - 10, ty + 2, tx - 12, ty - 10, tx - 6, ty - 10);
                     p.CubicTo(tx - 1, ty - 10, tx - 2, ty - 4, tx - 6, ty - 5);
-                    StrokeLimb(c, p, look.Species == "Piglet" ? look.Fur : fur, 3.5f);
+                    StrokeLimb(c, p, fur, 3.5f);
                 }
 
                 break;
@@ -111,7 +111,7 @@ public static partial class Painter
             case Tail.Flat:
                 using (var p = Ink.Oval(tx - 8, ty + 4, 12, 5.5f))
                 {
-                    Ink.Outlined(c, p, look.Species == "Beaver" ? look.Accent : Palette.Darken(fur, 0.1f), OL);
+                    Ink.Outlined(c, p, look.Traits.AccentFlatTail ? look.Accent : Palette.Darken(fur, 0.1f), OL);
                 }
 
                 break;
@@ -129,7 +129,7 @@ public static partial class Painter
                 break;
             case Tail.Fan:
                 {
-                    bool peacock = look.Species == "Peacock";
+                    bool peacock = look.Traits.PeacockFan;
                     int n = peacock ? 7 : 5;
                     for (int i = 0; i < n; i++)
                     {
@@ -138,7 +138,7 @@ public static partial class Painter
                         var tip = new SKPoint(tx + 2 + (MathF.Cos(a) * len), ty - 4 + (MathF.Sin(a) * len));
                         using var fe = Ink.Smooth(3, new SKPoint(tx + 2, ty - 2), new SKPoint(tip.X - 5, tip.Y), new SKPoint(tip.X + 5, tip.Y));
                         var col = peacock ? look.Accent : i % 2 == 0 ? look.Accent : Palette.Darken(look.Accent, 0.2f);
-                        if (look.Species == "Parrot")
+                        if (look.Traits.BrightFan)
                         {
                             col = i % 2 == 0 ? look.Accent : look.Belly;
                         }
@@ -170,7 +170,7 @@ public static partial class Painter
                     p.CubicTo(tx - 16, ty + 12, tx - 6, ty + 10, tx + 6, ty + 6);
                     p.Close();
                     Ink.Outlined(c, p, fur, OL, ball: true);
-                    if (look.Extras.HasFlag(Extra.Spikes) || look.Species is "Dragon" or "Crocodile")
+                    if (look.Extras.HasFlag(Extra.Spikes) || look.Traits.TailSpikes)
                     {
                         for (int i = 0; i < 3; i++)
                         {
@@ -212,7 +212,7 @@ public static partial class Painter
     {
         bool grand = look.Evolved && !look.Extras.HasFlag(Extra.Wings);
         var col = grand ? (look.Rank == 'R' ? new SKColor(0xFF, 0xF4, 0xD0) : SKColors.White) : look.Tail == Tail.Flame ? Palette.Flame : Palette.Darken(look.Fur, 0.08f);
-        if (look.Species == "Bee")
+        if (look.Traits.InsectWing)
         {
             using var w1 = Ink.Oval(g.BodyCx - 8, g.BodyCy - g.BodyRy - 6, 9, 14);
             using var wp = Ink.Fill(new SKColor(0xE0, 0xF4, 0xFF, 200));
