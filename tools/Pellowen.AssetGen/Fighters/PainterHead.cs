@@ -5,6 +5,46 @@ namespace Pellowen.AssetGen.Fighters;
 
 public static partial class Painter
 {
+    private delegate void EarPainter(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner);
+
+    private delegate void HeadPatternPainter(SKCanvas c, Look look, float hx, float hy, float r);
+
+    /// <summary>One painter per ear shape; each is asked twice, behind the head (back) and in front of it.</summary>
+    private static readonly Dictionary<Ears, EarPainter> EarsPainters = new()
+    {
+        [Ears.Round] = RoundEars,
+        [Ears.Big] = RoundEars,
+        [Ears.Tiny] = RoundEars,
+        [Ears.Pointy] = PointyEars,
+        [Ears.Tufted] = PointyEars,
+        [Ears.Long] = LongEars,
+        [Ears.Floppy] = FloppyEars,
+        [Ears.Side] = SideEars,
+        [Ears.Crest] = CrestEars,
+        [Ears.Frills] = FrillsEars,
+    };
+
+    /// <summary>Markings on the head, drawn clipped to it.</summary>
+    private static readonly Dictionary<Pattern, HeadPatternPainter> HeadPatterns = new()
+    {
+        [Pattern.Stripes] = HeadStripes,
+        [Pattern.Spots] = HeadSpots,
+        [Pattern.HeadStripe] = HeadHeadStripe,
+        [Pattern.BackStripe] = HeadBackStripe,
+        [Pattern.Face] = HeadFace,
+        [Pattern.Bandage] = HeadBandage,
+    };
+
+    /// <summary>Ears that stand as a pair are both drawn behind the head, the far one darker.</summary>
+    private static void BothEars(bool back, Action<float, bool> one)
+    {
+        if (back)
+        {
+            one(-1, true);
+            one(1, true);
+        }
+    }
+
     private static void DrawHead(SKCanvas c, Look look, Frame g, Pose pose)
     {
         float hx = g.HeadX, hy = g.HeadY, r = g.HeadR;
@@ -77,61 +117,9 @@ public static partial class Painter
         Ink.Outlined(c, head, headCol, OL, ball: true);
         c.Save();
         c.ClipPath(head, SKClipOperation.Intersect, true);
-        switch (look.Pattern)
+        if (HeadPatterns.TryGetValue(look.Pattern, out var paint))
         {
-            case Pattern.Stripes:
-                using (var sp = Ink.Stroke(look.Accent, 3.2f))
-                {
-                    c.DrawLine(hx - 2, hy - r, hx, hy - (r * 0.62f), sp);
-                    c.DrawLine(hx - 10, hy - r + 2, hx - 7, hy - (r * 0.6f), sp);
-                    c.DrawLine(hx + 6, hy - r + 1, hx + 7, hy - (r * 0.66f), sp);
-                    c.DrawLine(hx - r, hy, hx - (r * 0.7f), hy + 2, sp);
-                    c.DrawLine(hx - r, hy + 8, hx - (r * 0.72f), hy + 8, sp);
-                }
-
-                break;
-            case Pattern.Spots:
-                using (var sp = Ink.Fill(look.Accent))
-                {
-                    c.DrawCircle(hx - (r * 0.55f), hy - (r * 0.45f), 3, sp);
-                    c.DrawCircle(hx - (r * 0.2f), hy - (r * 0.75f), 2.4f, sp);
-                    c.DrawCircle(hx - (r * 0.75f), hy + (r * 0.05f), 2.2f, sp);
-                }
-
-                break;
-            case Pattern.HeadStripe:
-                using (var sp = Ink.Stroke(look.Belly, 7))
-                {
-                    c.DrawArc(new SKRect(hx - r + 8, hy - r + 2, hx + r + 10, hy + r), 200, 110, false, sp);
-                }
-
-                break;
-            case Pattern.BackStripe:
-                using (var sp = Ink.Stroke(look.Accent, 6))
-                {
-                    c.DrawArc(new SKRect(hx - r + 2, hy - r + 1, hx + r + 6, hy + r), 200, 90, false, sp);
-                }
-
-                break;
-            case Pattern.Face:
-                using (var face = Ink.Oval(hx + (r * 0.35f), hy + (r * 0.15f), r * 0.62f, r * 0.66f))
-                {
-                    using var fp = Ink.Fill(look.Belly);
-                    c.DrawPath(face, fp);
-                }
-
-                break;
-            case Pattern.Bandage:
-                using (var sp = Ink.Stroke(Palette.Darken(look.Fur, 0.2f), 1.8f))
-                {
-                    for (int i = 0; i < 5; i++)
-                    {
-                        float y = hy - r + 6 + (i * 10);
-                        c.DrawLine(hx - r, y + 4, hx + r, y - 4, sp);
-                    }
-                }
-
-                break;
+            paint(c, look, hx, hy, r);
         }
 
         if (look.Pattern is Pattern.Belly && look.Snout is Snout.Long)
@@ -157,132 +145,9 @@ public static partial class Painter
             inner = Palette.Darken(look.Fur, 0.3f);
         }
 
-        void Pair(Action<float, bool> one)
+        if (EarsPainters.TryGetValue(look.Ears, out var paint))
         {
-            if (back)
-            {
-                one(-1, true);
-                one(1, true);
-            }
-        }
-
-        switch (look.Ears)
-        {
-            case Ears.Round:
-            case Ears.Big:
-            case Ears.Tiny:
-                Pair((side, _) =>
-                {
-                    float er = look.Ears switch { Ears.Big => r * 0.5f, Ears.Tiny => r * 0.2f, _ => r * 0.32f };
-                    float ex = hx + (side < 0 ? -r * 0.55f : r * 0.3f), ey = hy - (r * 0.78f) + (look.Ears == Ears.Big ? 2 : 0);
-                    using var e = Ink.Circle(ex, ey, er);
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
-                    using var ie = Ink.Circle(ex + 1, ey + 1, er * 0.55f);
-                    using var ip = Ink.Fill(look.Ears == Ears.Big && look.Traits.PaleInnerEar ? Palette.Lighten(fur, 0.6f) : inner);
-                    c.DrawPath(ie, ip);
-                });
-                break;
-            case Ears.Pointy:
-            case Ears.Tufted:
-                Pair((side, _) =>
-                {
-                    float ex = hx + (side < 0 ? -r * 0.5f : r * 0.35f);
-                    float h = look.Monster && look.Kind == Kind.Imp ? r * 0.5f : r * 0.72f;
-                    var tip = new SKPoint(ex + (side * r * 0.15f) - 2, hy - r - (h * 0.55f));
-                    using var e = Ink.Smooth(3, new SKPoint(ex - (r * 0.32f), hy - (r * 0.55f)), tip, new SKPoint(ex + (r * 0.3f), hy - (r * 0.65f)));
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL);
-                    using var ie = Ink.Smooth(2, new SKPoint(ex - (r * 0.16f), hy - (r * 0.65f)), new SKPoint(tip.X, tip.Y + 7), new SKPoint(ex + (r * 0.15f), hy - (r * 0.7f)));
-                    using var ip = Ink.Fill(look.Traits.AccentInnerEar ? look.Accent : inner);
-                    c.DrawPath(ie, ip);
-                    if (look.Ears == Ears.Tufted)
-                    {
-                        using var tuft = Ink.Stroke(Palette.Outline, 2.2f);
-                        c.DrawLine(tip.X, tip.Y, tip.X - 1, tip.Y - 7, tuft);
-                    }
-                });
-                break;
-            case Ears.Long:
-                Pair((side, _) =>
-                {
-                    float ex = hx + (side < 0 ? -r * 0.38f : r * 0.2f);
-                    c.Save();
-                    c.RotateDegrees(side < 0 ? -14 : 8, ex, hy - (r * 0.7f));
-                    using var e = Ink.Oval(ex, hy - (r * 1.35f), r * 0.24f, r * 0.72f);
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
-                    using var ie = Ink.Oval(ex + 0.5f, hy - (r * 1.32f), r * 0.11f, r * 0.52f);
-                    using var ip = Ink.Fill(inner);
-                    c.DrawPath(ie, ip);
-                    c.Restore();
-                });
-                break;
-            case Ears.Floppy:
-                {
-                    // far ear behind the head, near ear hanging over its side
-                    float side = back ? -1 : 1;
-                    float ex = hx + (back ? -r * 0.72f : -r * 0.2f), ey = hy - (r * 0.2f);
-                    c.Save();
-                    c.RotateDegrees(back ? 25 : 12, ex, ey - (r * 0.5f));
-                    using var e = Ink.Oval(ex, ey, r * 0.26f, r * 0.58f);
-                    Ink.Outlined(c, e, Palette.Darken(look.Accent, back ? 0.1f : 0), OL, ball: true);
-                    c.Restore();
-                    _ = side;
-                }
-
-                break;
-            case Ears.Side:
-                {
-                    float ex = back ? hx - (r * 0.95f) : hx - (r * 0.1f), ey = hy - (r * 0.5f);
-                    c.Save();
-                    c.RotateDegrees(back ? -35 : 30, ex, ey);
-                    if (back || look.Pattern != Pattern.Wool)
-                    {
-                        using var e = Ink.Oval(ex, ey, r * 0.34f, r * 0.16f);
-                        Ink.Outlined(c, e, back ? Palette.Darken(look.Fur, 0.1f) : look.Fur, OL);
-                        using var ie = Ink.Oval(ex, ey, r * 0.2f, r * 0.07f);
-                        using var ip = Ink.Fill(inner);
-                        c.DrawPath(ie, ip);
-                    }
-
-                    c.Restore();
-                }
-
-                break;
-            case Ears.Crest:
-                if (back)
-                {
-                    for (int i = 0; i < 3; i++)
-                    {
-                        c.Save();
-                        c.RotateDegrees(-30 + (i * 22), hx - 2, hy - r + 3);
-                        using var f = Ink.Oval(hx - 2, hy - r - 7, 3.5f, 10);
-                        var col = look.Tail == Tail.Flame ? Palette.Flame : look.Extras.HasFlag(Extra.Comb) ? look.Accent : i == 1 ? look.Accent : Palette.Lighten(look.Accent, 0.2f);
-                        if (look.Traits.PlainCrest)
-                        {
-                            col = look.Accent;
-                        }
-
-                        Ink.Outlined(c, f, col, OL * 0.8f);
-                        c.Restore();
-                    }
-                }
-
-                break;
-            case Ears.Frills:
-                if (back)
-                {
-                    for (int s = 0; s < 2; s++)
-                    {
-                        float bx = hx + (s == 0 ? -r * 0.75f : r * 0.05f);
-                        for (int i = 0; i < 3; i++)
-                        {
-                            float a = (200 + (i * 35) + (s * 30)) * MathF.PI / 180f;
-                            using var f = Ink.Smooth(2, new SKPoint(bx - 3, hy - (r * 0.4f)), new SKPoint(bx + (MathF.Cos(a) * 17), hy - (r * 0.4f) + (MathF.Sin(a) * 17)), new SKPoint(bx + 3, hy - (r * 0.35f)));
-                            Ink.Outlined(c, f, look.Accent, OL * 0.8f);
-                        }
-                    }
-                }
-
-                break;
+            paint(c, look, hx, hy, r, back, fur, inner);
         }
     }
 
@@ -842,5 +707,186 @@ public static partial class Painter
 
         using var gem = Ink.Circle(hx, by - (3 * s), 2.6f * s);
         Ink.OutlinedFlat(c, gem, look.Monster ? new SKColor(0xE0, 0x30, 0x50) : Palette.Attribute(look.Attribute), 1);
+    }
+
+    private static void RoundEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float er = look.Ears switch { Ears.Big => r * 0.5f, Ears.Tiny => r * 0.2f, _ => r * 0.32f };
+            float ex = hx + (side < 0 ? -r * 0.55f : r * 0.3f), ey = hy - (r * 0.78f) + (look.Ears == Ears.Big ? 2 : 0);
+            using var e = Ink.Circle(ex, ey, er);
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
+            using var ie = Ink.Circle(ex + 1, ey + 1, er * 0.55f);
+            using var ip = Ink.Fill(look.Ears == Ears.Big && look.Traits.PaleInnerEar ? Palette.Lighten(fur, 0.6f) : inner);
+            c.DrawPath(ie, ip);
+        });
+    }
+
+    private static void PointyEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float ex = hx + (side < 0 ? -r * 0.5f : r * 0.35f);
+            float h = look.Monster && look.Kind == Kind.Imp ? r * 0.5f : r * 0.72f;
+            var tip = new SKPoint(ex + (side * r * 0.15f) - 2, hy - r - (h * 0.55f));
+            using var e = Ink.Smooth(3, new SKPoint(ex - (r * 0.32f), hy - (r * 0.55f)), tip, new SKPoint(ex + (r * 0.3f), hy - (r * 0.65f)));
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL);
+            using var ie = Ink.Smooth(2, new SKPoint(ex - (r * 0.16f), hy - (r * 0.65f)), new SKPoint(tip.X, tip.Y + 7), new SKPoint(ex + (r * 0.15f), hy - (r * 0.7f)));
+            using var ip = Ink.Fill(look.Traits.AccentInnerEar ? look.Accent : inner);
+            c.DrawPath(ie, ip);
+            if (look.Ears == Ears.Tufted)
+            {
+                using var tuft = Ink.Stroke(Palette.Outline, 2.2f);
+                c.DrawLine(tip.X, tip.Y, tip.X - 1, tip.Y - 7, tuft);
+            }
+        });
+    }
+
+    private static void LongEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float ex = hx + (side < 0 ? -r * 0.38f : r * 0.2f);
+            c.Save();
+            c.RotateDegrees(side < 0 ? -14 : 8, ex, hy - (r * 0.7f));
+            using var e = Ink.Oval(ex, hy - (r * 1.35f), r * 0.24f, r * 0.72f);
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
+            using var ie = Ink.Oval(ex + 0.5f, hy - (r * 1.32f), r * 0.11f, r * 0.52f);
+            using var ip = Ink.Fill(inner);
+            c.DrawPath(ie, ip);
+            c.Restore();
+        });
+    }
+
+    private static void FloppyEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        {
+            // far ear behind the head, near ear hanging over its side
+            float side = back ? -1 : 1;
+            float ex = hx + (back ? -r * 0.72f : -r * 0.2f), ey = hy - (r * 0.2f);
+            c.Save();
+            c.RotateDegrees(back ? 25 : 12, ex, ey - (r * 0.5f));
+            using var e = Ink.Oval(ex, ey, r * 0.26f, r * 0.58f);
+            Ink.Outlined(c, e, Palette.Darken(look.Accent, back ? 0.1f : 0), OL, ball: true);
+            c.Restore();
+            _ = side;
+        }
+    }
+
+    private static void SideEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        {
+            float ex = back ? hx - (r * 0.95f) : hx - (r * 0.1f), ey = hy - (r * 0.5f);
+            c.Save();
+            c.RotateDegrees(back ? -35 : 30, ex, ey);
+            if (back || look.Pattern != Pattern.Wool)
+            {
+                using var e = Ink.Oval(ex, ey, r * 0.34f, r * 0.16f);
+                Ink.Outlined(c, e, back ? Palette.Darken(look.Fur, 0.1f) : look.Fur, OL);
+                using var ie = Ink.Oval(ex, ey, r * 0.2f, r * 0.07f);
+                using var ip = Ink.Fill(inner);
+                c.DrawPath(ie, ip);
+            }
+
+            c.Restore();
+        }
+    }
+
+    private static void CrestEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        if (back)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                c.Save();
+                c.RotateDegrees(-30 + (i * 22), hx - 2, hy - r + 3);
+                using var f = Ink.Oval(hx - 2, hy - r - 7, 3.5f, 10);
+                var col = look.Tail == Tail.Flame ? Palette.Flame : look.Extras.HasFlag(Extra.Comb) ? look.Accent : i == 1 ? look.Accent : Palette.Lighten(look.Accent, 0.2f);
+                if (look.Traits.PlainCrest)
+                {
+                    col = look.Accent;
+                }
+
+                Ink.Outlined(c, f, col, OL * 0.8f);
+                c.Restore();
+            }
+        }
+    }
+
+    private static void FrillsEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        if (back)
+        {
+            for (int s = 0; s < 2; s++)
+            {
+                float bx = hx + (s == 0 ? -r * 0.75f : r * 0.05f);
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = (200 + (i * 35) + (s * 30)) * MathF.PI / 180f;
+                    using var f = Ink.Smooth(2, new SKPoint(bx - 3, hy - (r * 0.4f)), new SKPoint(bx + (MathF.Cos(a) * 17), hy - (r * 0.4f) + (MathF.Sin(a) * 17)), new SKPoint(bx + 3, hy - (r * 0.35f)));
+                    Ink.Outlined(c, f, look.Accent, OL * 0.8f);
+                }
+            }
+        }
+    }
+
+    private static void HeadStripes(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 3.2f))
+        {
+            c.DrawLine(hx - 2, hy - r, hx, hy - (r * 0.62f), sp);
+            c.DrawLine(hx - 10, hy - r + 2, hx - 7, hy - (r * 0.6f), sp);
+            c.DrawLine(hx + 6, hy - r + 1, hx + 7, hy - (r * 0.66f), sp);
+            c.DrawLine(hx - r, hy, hx - (r * 0.7f), hy + 2, sp);
+            c.DrawLine(hx - r, hy + 8, hx - (r * 0.72f), hy + 8, sp);
+        }
+    }
+
+    private static void HeadSpots(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Fill(look.Accent))
+        {
+            c.DrawCircle(hx - (r * 0.55f), hy - (r * 0.45f), 3, sp);
+            c.DrawCircle(hx - (r * 0.2f), hy - (r * 0.75f), 2.4f, sp);
+            c.DrawCircle(hx - (r * 0.75f), hy + (r * 0.05f), 2.2f, sp);
+        }
+    }
+
+    private static void HeadHeadStripe(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Belly, 7))
+        {
+            c.DrawArc(new SKRect(hx - r + 8, hy - r + 2, hx + r + 10, hy + r), 200, 110, false, sp);
+        }
+    }
+
+    private static void HeadBackStripe(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 6))
+        {
+            c.DrawArc(new SKRect(hx - r + 2, hy - r + 1, hx + r + 6, hy + r), 200, 90, false, sp);
+        }
+    }
+
+    private static void HeadFace(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var face = Ink.Oval(hx + (r * 0.35f), hy + (r * 0.15f), r * 0.62f, r * 0.66f))
+        {
+            using var fp = Ink.Fill(look.Belly);
+            c.DrawPath(face, fp);
+        }
+    }
+
+    private static void HeadBandage(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(Palette.Darken(look.Fur, 0.2f), 1.8f))
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                float y = hy - r + 6 + (i * 10);
+                c.DrawLine(hx - r, y + 4, hx + r, y - 4, sp);
+            }
+        }
     }
 }
