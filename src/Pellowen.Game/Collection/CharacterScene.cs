@@ -2,9 +2,9 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Collection;
 
 /// <summary>
 /// The collection screen: a scrolling grid of the 100 unit cards over the lineup bar, the detail

@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// A landscape behind a screen: covers the whole window at the picture's own shape, whatever the

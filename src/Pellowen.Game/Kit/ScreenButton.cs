@@ -2,7 +2,7 @@ using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.FrontEnd;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// A screen's button: the shared click sounds first (when sound effects are on), then the button

@@ -5,7 +5,7 @@ using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// The one way screens are built: small makers for named widgets at the paths the screens look up,
