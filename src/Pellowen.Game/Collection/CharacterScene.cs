@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Dev;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd.Ads;
 

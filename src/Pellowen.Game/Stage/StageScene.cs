@@ -2,7 +2,6 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
-using Pellowen.Game.Stage;
 using static Pellowen.Game.Kit.ScreenKit;
 
 namespace Pellowen.Game.Stage;
