@@ -281,7 +281,7 @@ public static class CharacterScene
             kitSlots[s] = new ScreenKit.LineupSlot(frame, picture, back, badge);
         }
 
-        var tabs = ScreenKit.LineupTabs(world, buttonSet, -458f, barY, 146f, 84f, 10f, 20, kitSlots);
+        var tabs = LineupWidgets.LineupTabs(world, buttonSet, -458f, barY, 146f, 84f, 10f, 20, kitSlots);
         p.Manager.deploy1Text = tabs.FirstText;
         p.Manager.deploy2Text = tabs.SecondText;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 
