@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Dev;
 

@@ -3,6 +3,7 @@ using Pellowen.Engine;
 using Pellowen.Game.Battle.Fighters;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Templates;
 
