@@ -42,7 +42,7 @@ public static class GameBoot
             world.RegisterScene(name, build);
         }
 
-        world.ScreenChanged += () => Layout.SceneScaling.RefitAll(world);
+        world.ScreenChanged += () => Kit.SceneScaling.RefitAll(world);
 
         return world;
     }

@@ -6,7 +6,7 @@ using Pellowen.Game.DayAdventure;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Stage;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Skills;
 using Pellowen.Game.Store;
 

@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 

@@ -3,7 +3,7 @@ using Pellowen.Engine;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Stage;
 
