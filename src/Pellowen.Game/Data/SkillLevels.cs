@@ -35,6 +35,9 @@ public static class SkillLevels
         return levels;
     }
 
+    /// <summary>Every skill at the top level, "5,5,5,5,5,5,5".</summary>
+    public static readonly string AllTop = Format(Enumerable.Repeat(MaxLevel, Count).ToArray());
+
     /// <summary>The saved levels of this save.</summary>
     public static int[] Read(PrefStore prefs) => Parse(prefs.GetString(SaveKeys.SkillLV));
 

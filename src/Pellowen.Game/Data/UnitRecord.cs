@@ -109,6 +109,9 @@ public readonly record struct UnitProgress(bool Evolved, int Level, int Reinforc
     /// <summary>What a newly obtained unit starts with.</summary>
     public static readonly UnitProgress New = new(false, 1, 0);
 
+    /// <summary>Evolved, at the top level and fully reinforced: "1,10,10".</summary>
+    public static readonly UnitProgress Top = new(true, MaxLevel, MaxReinforce);
+
     /// <summary>Reads a saved progress string; false (not owned) when it is empty or malformed.</summary>
     public static bool TryParse(string? text, out UnitProgress progress)
     {
