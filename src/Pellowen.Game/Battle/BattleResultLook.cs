@@ -1,5 +1,4 @@
 using Pellowen.Engine;
-using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 

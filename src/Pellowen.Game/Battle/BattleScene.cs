@@ -1,11 +1,9 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.Battle;
 using Pellowen.Game.Battle.Waves;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Kit;
 using static Pellowen.Game.Kit.ScreenKit;
 

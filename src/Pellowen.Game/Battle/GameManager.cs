@@ -4,7 +4,6 @@ using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Templates;
 
 namespace Pellowen.Game.Battle;

@@ -1,9 +1,8 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.DayAdventure;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Kit;
 using Pellowen.Game.Stage;
+using static Pellowen.Game.Collection.LineupWidgets;
 using static Pellowen.Game.Kit.ScreenKit;
 
 namespace Pellowen.Game.DayAdventure;

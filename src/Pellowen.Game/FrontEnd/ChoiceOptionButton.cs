@@ -1,6 +1,5 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Kit;
 using static Pellowen.Game.Kit.ScreenKit;
 

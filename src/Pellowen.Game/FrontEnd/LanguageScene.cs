@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Kit;
 using static Pellowen.Game.Kit.ScreenKit;
 

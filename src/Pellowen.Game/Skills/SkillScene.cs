@@ -1,7 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
-using Pellowen.Game.Skills;
 using static Pellowen.Game.Kit.ScreenKit;
 
 namespace Pellowen.Game.Skills;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
-using Pellowen.Game.Stage;
+using static Pellowen.Game.Collection.LineupWidgets;
 using static Pellowen.Game.Kit.ScreenKit;
 
 namespace Pellowen.Game.Stage;

@@ -1,6 +1,5 @@
 using Pellowen.Engine;
 using Pellowen.Game.Kit;
-using Pellowen.Game.Store;
 using static Pellowen.Game.Kit.ScreenKit;
 
 namespace Pellowen.Game.Store;
