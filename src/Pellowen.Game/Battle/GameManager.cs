@@ -4,7 +4,6 @@ using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
-using Pellowen.Game.Templates;
 
 namespace Pellowen.Game.Battle;
 
@@ -329,7 +328,7 @@ public sealed class GameManager : Component
         }
 
         var anchor = defender.Transform.Parent?.Find("DamagePosition");
-        var template = World.Resources.Load(FighterTemplates.DamageTextPath);
+        var template = World.Resources.Load(TemplatePaths.DamageTextPath);
         if (anchor == null || template == null)
         {
             return;

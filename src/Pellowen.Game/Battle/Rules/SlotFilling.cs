@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Templates;
+using Pellowen.Game.Content;
 
 namespace Pellowen.Game.Battle.Rules;
 
@@ -9,7 +9,7 @@ namespace Pellowen.Game.Battle.Rules;
 public readonly record struct SlotUnit(int Unit, UnitProgress Progress, UnitRecord Record)
 {
     /// <summary>The fighter template every unit deployed from the slot copies.</summary>
-    public string TemplatePath => (Progress.Evolved ? FighterTemplates.EvolvedPrefix : FighterTemplates.AnimalPrefix) + Unit.ToString(CultureInfo.InvariantCulture);
+    public string TemplatePath => (Progress.Evolved ? TemplatePaths.EvolvedPrefix : TemplatePaths.AnimalPrefix) + Unit.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The slot's picture, "Animal" + N or "AnimalEvol" + N.</summary>
     public string Picture => Record.SpriteName(Progress.Evolved);

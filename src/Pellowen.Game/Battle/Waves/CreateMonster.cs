@@ -191,7 +191,7 @@ public static class MonsterSpawn
 
     internal static readonly string[] SlotMethods = ["", "VoidCreateMonster1", "VoidCreateMonster2", "VoidCreateMonster3", "VoidCreateMonster4"];
 
-    public static string TemplatePath(int monster) => "Prefabs/Monster/Monster" + monster.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TemplatePath(int monster) => TemplatePaths.MonsterPrefix + monster.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static GameObject? Load(World world, int monster) => world.Resources.Load(TemplatePath(monster));
 
