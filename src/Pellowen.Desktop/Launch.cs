@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Pellowen.Engine;
 using Pellowen.Game;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
 using Pellowen.Game.Kit;
 
