@@ -3,6 +3,7 @@ using Pellowen.Engine;
 using Pellowen.Game;
 using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Desktop;
 
