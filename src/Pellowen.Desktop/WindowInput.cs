@@ -7,7 +7,9 @@ namespace Pellowen.Desktop;
 /// Reads the window's keys, mouse, gamepad and focus after every poll of its events, into the
 /// input queue. The host polls about every millisecond between frames, so a press and a release
 /// are seen apart even when both come within one frame; a key pressed and let go within one poll
-/// is still kept from the library's queue of pressed keys.
+/// is still kept from the library's queue of pressed keys, and on Windows a click is read from
+/// the window's messages. Elsewhere a click whose press and release reach one poll together is
+/// the one thing the window library cannot tell apart from no click.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -25,7 +27,11 @@ internal sealed class WindowInput
     };
 
     private readonly HashSet<Key> keysDown = [];
+    private readonly List<(bool Down, int X, int Y)> clicks = [];
     private bool? attentive;
+
+    // On Windows the clicks come from the window's messages, each one, rather than from the state a poll ends with.
+    private readonly bool messages = Win32Clicks.AttachToWindow();
 
     public InputQueue Queue { get; } = new();
 
@@ -68,12 +74,20 @@ internal sealed class WindowInput
 
         keysDown.RemoveWhere(k => !AnyDown(k));
 
-        var m = Raylib.GetMousePosition();
-        var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (buttonDown != MouseHeld)
+        if (messages)
         {
-            MouseHeld = buttonDown;
-            Queue.Add(buttonDown ? InputEvent.PointerDown(m.X, height - m.Y) : InputEvent.PointerUp(m.X, height - m.Y));
+            // Each press and release as the window received it.
+            clicks.Clear();
+            Win32Clicks.Drain(clicks);
+            foreach (var (down, x, y) in clicks)
+            {
+                PointerTo(down, x, height - y);
+            }
+        }
+        else
+        {
+            var m = Raylib.GetMousePosition();
+            PointerTo(Raylib.IsMouseButtonDown(MouseButton.Left), m.X, height - m.Y);
         }
 
         Wheel += Raylib.GetMouseWheelMove();
@@ -87,6 +101,15 @@ internal sealed class WindowInput
         }
 
         attentive = now;
+    }
+
+    private void PointerTo(bool down, float x, float y)
+    {
+        if (down != MouseHeld)
+        {
+            MouseHeld = down;
+            Queue.Add(down ? InputEvent.PointerDown(x, y) : InputEvent.PointerUp(x, y));
+        }
     }
 
     /// <summary>The mouse button as the last poll showed it.</summary>
