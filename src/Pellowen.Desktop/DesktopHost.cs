@@ -33,6 +33,7 @@ internal sealed record HostOptions
 internal sealed class DesktopHost : IDisposable
 {
     public const string NoDisplayMessage = "pellowen: no display available (set DISPLAY or run under Xvfb)";
+    public const string Title = "Pellowen";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int MaxStepsPerFrame = 4;
@@ -107,7 +108,7 @@ internal sealed class DesktopHost : IDisposable
             new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Pellowen");
+        Raylib.InitWindow(options.Width, options.Height, Title);
         World world;
         PageDecoder pages;
         try

@@ -7,9 +7,10 @@ namespace Pellowen.Desktop;
 /// Reads the window's keys, mouse, gamepad and focus after every poll of its events, into the
 /// input queue. The host polls about every millisecond between frames, so a press and a release
 /// are seen apart even when both come within one frame; a key pressed and let go within one poll
-/// is still kept from the library's queue of pressed keys, and on Windows a click is read from
-/// the window's messages. Elsewhere a click whose press and release reach one poll together is
-/// the one thing the window library cannot tell apart from no click.
+/// is still kept from the library's queue of pressed keys, and a click is read one event at a time
+/// from the window's messages on Windows and from the X server on Linux. Elsewhere (macOS,
+/// Wayland without X) a click whose press and release reach one poll together is the one thing
+/// the window library cannot tell apart from no click.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -30,8 +31,10 @@ internal sealed class WindowInput
     private readonly List<(bool Down, int X, int Y)> clicks = [];
     private bool? attentive;
 
-    // On Windows the clicks come from the window's messages, each one, rather than from the state a poll ends with.
-    private readonly bool messages = Win32Clicks.AttachToWindow();
+    // On Windows the clicks come from the window's messages and under X from the server's raw
+    // events, each one, rather than from the state a poll ends with.
+    private readonly Action<List<(bool Down, int X, int Y)>>? eachClick =
+        Win32Clicks.AttachToWindow() ? Win32Clicks.Drain : X11Clicks.Start(DesktopHost.Title) ? X11Clicks.Drain : null;
 
     public InputQueue Queue { get; } = new();
 
@@ -74,11 +77,11 @@ internal sealed class WindowInput
 
         keysDown.RemoveWhere(k => !AnyDown(k));
 
-        if (messages)
+        if (eachClick != null)
         {
             // Each press and release as the window received it.
             clicks.Clear();
-            Win32Clicks.Drain(clicks);
+            eachClick(clicks);
             foreach (var (down, x, y) in clicks)
             {
                 PointerTo(down, x, height - y);
