@@ -107,7 +107,7 @@ internal static class PlayCommand
             }
 
             var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height, WindowFolder = windowFolder, Window = window };
-            return DesktopHost.Run(MakeWorld, host, error);
+            return Launch.ExitStatus(store, DesktopHost.Run(MakeWorld, host, error), error);
         }
     }
 }
