@@ -1,5 +1,4 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.Kit;
 using Pellowen.Game.Tests.Scripting;
 
