@@ -8,7 +8,7 @@ internal static class AssetAuditCommand
 {
     public static int Run(TextWriter output, TextWriter error)
     {
-        var root = Resources.FindAssetsRoot();
+        var root = Launch.AssetsRoot();
         if (root == null)
         {
             error.WriteLine("pellowen: no assets folder found (set PELLOWEN_ASSETS)");

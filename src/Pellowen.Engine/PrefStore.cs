@@ -2,24 +2,6 @@ using Microsoft.Data.Sqlite;
 
 namespace Pellowen.Engine;
 
-/// <summary>The saved-state file cannot be used; it is left exactly as it was found.</summary>
-public class PrefStoreUnusableException : Exception
-{
-    public PrefStoreUnusableException(string path, string reason)
-        : this(path, $"The save file {path} cannot be used ({reason}); it was left untouched.", true)
-    {
-    }
-
-    protected PrefStoreUnusableException(string path, string message, bool _)
-        : base(message) => PathOfStore = path;
-
-    public string PathOfStore { get; }
-}
-
-/// <summary>Another running program is writing the save; it is left to that program.</summary>
-public sealed class PrefStoreInUseException(string folder)
-    : PrefStoreUnusableException(folder, $"The save in {folder} is open in another running Pellowen; close that one first (nothing was changed).", true);
-
 /// <summary>
 /// The player's saved state: integer, decimal and text values by key in one SQLite file.
 /// Every write is committed when it is made (WAL, synchronous FULL), so a killed process loses nothing
@@ -596,28 +578,5 @@ public sealed class PrefStore : IDisposable
         upsert.Dispose();
         connection.Dispose();
         folderLock?.Dispose();
-    }
-}
-
-/// <summary>A group of writes opened by <see cref="PrefStore.BeginTransaction"/>.</summary>
-public sealed class PrefTransaction : IDisposable
-{
-    private PrefStore? store;
-    private bool committed;
-
-    internal PrefTransaction(PrefStore store) => this.store = store;
-
-    /// <summary>Marks the group's work as done: the writes reach the file when the outermost group ends.</summary>
-    public void Commit()
-    {
-        committed = true;
-        Dispose();
-    }
-
-    public void Dispose()
-    {
-        var s = store;
-        store = null;
-        s?.EndGroup(committed);
     }
 }

@@ -1,45 +1,5 @@
 namespace Pellowen.Engine;
 
-public enum Key
-{
-    None,
-    Escape,
-    Space,
-    Enter,
-    Left,
-    Right,
-    Up,
-    Down,
-    F1,
-    F2,
-    F3,
-    R,
-    Digit1,
-    Digit2,
-    Digit3,
-    Digit4,
-    Digit5,
-    Digit6,
-    Digit7,
-    Digit8,
-}
-
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-}
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector3 position;
-    public Vector3 deltaPosition;
-    public TouchPhase phase;
-}
-
 /// <summary>
 /// What the player did this step: keys that went down, the pointer (in screen pixels, origin
 /// bottom-left) and the touches made from it. Written by the host before a step.
@@ -60,6 +20,15 @@ public sealed class InputState
 
     /// <summary>Mouse wheel notches turned this step; positive away from the player (towards the top).</summary>
     public float WheelDelta { get; private set; }
+
+    /// <summary>True for the one step in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The first gamepad: its buttons, sticks and triggers this step.</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>The window lost the focus or was minimised before this step.</summary>
+    public void LoseFocus() => FocusLost = true;
 
     public int TouchCount => touches.Count;
 
@@ -112,6 +81,8 @@ public sealed class InputState
 
     internal void EndStep()
     {
+        FocusLost = false;
+        Pad.EndStep();
         down.Clear();
         PointerWentDown = false;
         PointerWentUp = false;
