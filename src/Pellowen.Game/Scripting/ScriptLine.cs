@@ -8,6 +8,8 @@ public enum ScriptVerb
     Release,
     Drag,
     Back,
+    Key,
+    Pad,
     Steps,
     Wait,
     Until,
@@ -47,7 +49,8 @@ public sealed record ScriptLine(int Number, ScriptVerb Verb)
 
     public ScriptCheck Check { get; init; }
 
-    /// <summary>The value compared or written (text=, sprite=, texture=, set, expect pref).</summary>
+    /// <summary>The value compared or written (text=, sprite=, texture=, set, expect pref); for
+    /// key and pad "tap", "down" or "up".</summary>
     public string Value { get; init; } = "";
 
     /// <summary>Kind of a written value: int, float or string.</summary>

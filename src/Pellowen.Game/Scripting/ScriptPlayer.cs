@@ -154,6 +154,10 @@ public sealed class ScriptPlayer : IDisposable
                 Step();
                 world.Input.ReleaseKey(Key.Escape);
                 return null;
+            case ScriptVerb.Key:
+            case ScriptVerb.Pad:
+                Hold(line);
+                return null;
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);
                 return w => w.WriteNumber("time", Math.Round(world.UnscaledTime, 3));
@@ -207,9 +211,37 @@ public sealed class ScriptPlayer : IDisposable
         }
     }
 
+    /// <summary>A key or pad button: pressed for one frame and let go in the next ("tap"), or held down, or let go.</summary>
+    private void Hold(ScriptLine line)
+    {
+        var input = world.Input;
+        Action press = line.Verb == ScriptVerb.Key
+            ? () => input.PressKey(ScriptParser.KeyOf(line.Target))
+            : () => input.Pad.Press(Enum.Parse<PadButton>(line.Target));
+        Action letGo = line.Verb == ScriptVerb.Key
+            ? () => input.ReleaseKey(ScriptParser.KeyOf(line.Target))
+            : () => input.Pad.Release(Enum.Parse<PadButton>(line.Target));
+        if (line.Value != "up")
+        {
+            press();
+            Step();
+        }
+
+        if (line.Value != "down")
+        {
+            letGo();
+            Step();
+        }
+    }
+
+    /// <summary>One drawn frame: one step of the game, or two in a battle at x2, as the window runs them.</summary>
     private void Step()
     {
-        world.Step();
+        for (var n = BattleSpeed.StepsPerFrame(world); n > 0; n--)
+        {
+            world.Step();
+        }
+
         if (screen != null)
         {
             screen.Frame();
