@@ -7,6 +7,11 @@ public sealed class NoFocus : Component
 {
 }
 
+/// <summary>The button a screen's focus starts on when no popup's confirm button asks for it.</summary>
+public sealed class FirstFocus : Component
+{
+}
+
 /// <summary>
 /// Which buttons the focus may stand on and where it goes next: every button a player could tap
 /// now (nothing covers its middle), in reading order, top row first and left to right in a row.
@@ -114,8 +119,8 @@ public static class FocusOrder
             var (x, y) = Centre(b);
             var along = ((x - cx) * dx) + ((y - cy) * dy);
             var sideways = MathF.Abs(dx != 0 ? y - cy : x - cx);
-            // Half a row up counts as the same row: Left and Right stay in it.
-            if (along <= 1f || (dx != 0 && sideways > along * 2f && sideways > RowTolerance))
+            // Only what lies within a quarter turn of the way counts (with a row's slack).
+            if (along <= 1f || sideways > along + RowTolerance)
             {
                 continue;
             }
@@ -180,10 +185,10 @@ public static class FocusOrder
         list.Value = offset / list.ScrollRange;
     }
 
-    /// <summary>A button as a player sees one: it takes taps and shows it is pressed; covers and
-    /// drag areas do not tint.</summary>
+    /// <summary>A button as a player sees one: it takes taps and shows it is pressed (covers and
+    /// drag areas do not tint), or it is the screen's confirm (a title's tap anywhere).</summary>
     private static bool Looks(UIButton b) =>
-        b.Enabled && b.isEnabled && b.tintOnPress && b.GetComponent<NoFocus>() == null;
+        b.Enabled && b.isEnabled && (b.tintOnPress || b.GetComponent<ConfirmKey>() != null) && b.GetComponent<NoFocus>() == null;
 
     private static void Collect(World world, Transform t, UIScrollView? list, List<UIButton> found)
     {

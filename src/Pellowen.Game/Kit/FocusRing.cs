@@ -12,7 +12,7 @@ public sealed class FocusRing
     private const float Line = 5f;
     private const float Edge = 3f;
     private const int Above = 20;
-    private static readonly Color Light = Color.FromRgb(0xffe066);
+    private static readonly Color Light = Color.FromRgb(0xfffbea);
     private static readonly Color Shade = new(0.1f, 0.06f, 0.16f, 0.85f);
 
     private readonly GameObject root;

@@ -271,7 +271,8 @@ public sealed class ScreenKeys : Component
     }
 
     /// <summary>Puts the focus where it belongs when it has none: the last button it stood on that
-    /// can still be reached, else the confirm button on top, else the first in reading order.</summary>
+    /// can still be reached, else the confirm button on top, else the screen's first choice, else
+    /// the first in reading order.</summary>
     private void EnsureFocus()
     {
         for (var i = history.Count - 1; i >= 0; i--)
@@ -287,6 +288,15 @@ public sealed class ScreenKeys : Component
         {
             Focus(confirm);
             return;
+        }
+
+        foreach (var mark in World.FindAll<FirstFocus>())
+        {
+            if (FocusOrder.Allows(World, mark.GameObject))
+            {
+                Focus(mark.GameObject);
+                return;
+            }
         }
 
         var first = FocusOrder.Candidates(World).FirstOrDefault();

@@ -18,6 +18,7 @@ public enum ScriptVerb
     Get,
     Expect,
     ExpectScene,
+    ExpectFocus,
     ExpectPref,
     Prefs,
     Shot,
@@ -40,7 +41,7 @@ public sealed record ScriptLine(int Number, ScriptVerb Verb)
     /// <summary>The command's first word, as written.</summary>
     public string Word => Verb switch
     {
-        ScriptVerb.ExpectScene or ScriptVerb.ExpectPref => "expect",
+        ScriptVerb.ExpectScene or ScriptVerb.ExpectPref or ScriptVerb.ExpectFocus => "expect",
         _ => Verb.ToString().ToLowerInvariant(),
     };
 

@@ -206,6 +206,11 @@ public static class ScriptParser
             return new ScriptLine(n, ScriptVerb.ExpectScene) { Target = One(after, "expect scene NAME") };
         }
 
+        if (first == "focus")
+        {
+            return new ScriptLine(n, ScriptVerb.ExpectFocus) { Target = PathOf(after, "expect focus PATH") };
+        }
+
         if (first == "pref")
         {
             var (key, value) = SplitFirst(after);
@@ -239,7 +244,7 @@ public static class ScriptParser
             return new ScriptLine(n, ScriptVerb.Expect) { Target = PathOf(head, "expect PATH shown"), Check = last == "shown" ? ScriptCheck.Shown : ScriptCheck.Hidden };
         }
 
-        throw new FormatException("expect wants PATH shown|hidden|text=...|sprite=...|texture=..., scene NAME or pref KEY VALUE");
+        throw new FormatException("expect wants PATH shown|hidden|text=...|sprite=...|texture=..., scene NAME, focus PATH or pref KEY VALUE");
     }
 
     /// <summary>Checks the form of a path; whether it names one object is known only when played.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Scripting;
 
@@ -156,8 +157,12 @@ public sealed class ScriptPlayer : IDisposable
                 return null;
             case ScriptVerb.Key:
             case ScriptVerb.Pad:
+            {
                 Hold(line);
-                return null;
+                var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
+                return focus == null ? null : w => w.WriteString("focus", focus);
+            }
+
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);
                 return w => w.WriteNumber("time", Math.Round(world.UnscaledTime, 3));
@@ -186,6 +191,9 @@ public sealed class ScriptPlayer : IDisposable
                     throw Differs($"expected scene {line.Target}, the scene is {Shown(world.ActiveSceneName)}", line.Target, world.ActiveSceneName);
                 }
 
+                return null;
+            case ScriptVerb.ExpectFocus:
+                ExpectFocus(line);
                 return null;
             case ScriptVerb.ExpectPref:
                 ExpectPref(line);
@@ -231,6 +239,19 @@ public sealed class ScriptPlayer : IDisposable
         {
             letGo();
             Step();
+        }
+    }
+
+    /// <summary>The ring stands on the object: it has the focus and the keys are in use.</summary>
+    private void ExpectFocus(ScriptLine line)
+    {
+        var want = Find(line.Target);
+        var keys = world.FindObjectOfType<ScreenKeys>();
+        var actual = keys?.Focused is { } f ? ScriptPaths.PathOf(f) : "nothing";
+        if (keys == null || keys.Focused != want || !keys.RingShown)
+        {
+            var why = keys is { RingShown: false } ? " (the ring is hidden)" : "";
+            throw Differs($"expected the focus on {ScriptPaths.PathOf(want)}, it is on {actual}{why}", ScriptPaths.PathOf(want), actual);
         }
     }
 
