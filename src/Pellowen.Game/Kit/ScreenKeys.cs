@@ -120,6 +120,13 @@ public sealed class ScreenKeys : Component
             Press(key, pad, shown);
         }
 
+    }
+
+    // After the step's clicks and keys have opened or closed what they open, so the ring drawn
+    // this frame stands where the focus now is.
+    protected override void LateUpdate()
+    {
+        var mode = Mode;
         if (mode.KeysInUse && !FocusOrder.Allows(World, Focused))
         {
             EnsureFocus();
