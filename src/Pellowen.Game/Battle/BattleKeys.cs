@@ -44,7 +44,9 @@ public sealed class BattleKeys : Component
     {
         var input = World.Input;
         var pad = input.Pad;
-        var inPlay = InPlay();
+        // Looked up only when a pad button or a panning key is used.
+        bool? inPlayNow = null;
+        bool InPlayNow() => inPlayNow ??= InPlay();
         for (var i = 0; i < DeployKeys.Length; i++)
         {
             if (held[i] is { } button)
@@ -58,7 +60,7 @@ public sealed class BattleKeys : Component
                     }
                 }
             }
-            else if ((input.GetKeyDown(DeployKeys[i]) || (inPlay && pad.GetButtonDown(DeployPad[i])))
+            else if ((input.GetKeyDown(DeployKeys[i]) || (pad.GetButtonDown(DeployPad[i]) && InPlayNow()))
                      && World.Find(Bottom + (i + 1).ToString(CultureInfo.InvariantCulture)) is { } slot
                      && ScreenKeys.Reachable(World, slot))
             {
@@ -78,7 +80,7 @@ public sealed class BattleKeys : Component
             World.Ui.KeyClick(speed);
         }
 
-        if (inPlay)
+        if ((input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End) || input.Pad.RightStick.x != 0f) && InPlayNow())
         {
             Look(input);
         }

@@ -95,11 +95,13 @@ public sealed class ScreenKeys : Component
         }
 
         mode.LastPointer = p;
-        var field = FieldInPlay?.Invoke() ?? false;
+        // Asked only when a key or button it decides about is used: the field's test looks up the screen.
+        bool? inPlay = null;
+        bool FieldNow() => inPlay ??= FieldInPlay?.Invoke() ?? false;
         LetGo(input);
 
         var shown = mode.KeysInUse;
-        var way = Way(input, field);
+        var way = Way(input, FieldNow);
         var tab = input.GetKeyDown(Key.Tab);
         if (way != (0, 0) || tab)
         {
@@ -114,7 +116,7 @@ public sealed class ScreenKeys : Component
             }
         }
 
-        var (key, pad) = PressDown(input, field);
+        var (key, pad) = PressDown(input, FieldNow);
         if (key != Key.None || pad != null)
         {
             Press(key, pad, shown);
@@ -132,7 +134,12 @@ public sealed class ScreenKeys : Component
             EnsureFocus();
         }
 
-        ring ??= FocusRing.Make(World);
+        // The ring is made the first time the keys are used on this screen.
+        if (mode.KeysInUse)
+        {
+            ring ??= FocusRing.Make(World);
+        }
+
         ring?.Show(mode.KeysInUse ? Focused : null, World.UnscaledTime);
     }
 
@@ -140,7 +147,7 @@ public sealed class ScreenKeys : Component
         world.FindObjectOfType<ScreenKeys>()?.FieldInPlay?.Invoke() ?? false;
 
     /// <summary>The way the arrows, D-pad or stick push when they should move the focus this step.</summary>
-    private (int X, int Y) Way(InputState input, bool field)
+    private (int X, int Y) Way(InputState input, Func<bool> fieldInPlay)
     {
         var pad = input.Pad;
         (int X, int Y) fresh = (0, 0);
@@ -160,7 +167,7 @@ public sealed class ScreenKeys : Component
 
         Read(input.GetKeyDown(Key.Up), input.GetKey(Key.Up), (0, 1));
         Read(input.GetKeyDown(Key.Down), input.GetKey(Key.Down), (0, -1));
-        if (!field)
+        if ((input.GetKey(Key.Left) || input.GetKey(Key.Right)) && !fieldInPlay())
         {
             Read(input.GetKeyDown(Key.Left), input.GetKey(Key.Left), (-1, 0));
             Read(input.GetKeyDown(Key.Right), input.GetKey(Key.Right), (1, 0));
@@ -199,7 +206,7 @@ public sealed class ScreenKeys : Component
         return (0, 0);
     }
 
-    private (Key Key, PadButton? Pad) PressDown(InputState input, bool field)
+    private (Key Key, PadButton? Pad) PressDown(InputState input, Func<bool> fieldInPlay)
     {
         if (input.GetKeyDown(Key.Enter))
         {
@@ -211,7 +218,7 @@ public sealed class ScreenKeys : Component
             return (Key.Space, null);
         }
 
-        return !field && input.Pad.GetButtonDown(PadButton.A) ? (Key.None, PadButton.A) : (Key.None, null);
+        return input.Pad.GetButtonDown(PadButton.A) && !fieldInPlay() ? (Key.None, PadButton.A) : (Key.None, null);
     }
 
     private void Press(Key key, PadButton? pad, bool shown)
