@@ -75,17 +75,19 @@ public sealed class FocusRing
     private static void Place(UISprite[] bars, float w, float h, float thick, int depth, Color color)
     {
         // Top, bottom, left, right; the sides run between the top and bottom bars.
-        var sides = new[] { (0f, h * 0.5f, w + thick, thick), (0f, -h * 0.5f, w + thick, thick), (-w * 0.5f, 0f, thick, h - thick), (w * 0.5f, 0f, thick, h - thick) };
-        for (var i = 0; i < 4; i++)
-        {
-            var (x, y, bw, bh) = sides[i];
-            var s = bars[i];
-            s.Transform.LocalPosition = new Vector3(x, y, 0f);
-            s.width = bw;
-            s.height = bh;
-            s.depth = depth;
-            s.color = color;
-        }
+        Set(bars[0], 0f, h * 0.5f, w + thick, thick, depth, color);
+        Set(bars[1], 0f, -h * 0.5f, w + thick, thick, depth, color);
+        Set(bars[2], -w * 0.5f, 0f, thick, h - thick, depth, color);
+        Set(bars[3], w * 0.5f, 0f, thick, h - thick, depth, color);
+    }
+
+    private static void Set(UISprite s, float x, float y, float w, float h, int depth, Color color)
+    {
+        s.Transform.LocalPosition = new Vector3(x, y, 0f);
+        s.width = w;
+        s.height = h;
+        s.depth = depth;
+        s.color = color;
     }
 
     private UISprite Bar(World world, string name, Color color)

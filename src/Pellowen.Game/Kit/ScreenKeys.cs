@@ -37,6 +37,7 @@ public sealed class ScreenKeys : Component
     private GameObject? pressed;
     private Key pressKey;
     private PadButton? pressPad;
+    private bool? inPlayThisStep;
 
     /// <summary>The button that has the focus, if any.</summary>
     public GameObject? Focused { get; private set; }
@@ -95,13 +96,11 @@ public sealed class ScreenKeys : Component
         }
 
         mode.LastPointer = p;
-        // Asked only when a key or button it decides about is used: the field's test looks up the screen.
-        bool? inPlay = null;
-        bool FieldNow() => inPlay ??= FieldInPlay?.Invoke() ?? false;
+        inPlayThisStep = null;
         LetGo(input);
 
         var shown = mode.KeysInUse;
-        var way = Way(input, FieldNow);
+        var way = Way(input);
         var tab = input.GetKeyDown(Key.Tab);
         if (way != (0, 0) || tab)
         {
@@ -116,7 +115,7 @@ public sealed class ScreenKeys : Component
             }
         }
 
-        var (key, pad) = PressDown(input, FieldNow);
+        var (key, pad) = PressDown(input);
         if (key != Key.None || pad != null)
         {
             Press(key, pad, shown);
@@ -143,11 +142,14 @@ public sealed class ScreenKeys : Component
         ring?.Show(mode.KeysInUse ? Focused : null, World.UnscaledTime);
     }
 
+    // Asked only when a key or button it decides about is used: the field's test looks up the screen.
+    private bool FieldNow() => inPlayThisStep ??= FieldInPlay?.Invoke() ?? false;
+
     private static bool FieldTakes(World world) =>
         world.FindObjectOfType<ScreenKeys>()?.FieldInPlay?.Invoke() ?? false;
 
     /// <summary>The way the arrows, D-pad or stick push when they should move the focus this step.</summary>
-    private (int X, int Y) Way(InputState input, Func<bool> fieldInPlay)
+    private (int X, int Y) Way(InputState input)
     {
         var pad = input.Pad;
         (int X, int Y) fresh = (0, 0);
@@ -167,7 +169,7 @@ public sealed class ScreenKeys : Component
 
         Read(input.GetKeyDown(Key.Up), input.GetKey(Key.Up), (0, 1));
         Read(input.GetKeyDown(Key.Down), input.GetKey(Key.Down), (0, -1));
-        if ((input.GetKey(Key.Left) || input.GetKey(Key.Right)) && !fieldInPlay())
+        if ((input.GetKey(Key.Left) || input.GetKey(Key.Right)) && !FieldNow())
         {
             Read(input.GetKeyDown(Key.Left), input.GetKey(Key.Left), (-1, 0));
             Read(input.GetKeyDown(Key.Right), input.GetKey(Key.Right), (1, 0));
@@ -206,7 +208,7 @@ public sealed class ScreenKeys : Component
         return (0, 0);
     }
 
-    private (Key Key, PadButton? Pad) PressDown(InputState input, Func<bool> fieldInPlay)
+    private (Key Key, PadButton? Pad) PressDown(InputState input)
     {
         if (input.GetKeyDown(Key.Enter))
         {
@@ -218,7 +220,7 @@ public sealed class ScreenKeys : Component
             return (Key.Space, null);
         }
 
-        return input.Pad.GetButtonDown(PadButton.A) && !fieldInPlay() ? (Key.None, PadButton.A) : (Key.None, null);
+        return input.Pad.GetButtonDown(PadButton.A) && !FieldNow() ? (Key.None, PadButton.A) : (Key.None, null);
     }
 
     private void Press(Key key, PadButton? pad, bool shown)
