@@ -125,4 +125,34 @@ public sealed class ScreenFocusTests
 
         Assert.True(view.Value > 0.9f);
     }
+
+    [Fact]
+    public void AStickHeldDownMovesOnceThenRepeatsAfterAPause()
+    {
+        using var f = MenuFixture.Started().Open("ChoiceScene");
+        f.World.Services.Get<FocusMode>().KeysInUse = true;
+        f.Host.Step();
+        Assert.Equal("AdventureSprite", Focused(f.World));
+        var pad = f.World.Input.Pad;
+
+        // Half-way is not yet a push.
+        pad.SetAxes(new Vector3(0f, -0.4f, 0f), Vector3.Zero, 0f, 0f);
+        f.Host.Step(30);
+        Assert.Equal("AdventureSprite", Focused(f.World));
+
+        pad.SetAxes(new Vector3(0.1f, -0.9f, 0f), Vector3.Zero, 0f, 0f);
+        f.Host.Step();
+        Assert.Equal("DayAdventureSprite", Focused(f.World));
+        f.Host.Step(20);
+        Assert.Equal("DayAdventureSprite", Focused(f.World));
+        // 0.4 s after the push the first repeat, then one every 0.12 s.
+        f.Host.Step(5);
+        Assert.Equal("CharacterSprite", Focused(f.World));
+        f.Host.Step(8);
+        Assert.Equal("SkillSprite", Focused(f.World));
+
+        pad.SetAxes(Vector3.Zero, Vector3.Zero, 0f, 0f);
+        f.Host.Step(60);
+        Assert.Equal("SkillSprite", Focused(f.World));
+    }
 }
