@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Content;
 
 namespace Pellowen.Desktop;
@@ -11,7 +12,7 @@ internal static class AssetAuditCommand
         var root = Launch.AssetsRoot();
         if (root == null)
         {
-            error.WriteLine("pellowen: no assets folder found (set PELLOWEN_ASSETS)");
+            error.WriteLine($"pellowen: no assets folder found (set {GameAssets.FolderVariable})");
             return 1;
         }
 

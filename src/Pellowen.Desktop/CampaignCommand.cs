@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Balance;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
@@ -185,7 +186,7 @@ internal static class CampaignCommand
             var bar = new ProgressBar(error, $"seed {seed}");
             var record = player.Run(seed, climb => bar.Show(climb.Stage, last), last);
             bar.Done();
-            return record;
+            return Launch.ExitStatus(store, 0, error) == 0 ? record : null;
         }
     }
 

@@ -18,6 +18,12 @@ internal sealed record HostOptions
     public int Width { get; init; } = DesktopHost.DefaultWidth;
 
     public int Height { get; init; } = DesktopHost.DefaultHeight;
+
+    /// <summary>Where the window's size, place and full-screen state are kept between runs; null to keep nothing.</summary>
+    public string? WindowFolder { get; init; }
+
+    /// <summary>The window as the last run left it, restored where it still fits a screen.</summary>
+    public WindowSettings? Window { get; init; }
 }
 
 /// <summary>
@@ -28,6 +34,7 @@ internal sealed record HostOptions
 internal sealed class DesktopHost : IDisposable
 {
     public const string NoDisplayMessage = "pellowen: no display available (set DISPLAY or run under Xvfb)";
+    public const string Title = "Pellowen";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int MaxStepsPerFrame = 4;
@@ -102,7 +109,7 @@ internal sealed class DesktopHost : IDisposable
             new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Pellowen");
+        Raylib.InitWindow(options.Width, options.Height, Title);
         World world;
         PageDecoder pages;
         try
@@ -162,6 +169,7 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        RestoreWindow();
         renderer.Attach(world);
         if (options.ScreenshotFile != null)
         {
@@ -196,7 +204,83 @@ internal sealed class DesktopHost : IDisposable
 
         world.Audio.Backend = null;
         input = null;
+        KeepWindow();
         return 0;
+    }
+
+    // The window while not full screen, as last seen: what the next run opens.
+    private (int X, int Y, int W, int H)? windowed;
+
+    private void RestoreWindow()
+    {
+        if (options.Window is not { } w)
+        {
+            return;
+        }
+
+        windowed = (w.X, w.Y, w.Width, w.Height);
+        kept = w;
+
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            return ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).ToList();
+        if (w.FitsOn(screens))
+        {
+            Raylib.SetWindowPosition(w.X, w.Y);
+        }
+
+        if (w.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// Notes the window's size and place while it is neither full screen nor minimised, and keeps
+    /// them once they have stayed put for half a second (a drag of the window is written once, and
+    /// a run that is killed still leaves the window it had).
+    /// </summary>
+    private void NoteWindow()
+    {
+        if (options.WindowFolder == null)
+        {
+            return;
+        }
+
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full && !Raylib.IsWindowMinimized())
+        {
+            var p = Raylib.GetWindowPosition();
+            windowed = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        var now = windowed is { } w ? new WindowSettings(w.W, w.H, w.X, w.Y, full) : null;
+        if (now != seen)
+        {
+            (seen, seenSince) = (now, Raylib.GetTime());
+        }
+        else if (now != null && now != kept && Raylib.GetTime() - seenSince > 0.5)
+        {
+            KeepWindow();
+        }
+    }
+
+    private WindowSettings? seen;
+    private double seenSince;
+    private WindowSettings? kept;
+
+    private void KeepWindow()
+    {
+        if (options.WindowFolder is { } folder && windowed is { } w)
+        {
+            var now = new WindowSettings(w.W, w.H, w.X, w.Y, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            if (now != kept && now.Save(folder))
+            {
+                kept = now;
+            }
+        }
     }
 
     /// <summary>Reads the window's events about every millisecond until the next frame is due; when that is.</summary>
@@ -281,6 +365,7 @@ internal sealed class DesktopHost : IDisposable
 
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        NoteWindow();
     }
 
     /// <summary>One step: its share of the presses and releases read since the last, then the step.</summary>

@@ -7,7 +7,10 @@ namespace Pellowen.Desktop;
 /// Reads the window's keys, mouse, gamepad and focus after every poll of its events, into the
 /// input queue. The host polls about every millisecond between frames, so a press and a release
 /// are seen apart even when both come within one frame; a key pressed and let go within one poll
-/// is still kept from the library's queue of pressed keys.
+/// is still kept from the library's queue of pressed keys, and a click is read one event at a time
+/// from the window's messages on Windows and from the X server on Linux. Elsewhere (macOS,
+/// Wayland without X) a click whose press and release reach one poll together is the one thing
+/// the window library cannot tell apart from no click.
 /// </summary>
 internal sealed class WindowInput
 {
@@ -28,7 +31,13 @@ internal sealed class WindowInput
     };
 
     private readonly HashSet<Key> keysDown = [];
+    private readonly List<(bool Down, int X, int Y)> clicks = [];
     private bool? attentive;
+
+    // On Windows the clicks come from the window's messages and under X from the server's raw
+    // events, each one, rather than from the state a poll ends with.
+    private readonly Action<List<(bool Down, int X, int Y)>>? eachClick =
+        Win32Clicks.AttachToWindow() ? Win32Clicks.Drain : X11Clicks.Start(DesktopHost.Title) ? X11Clicks.Drain : null;
 
     public InputQueue Queue { get; } = new();
 
@@ -71,12 +80,20 @@ internal sealed class WindowInput
 
         keysDown.RemoveWhere(k => !AnyDown(k));
 
-        var m = Raylib.GetMousePosition();
-        var buttonDown = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (buttonDown != MouseHeld)
+        if (eachClick != null)
         {
-            MouseHeld = buttonDown;
-            Queue.Add(buttonDown ? InputEvent.PointerDown(m.X, height - m.Y) : InputEvent.PointerUp(m.X, height - m.Y));
+            // Each press and release as the window received it.
+            clicks.Clear();
+            eachClick(clicks);
+            foreach (var (down, x, y) in clicks)
+            {
+                PointerTo(down, x, height - y);
+            }
+        }
+        else
+        {
+            var m = Raylib.GetMousePosition();
+            PointerTo(Raylib.IsMouseButtonDown(MouseButton.Left), m.X, height - m.Y);
         }
 
         Wheel += Raylib.GetMouseWheelMove();
@@ -90,6 +107,15 @@ internal sealed class WindowInput
         }
 
         attentive = now;
+    }
+
+    private void PointerTo(bool down, float x, float y)
+    {
+        if (down != MouseHeld)
+        {
+            MouseHeld = down;
+            Queue.Add(down ? InputEvent.PointerDown(x, y) : InputEvent.PointerUp(x, y));
+        }
     }
 
     /// <summary>The mouse button as the last poll showed it.</summary>

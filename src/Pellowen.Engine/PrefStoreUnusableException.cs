@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Pellowen.Engine;
 
 /// <summary>The saved-state file cannot be used; it is left exactly as it was found.</summary>

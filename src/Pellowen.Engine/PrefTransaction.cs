@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Pellowen.Engine;
 
 /// <summary>A group of writes opened by <see cref="PrefStore.BeginTransaction"/>.</summary>
