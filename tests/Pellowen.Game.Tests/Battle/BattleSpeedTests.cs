@@ -30,7 +30,7 @@ public sealed class BattleSpeedTests
             using var prefs = PrefStore.InMemory();
             NewGame.InitialiseIfNew(prefs);
             prefs.SetInt(SaveKeys.intBattleSpeed, speed);
-            var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+            var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
             var events = new List<BattleEvent>();
             BattleEvents.Subscribe(world, events.Add);
             var screen = new FrameCounter();
