@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Pellowen.Engine;
+using Pellowen.Game.Battle;
 using Pellowen.Game.Scripting;
 using Raylib_cs;
 
@@ -188,7 +189,7 @@ internal sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
-            var steps = stepper.Advance(now - last);
+            var steps = stepper.Advance(now - last, BattleSpeed.StepsPerFrame(world));
             last = now;
             ReadFrameInput(input);
             for (var i = 0; i < steps && !world.QuitRequested; i++)

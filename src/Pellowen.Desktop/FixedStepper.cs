@@ -21,8 +21,9 @@ internal sealed class FixedStepper
         owed = stepSeconds;
     }
 
-    /// <summary>The steps to run before drawing a frame that comes this many seconds after the last.</summary>
-    public int Advance(double elapsedSeconds)
+    /// <summary>The steps to run before drawing a frame that comes this many seconds after the last;
+    /// at <paramref name="speed"/> 2 (a battle at x2) each step of real time is two steps of the game.</summary>
+    public int Advance(double elapsedSeconds, int speed = 1)
     {
         owed += Math.Clamp(elapsedSeconds, 0.0, LongestFrame);
         var steps = Math.Min(maxSteps, (int)((owed / step) + Tolerance));
@@ -33,6 +34,6 @@ internal sealed class FixedStepper
             owed = step;
         }
 
-        return steps;
+        return steps * Math.Max(1, speed);
     }
 }

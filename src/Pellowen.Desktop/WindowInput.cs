@@ -14,8 +14,9 @@ namespace Pellowen.Desktop;
 /// </summary>
 internal sealed class WindowInput
 {
-    // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
-    // 1-8 hold the deploy buttons.
+    // Keys the game reads: Escape is the back key, Enter and Space press the focused button (Space
+    // pauses a battle), the arrows, Tab and Shift move the focus, 1-8 hold the deploy buttons, F
+    // is the battle's speed, Home and End look along the field.
     private static readonly Dictionary<KeyboardKey, Key> GameKeys = new()
     {
         [KeyboardKey.Escape] = Key.Escape, [KeyboardKey.Enter] = Key.Enter, [KeyboardKey.KpEnter] = Key.Enter,
@@ -25,6 +26,8 @@ internal sealed class WindowInput
         [KeyboardKey.Kp1] = Key.Digit1, [KeyboardKey.Kp2] = Key.Digit2, [KeyboardKey.Kp3] = Key.Digit3, [KeyboardKey.Kp4] = Key.Digit4,
         [KeyboardKey.Kp5] = Key.Digit5, [KeyboardKey.Kp6] = Key.Digit6, [KeyboardKey.Kp7] = Key.Digit7, [KeyboardKey.Kp8] = Key.Digit8,
         [KeyboardKey.Left] = Key.Left, [KeyboardKey.Right] = Key.Right, [KeyboardKey.Up] = Key.Up, [KeyboardKey.Down] = Key.Down,
+        [KeyboardKey.Tab] = Key.Tab, [KeyboardKey.LeftShift] = Key.Shift, [KeyboardKey.RightShift] = Key.Shift,
+        [KeyboardKey.Home] = Key.Home, [KeyboardKey.End] = Key.End, [KeyboardKey.F] = Key.F,
     };
 
     private readonly HashSet<Key> keysDown = [];

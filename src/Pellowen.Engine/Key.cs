@@ -22,4 +22,11 @@ public enum Key
     Digit6,
     Digit7,
     Digit8,
+    Tab,
+
+    /// <summary>Either shift key.</summary>
+    Shift,
+    Home,
+    End,
+    F,
 }

@@ -107,34 +107,11 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        float? unitFront = null;
-        float? monsterFront = null;
-        var roots = World.Roots;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var body = roots[i].ActiveSelf ? roots[i].Transform.Find("AnimalRenderer") : null;
-            if (body == null)
-            {
-                continue;
-            }
-
-            var x = body.Position.x;
-            if (body.GameObject.CompareTag("Player"))
-            {
-                unitFront = Math.Max(unitFront ?? x, x);
-            }
-            else if (body.GameObject.CompareTag("Enemy"))
-            {
-                monsterFront = Math.Min(monsterFront ?? x, x);
-            }
-        }
-
-        if (unitFront == null && monsterFront == null)
+        if (panner.Front() is not { } target)
         {
             return;
         }
 
-        var target = unitFront != null && monsterFront != null ? (unitFront.Value + monsterFront.Value) * 0.5f : unitFront ?? monsterFront!.Value;
         target = Math.Clamp(target, 0f, Math.Max(0f, panner.cameraEndPosition));
         var p = cam.Transform.Position;
         var step = FollowSpeed * World.UnscaledDeltaTime;

@@ -95,6 +95,7 @@ public static class BattleScene
         dark.GetComponent<DarkCloseGameScene>()!.complete = victory;
 
         BuildSounds(world);
+        world.CreateObject("ScreenKeys").AddComponent<ScreenKeys>().SpacePresses = false;
         world.CreateObject("BattleKeys").AddComponent<BattleKeys>();
 
         scale.backObjects = background.Transform;
@@ -221,6 +222,13 @@ public static class BattleScene
         var pause = Button(world, "PauseButton", top.Transform, "PauseButton", 596f, 318f, 72f, 72f, DepthBar + 2);
         Anchor(pause.GameObject, UIPivot.TopRight);
         pause.GameObject.AddComponent<GameStop>();
+
+        // The speed button under the pause button: a plain disc tinted as the round buttons are, wearing its speed.
+        var speed = Button(world, "SpeedButton", top.Transform, "RSPBack", 596f, 236f, 72f, 72f, DepthBar + 2);
+        speed.color = Color.FromRgb(0x5a9be6);
+        Anchor(speed.GameObject, UIPivot.TopRight);
+        var speedLabel = Label(world, "SpeedLabel", speed.Transform, "x1", 0f, 2f, 64f, 48f, 36f, DepthBar + 3);
+        speed.GameObject.AddComponent<SpeedButton>().label = speedLabel;
     }
 
     private static void BuildDeployBar(World world, GameManager gm, Transform back, GameSceneScale scale)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
@@ -130,7 +131,7 @@ public sealed class GameManager : Component
             meatNumberLabel.text = NumberTexts.Of(World, intMeatNumber);
         }
 
-        if (!World.Input.GetKeyDown(Key.Escape))
+        if (!ScreenKeys.BackDown(World))
         {
             return;
         }

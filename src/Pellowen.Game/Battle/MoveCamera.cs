@@ -14,6 +14,48 @@ public sealed class MoveCamera : Component
 
     protected override void OnPress(bool isDown) => buttonDown = isDown;
 
+    /// <summary>Moves the view along the field by some world units (the keys, the right stick); the limits hold.</summary>
+    public void Pan(float dx)
+    {
+        if (mainCamera != null && mainCamera.IsAlive)
+        {
+            var p = mainCamera.Transform.Position;
+            mainCamera.Transform.Position = new Vector3(Math.Clamp(p.x + dx, 0f, Math.Max(0f, cameraEndPosition)), 0f, 0f);
+        }
+    }
+
+    /// <summary>Puts the view at a place on the field, kept between 0 and the field's end.</summary>
+    public void LookAt(float x) => Pan(x - (mainCamera?.Transform.Position.x ?? 0f));
+
+    /// <summary>The middle of the front line: between our foremost unit and the nearest monster, or
+    /// whichever of them is on the field; null on an empty field.</summary>
+    public float? Front()
+    {
+        float? unitFront = null;
+        float? monsterFront = null;
+        var roots = World.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var body = roots[i].ActiveSelf ? roots[i].Transform.Find("AnimalRenderer") : null;
+            if (body == null)
+            {
+                continue;
+            }
+
+            var x = body.Position.x;
+            if (body.GameObject.CompareTag("Player"))
+            {
+                unitFront = Math.Max(unitFront ?? x, x);
+            }
+            else if (body.GameObject.CompareTag("Enemy"))
+            {
+                monsterFront = Math.Min(monsterFront ?? x, x);
+            }
+        }
+
+        return unitFront != null && monsterFront != null ? (unitFront.Value + monsterFront.Value) * 0.5f : unitFront ?? monsterFront;
+    }
+
     protected override void Update()
     {
         if (mainCamera == null || !mainCamera.IsAlive)

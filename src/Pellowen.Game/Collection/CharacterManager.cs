@@ -152,7 +152,7 @@ public sealed class CharacterManager : Component
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.Escape))
+        if (!ScreenKeys.BackDown(World))
         {
             return;
         }

@@ -19,6 +19,9 @@ public static class SaveKeys
     public const string intBackgroundMusic = "intBackgroundMusic";
     public const string intFXSound = "intFXSound";
     public const string intFirstStart = "intFirstStart";
+
+    /// <summary>The battle's speed: 2 runs two steps a frame; anything but 2 reads as 1.</summary>
+    public const string intBattleSpeed = "intBattleSpeed";
     public const string stringLanguage = "stringLanguage";
     public const string stringSoldOut = "stringSoldOut";
 

@@ -61,7 +61,7 @@ public sealed class DayChoiceManager : Component
 
     protected override void Update()
     {
-        if (leaving || !World.Input.GetKeyDown(Key.Escape))
+        if (leaving || !ScreenKeys.BackDown(World))
         {
             return;
         }

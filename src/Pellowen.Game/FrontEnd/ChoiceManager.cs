@@ -79,7 +79,7 @@ public sealed class ChoiceManager : Component
     protected override void Update()
     {
         // A rewarded video over the menu takes the back key itself.
-        if (!World.Input.GetKeyDown(Key.Escape) || AdServices.Of(World).Covers)
+        if (!ScreenKeys.BackDown(World) || AdServices.Of(World).Covers)
         {
             return;
         }

@@ -120,6 +120,11 @@ public static class ChoiceScene
             var b = Button(world, name, menu.Transform, primary ? "MenuChoiceBack" : "MenuBack", 0f, y, ButtonWidth, ButtonHeight, DepthScreen + 4);
             b.type = UISpriteType.Sliced;
             b.GameObject.AddComponent<ChoiceButtons>();
+            if (primary)
+            {
+                b.GameObject.AddComponent<FirstFocus>();
+            }
+
             if (isTexture)
             {
                 Texture(world, "Icon", b.Transform, icon, -178f, 4f, 96f, 96f, DepthScreen + 5);

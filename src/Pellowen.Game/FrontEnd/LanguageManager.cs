@@ -59,7 +59,7 @@ public sealed class LanguageManager : Component
     // Opened from the menu, the back key leaves as the back button does (the choice is kept).
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && BackButton2 is { } back && back.ActiveInHierarchy && World.HasScene(LanguageBackOKButton.MenuScene))
+        if (ScreenKeys.BackDown(World) && BackButton2 is { } back && back.ActiveInHierarchy && World.HasScene(LanguageBackOKButton.MenuScene))
         {
             GameAudio.PlayButtonSound(World);
             World.LoadScene(LanguageBackOKButton.MenuScene);

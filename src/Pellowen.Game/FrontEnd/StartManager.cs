@@ -46,7 +46,7 @@ public sealed class StartManager : Component
     // whether to quit, so the way out is always one question away and never a surprise.
     protected override void Update()
     {
-        if (leaving || !World.Input.GetKeyDown(Key.Escape) || !World.HasScene(StartButton.MenuScene))
+        if (leaving || !ScreenKeys.BackDown(World) || !World.HasScene(StartButton.MenuScene))
         {
             return;
         }

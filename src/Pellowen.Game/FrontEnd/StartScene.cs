@@ -25,6 +25,8 @@ public static class StartScene
         var start = Node(world, "StartButton", back.Transform);
         Blocker(start, DepthScreen);
         start.AddComponent<StartButton>();
+        // The keys' way to tap anywhere.
+        start.AddComponent<ConfirmKey>();
         start.AddComponent<ConfirmKey>();
 
         var title = Texture(world, "PellowenText", o, "", 0f, 196f, 720f, 256f, DepthScreen + 2);

@@ -8,6 +8,8 @@ public enum ScriptVerb
     Release,
     Drag,
     Back,
+    Key,
+    Pad,
     Steps,
     Wait,
     Until,
@@ -16,6 +18,7 @@ public enum ScriptVerb
     Get,
     Expect,
     ExpectScene,
+    ExpectFocus,
     ExpectPref,
     Prefs,
     Shot,
@@ -38,7 +41,7 @@ public sealed record ScriptLine(int Number, ScriptVerb Verb)
     /// <summary>The command's first word, as written.</summary>
     public string Word => Verb switch
     {
-        ScriptVerb.ExpectScene or ScriptVerb.ExpectPref => "expect",
+        ScriptVerb.ExpectScene or ScriptVerb.ExpectPref or ScriptVerb.ExpectFocus => "expect",
         _ => Verb.ToString().ToLowerInvariant(),
     };
 
@@ -47,7 +50,8 @@ public sealed record ScriptLine(int Number, ScriptVerb Verb)
 
     public ScriptCheck Check { get; init; }
 
-    /// <summary>The value compared or written (text=, sprite=, texture=, set, expect pref).</summary>
+    /// <summary>The value compared or written (text=, sprite=, texture=, set, expect pref); for
+    /// key and pad "tap", "down" or "up".</summary>
     public string Value { get; init; } = "";
 
     /// <summary>Kind of a written value: int, float or string.</summary>

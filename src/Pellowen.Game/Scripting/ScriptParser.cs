@@ -14,7 +14,7 @@ public static class ScriptParser
     private const double MaxSeconds = 86400;
 
     public static readonly string[] Commands =
-        ["scene", "click", "press", "release", "drag", "back", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
+        ["scene", "click", "press", "release", "drag", "back", "key", "pad", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
 
     /// <summary>The commands, or the first line that is wrong. With scene names, a scene the game
     /// does not have is wrong too.</summary>
@@ -71,6 +71,10 @@ public static class ScriptParser
             case "back":
                 None(rest, "back");
                 return new ScriptLine(n, ScriptVerb.Back);
+            case "key":
+                return Hold(n, ScriptVerb.Key, rest, "key NAME [down|up]", KeyNames);
+            case "pad":
+                return Hold(n, ScriptVerb.Pad, rest, "pad BUTTON [down|up]", PadNames);
             case "prefs":
                 None(rest, "prefs");
                 return new ScriptLine(n, ScriptVerb.Prefs);
@@ -113,6 +117,33 @@ public static class ScriptParser
             default:
                 throw new FormatException($"unknown command '{word}'; commands: {string.Join(", ", Commands)}");
         }
+    }
+
+    /// <summary>The keys a script may press: the game's names (Enter, Escape, Tab, Shift, Left, ...),
+    /// and 1 to 8 for the digit keys.</summary>
+    public static readonly IReadOnlyList<string> KeyNames =
+        [.. Enum.GetNames<Pellowen.Engine.Key>().Where(k => k != nameof(Pellowen.Engine.Key.None)), "1", "2", "3", "4", "5", "6", "7", "8"];
+
+    /// <summary>The gamepad's buttons by their place: A, B, X, Y, LeftShoulder, ..., Start, Up, ...</summary>
+    public static readonly IReadOnlyList<string> PadNames = Enum.GetNames<Pellowen.Engine.PadButton>();
+
+    /// <summary>The key or button of a key or pad line, by its name in the game's input.</summary>
+    public static Pellowen.Engine.Key KeyOf(string name) =>
+        name.Length == 1 && name[0] is >= '1' and <= '8'
+            ? Enum.Parse<Pellowen.Engine.Key>("Digit" + name)
+            : Enum.Parse<Pellowen.Engine.Key>(name, ignoreCase: true);
+
+    private static ScriptLine Hold(int n, ScriptVerb verb, string rest, string form, IReadOnlyList<string> names)
+    {
+        var words = Words(rest);
+        if (words.Length is 0 or > 2 || (words.Length == 2 && words[1] is not ("down" or "up")))
+        {
+            throw new FormatException($"wants {form}");
+        }
+
+        var name = names.FirstOrDefault(k => string.Equals(k, words[0], StringComparison.OrdinalIgnoreCase))
+                   ?? throw new FormatException($"unknown {(verb == ScriptVerb.Key ? "key" : "pad button")} '{words[0]}'; known: {string.Join(", ", names)}");
+        return new ScriptLine(n, verb) { Target = name, Value = words.Length == 2 ? words[1] : "tap" };
     }
 
     private static ScriptLine Until(int n, string rest)
@@ -175,6 +206,11 @@ public static class ScriptParser
             return new ScriptLine(n, ScriptVerb.ExpectScene) { Target = One(after, "expect scene NAME") };
         }
 
+        if (first == "focus")
+        {
+            return new ScriptLine(n, ScriptVerb.ExpectFocus) { Target = PathOf(after, "expect focus PATH") };
+        }
+
         if (first == "pref")
         {
             var (key, value) = SplitFirst(after);
@@ -208,7 +244,7 @@ public static class ScriptParser
             return new ScriptLine(n, ScriptVerb.Expect) { Target = PathOf(head, "expect PATH shown"), Check = last == "shown" ? ScriptCheck.Shown : ScriptCheck.Hidden };
         }
 
-        throw new FormatException("expect wants PATH shown|hidden|text=...|sprite=...|texture=..., scene NAME or pref KEY VALUE");
+        throw new FormatException("expect wants PATH shown|hidden|text=...|sprite=...|texture=..., scene NAME, focus PATH or pref KEY VALUE");
     }
 
     /// <summary>Checks the form of a path; whether it names one object is known only when played.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Scripting;
 
@@ -154,6 +155,14 @@ public sealed class ScriptPlayer : IDisposable
                 Step();
                 world.Input.ReleaseKey(Key.Escape);
                 return null;
+            case ScriptVerb.Key:
+            case ScriptVerb.Pad:
+            {
+                Hold(line);
+                var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
+                return focus == null ? null : w => w.WriteString("focus", focus);
+            }
+
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);
                 return w => w.WriteNumber("time", Math.Round(world.UnscaledTime, 3));
@@ -183,6 +192,9 @@ public sealed class ScriptPlayer : IDisposable
                 }
 
                 return null;
+            case ScriptVerb.ExpectFocus:
+                ExpectFocus(line);
+                return null;
             case ScriptVerb.ExpectPref:
                 ExpectPref(line);
                 return w => w.WriteString("key", line.Target);
@@ -207,9 +219,50 @@ public sealed class ScriptPlayer : IDisposable
         }
     }
 
+    /// <summary>A key or pad button: pressed for one frame and let go in the next ("tap"), or held down, or let go.</summary>
+    private void Hold(ScriptLine line)
+    {
+        var input = world.Input;
+        Action press = line.Verb == ScriptVerb.Key
+            ? () => input.PressKey(ScriptParser.KeyOf(line.Target))
+            : () => input.Pad.Press(Enum.Parse<PadButton>(line.Target));
+        Action letGo = line.Verb == ScriptVerb.Key
+            ? () => input.ReleaseKey(ScriptParser.KeyOf(line.Target))
+            : () => input.Pad.Release(Enum.Parse<PadButton>(line.Target));
+        if (line.Value != "up")
+        {
+            press();
+            Step();
+        }
+
+        if (line.Value != "down")
+        {
+            letGo();
+            Step();
+        }
+    }
+
+    /// <summary>The ring stands on the object: it has the focus and the keys are in use.</summary>
+    private void ExpectFocus(ScriptLine line)
+    {
+        var want = Find(line.Target);
+        var keys = world.FindObjectOfType<ScreenKeys>();
+        var actual = keys?.Focused is { } f ? ScriptPaths.PathOf(f) : "nothing";
+        if (keys == null || keys.Focused != want || !keys.RingShown)
+        {
+            var why = keys is { RingShown: false } ? " (the ring is hidden)" : "";
+            throw Differs($"expected the focus on {ScriptPaths.PathOf(want)}, it is on {actual}{why}", ScriptPaths.PathOf(want), actual);
+        }
+    }
+
+    /// <summary>One drawn frame: one step of the game, or two in a battle at x2, as the window runs them.</summary>
     private void Step()
     {
-        world.Step();
+        for (var n = BattleSpeed.StepsPerFrame(world); n > 0; n--)
+        {
+            world.Step();
+        }
+
         if (screen != null)
         {
             screen.Frame();

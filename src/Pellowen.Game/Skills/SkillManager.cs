@@ -43,7 +43,7 @@ public sealed class SkillManager : Component
 
     protected override void Update()
     {
-        if (World.Input.GetKeyDown(Key.Escape) && World.HasScene(MenuScene))
+        if (ScreenKeys.BackDown(World) && World.HasScene(MenuScene))
         {
             World.LoadScene(MenuScene);
         }

@@ -66,7 +66,7 @@ public sealed class StageManager : Component
 
     protected override void Update()
     {
-        if (!World.Input.GetKeyDown(Key.Escape) || leaving)
+        if (!ScreenKeys.BackDown(World) || leaving)
         {
             return;
         }

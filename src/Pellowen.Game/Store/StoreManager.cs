@@ -63,7 +63,7 @@ public sealed class StoreManager : Component
     protected override void Update()
     {
         // The back key leaves the store, popup or not.
-        if (World.Input.GetKeyDown(Key.Escape) && World.HasScene(MenuScene))
+        if (ScreenKeys.BackDown(World) && World.HasScene(MenuScene))
         {
             World.LoadScene(MenuScene);
         }

@@ -48,4 +48,18 @@ public sealed class FixedStepperTests
         Assert.Equal(0, stepper.Advance(-1.0));
         Assert.Equal(1, stepper.Advance(Step));
     }
+
+    [Fact]
+    public void AtDoubleSpeedEveryFrameRunsTwiceTheStepsOfTheSameLength()
+    {
+        var single = new FixedStepper(Step, 4);
+        var twice = new FixedStepper(Step, 4);
+        single.Advance(0.0);
+        twice.Advance(0.0, 2);
+        var frames = new[] { 1.0 / 60.0, 1.0 / 30.0, 1.0 / 144.0, 2.0, 0.0 };
+        foreach (var f in frames)
+        {
+            Assert.Equal(2 * single.Advance(f), twice.Advance(f, 2));
+        }
+    }
 }

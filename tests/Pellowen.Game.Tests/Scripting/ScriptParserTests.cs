@@ -36,6 +36,25 @@ public sealed class ScriptParserTests
         Assert.Equal([640, 400, 540.5, 400], lines[9].Numbers);
     }
 
+    [Fact]
+    public void KeysAndPadButtonsAreTheGamesNamesTappedOrHeld()
+    {
+        var (lines, error) = ScriptParser.Parse("""
+            key enter
+            key 3 down
+            key Shift up
+            pad leftshoulder
+            pad A down
+            expect focus UI Root/Objects/OK Button
+            """);
+
+        Assert.Null(error);
+        Assert.Equal(
+            [(ScriptVerb.Key, "Enter", "tap"), (ScriptVerb.Key, "3", "down"), (ScriptVerb.Key, "Shift", "up"), (ScriptVerb.Pad, "LeftShoulder", "tap"), (ScriptVerb.Pad, "A", "down"), (ScriptVerb.ExpectFocus, "UI Root/Objects/OK Button", "")],
+            lines.Select(l => (l.Verb, l.Target, l.Value)));
+        Assert.Equal(Pellowen.Engine.Key.Digit3, ScriptParser.KeyOf("3"));
+    }
+
     [Theory]
     [InlineData("jump 3", "unknown command 'jump'")]
     [InlineData("Click PauseButton", "unknown command 'Click'")]
@@ -69,6 +88,14 @@ public sealed class ScriptParserTests
     [InlineData("drag 1 2 3", "four numbers")]
     [InlineData("release now", "takes nothing")]
     [InlineData("back 2", "takes nothing")]
+    [InlineData("key", "wants key NAME [down|up]")]
+    [InlineData("key Enter twice", "wants key NAME [down|up]")]
+    [InlineData("key Enter down up", "wants key NAME [down|up]")]
+    [InlineData("key 9", "unknown key '9'")]
+    [InlineData("key None", "unknown key 'None'")]
+    [InlineData("pad Z", "unknown pad button 'Z'")]
+    [InlineData("pad A held", "wants pad BUTTON [down|up]")]
+    [InlineData("expect focus", "missing PATH")]
     [InlineData("shot", "wants a file")]
     public void MalformedLinesNameTheirLineAndTheReason(string line, string reason)
     {

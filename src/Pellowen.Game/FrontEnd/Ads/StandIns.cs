@@ -160,7 +160,7 @@ public sealed class StandInVideo : Component
     protected override void Update()
     {
         // The back key closes the video early, as its close button does.
-        if (World.Input.GetKeyDown(Key.Escape))
+        if (ScreenKeys.BackDown(World))
         {
             Finish(false);
             return;
