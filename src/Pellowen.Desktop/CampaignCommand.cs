@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Balance;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
@@ -58,7 +59,7 @@ internal static class CampaignCommand
 
             // Saves go to disk only when a folder is named; the player's own save is never touched.
             var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
-            var resources = new Resources(Resources.FindAssetsRoot());
+            var resources = new Resources(GameAssets.FindRoot());
             var records = new List<CampaignRecord>();
             foreach (var seed in list)
             {
@@ -185,7 +186,7 @@ internal static class CampaignCommand
             var bar = new ProgressBar(error, $"seed {seed}");
             var record = player.Run(seed, climb => bar.Show(climb.Stage, last), last);
             bar.Done();
-            return record;
+            return Launch.ExitStatus(store, 0, error) == 0 ? record : null;
         }
     }
 
