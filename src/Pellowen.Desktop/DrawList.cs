@@ -485,7 +485,7 @@ internal sealed class DrawList
         foreach (ref readonly var e in texts.Entries)
         {
             var at = e.Anchor;
-            if (at == null || !at.GameObject.ActiveInHierarchy || string.IsNullOrEmpty(e.Text))
+            if (!WorldTexts.IsShown(in e))
             {
                 continue;
             }
@@ -502,7 +502,7 @@ internal sealed class DrawList
                 continue;
             }
 
-            var (sx, sy) = WorldToScreen(WorldTexts.PositionOf(in e));
+            var (sx, sy) = WorldToScreen(texts.PositionOf(in e));
             var reach = size * e.Text.Length;
             if (sx + reach < 0f || sx - reach > right || sy + size < 0f || sy - size > bottom)
             {

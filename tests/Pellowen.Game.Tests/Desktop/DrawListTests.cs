@@ -264,10 +264,11 @@ public sealed class DrawListTests : IDisposable
             texts.outlineColor = new Color(0f, 0f, 0f, 0.25f);
             texts.sortingOrder = 3;
             AddSprite(w, "under", order: 1);
-            texts.Add(a, Vector3.Zero, "12");
-            texts.Add(b, Vector3.Zero, "7");
-            texts.Add(hidden, Vector3.Zero, "99");
-            texts.Entries[1].Rise = 0.25f;
+            texts.risePerFrame = 0.25f;
+            texts.Add(a, Vector3.Zero, "12", 9.0);
+            texts.NextFrame(0.0);
+            texts.Add(b, Vector3.Zero, "7", 9.0);
+            texts.Add(hidden, Vector3.Zero, "99", 9.0);
         });
 
         var list = Build(world).World.ToArray();
@@ -278,8 +279,8 @@ public sealed class DrawListTests : IDisposable
         Assert.All(outlines, c => Assert.Equal((DrawKind.Text, (byte)64), (c.Kind, c.Color.A)));
         Assert.All(mains, c => Assert.Equal((byte)128, c.Color.A));
         Assert.Equal((36f, 72f), (mains[0].FontSize, mains[1].FontSize));
-        Assert.Equal((640f, 360f), (mains[0].X, mains[0].Y));
-        Assert.Equal((820f, 270f), (mains[1].X, mains[1].Y));
+        Assert.Equal((640f, 270f), (mains[0].X, mains[0].Y));
+        Assert.Equal((820f, 360f), (mains[1].X, mains[1].Y));
         for (var k = 0; k < 8; k++)
         {
             var dir = WorldTexts.OutlineX[k] * 1f;
@@ -289,6 +290,10 @@ public sealed class DrawListTests : IDisposable
 
         texts.outlinePixels = 0f;
         Assert.Equal(3, Build(world).World.Length);
+
+        // Gone at their due time, in the order they came.
+        texts.NextFrame(9.0);
+        Assert.Equal(0, texts.Count);
     }
 
     [Fact]

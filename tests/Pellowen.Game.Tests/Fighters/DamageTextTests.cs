@@ -27,6 +27,7 @@ public class DamageTextTests
         field.Host.Step();
         var due = numbers.Numbers[0].Due;
         var y0 = numbers.PositionOf(0).y;
+        Assert.Equal(0.001f, numbers.Texts.RiseOf(in numbers.Numbers[0]), 5);
         field.Host.Step(60);
         Assert.Equal(0.06f, numbers.PositionOf(0).y - y0, 3);
 
@@ -58,7 +59,7 @@ public class DamageTextTests
         field.World.TimeScale = 0f;
         field.World.Destroy(at.Parent!.Parent!.GameObject);
         field.Host.Step(2);
-        Assert.DoesNotContain(numbers.Numbers.ToArray(), n => n.Anchor == at);
+        Assert.DoesNotContain(numbers.Numbers.ToArray(), n => n.Anchor == at && WorldTexts.IsShown(in n));
     }
 
     [Theory]

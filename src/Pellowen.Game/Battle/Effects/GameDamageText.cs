@@ -39,10 +39,10 @@ public sealed class GameDamageText : Component
     public WorldTexts Texts => Batch();
 
     /// <summary>A number over <paramref name="at"/> (a fighter's "DamagePosition"), moving with it.</summary>
-    public void Show(Transform at, string text) => Batch().Add(at, NumberPoint, text);
+    public void Show(Transform at, string text) => Batch().Add(at, NumberPoint, text, World.TimePrecise + Lifetime);
 
     /// <summary>Where number i stands in the world now.</summary>
-    public Vector3 PositionOf(int i) => WorldTexts.PositionOf(in Batch().Entries[i]);
+    public Vector3 PositionOf(int i) => Batch().PositionOf(in Batch().Entries[i]);
 
     private WorldTexts Batch()
     {
@@ -63,6 +63,7 @@ public sealed class GameDamageText : Component
             batch.anchor = textMesh.anchor;
             batch.sortingLayerName = textMesh.sortingLayerName;
             batch.sortingOrder = textMesh.sortingOrder;
+            batch.risePerFrame = RisePerFrame;
             fontOutlined = World.Resources.FontDrawsOutline(textMesh.font);
         }
 
@@ -71,7 +72,10 @@ public sealed class GameDamageText : Component
 
     protected override void Start() => Batch();
 
-    // After every frame step: the numbers follow their fighters' last positions when drawn.
+    // After every frame step, so the numbers follow their fighters' last positions when drawn. The
+    // rise is a fixed step a frame, not scaled by time; the removal waits for game time, so a paused
+    // fight keeps its numbers rising. Nothing here walks the numbers: the ones due are a run at the
+    // front, and one on a fighter gone is simply not drawn until it is due.
     protected override void LateUpdate()
     {
         var texts = Batch();
@@ -81,35 +85,7 @@ public sealed class GameDamageText : Component
         texts.outlineColor = outlineColor;
         // A font with an outline of its own needs no copies round it.
         texts.outlinePixels = fontOutlined ? 0f : OutlineThickness;
-
-        // The rise is a fixed step a frame, not scaled by time; the removal waits for game time, so a
-        // paused fight keeps its numbers rising. A fighter gone or put away takes its numbers along.
-        var now = World.TimePrecise;
-        var all = texts.Entries;
-        var kept = 0;
-        for (var i = 0; i < all.Length; i++)
-        {
-            ref var e = ref all[i];
-            if (double.IsNaN(e.Due))
-            {
-                e.Due = now + Lifetime;
-            }
-
-            if (now >= e.Due || e.Anchor.GameObject is not { IsAlive: true, ActiveInHierarchy: true })
-            {
-                continue;
-            }
-
-            e.Rise += RisePerFrame;
-            if (kept != i)
-            {
-                all[kept] = e;
-            }
-
-            kept++;
-        }
-
-        texts.Truncate(kept);
+        texts.NextFrame(World.TimePrecise);
     }
 
     /// <summary>The outline thickness in pixels for the current screen.</summary>
