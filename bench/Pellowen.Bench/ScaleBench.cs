@@ -37,13 +37,16 @@ public static class ScaleBench
 
         // A front as dense as 300 fighters on the shortest field: 1,000 stand on the longest one.
         // The crowd starts on the two halves of the shortest field and meets in the middle.
-        var cases = new[]
-        {
-            new Case("front", 300, BattleBenchWorlds.Fighting(300, spread: true, stage: BattleBenchWorlds.ShortField), 400),
-            new Case("crowd", 300, BattleBenchWorlds.Fighting(300, spread: false, stage: BattleBenchWorlds.ShortField), 400),
-            new Case("front", 1000, BattleBenchWorlds.Fighting(1000, spread: true, stage: BattleBenchWorlds.LongField), 150),
-            new Case("crowd", 1000, BattleBenchWorlds.Fighting(1000, spread: false, stage: BattleBenchWorlds.ShortField), 150),
-        };
+        // --only FIGHTERS keeps that pair alone (for a profiler).
+        var only = MemoryBench.Option(args, "--only");
+        var cases = new[] { (300, BattleBenchWorlds.ShortField, 400), (1000, BattleBenchWorlds.LongField, 150) }
+            .Where(p => only == null || only == p.Item1.ToString(CultureInfo.InvariantCulture))
+            .SelectMany(p => new[]
+            {
+                new Case("front", p.Item1, BattleBenchWorlds.Fighting(p.Item1, spread: true, stage: p.Item2), p.Item3),
+                new Case("crowd", p.Item1, BattleBenchWorlds.Fighting(p.Item1, spread: false, stage: BattleBenchWorlds.ShortField), p.Item3),
+            })
+            .ToArray();
 
         // The warm-up lets the runtime compile the hot paths in tiers, and the fights reach their
         // steady numbers; the objects are counted on the way, since a crowd's peak may come early.
