@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
+using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 
@@ -47,6 +48,8 @@ public sealed class GameManager : Component
 
     // The attacker/defender constant of the defence term, kept in single precision.
     private const float DefenceFactor = -0.01f;
+
+    [NonCopied] private GameDamageText? damageNumbers;
 
     private PrefStore Prefs => World.Prefs;
 
@@ -426,22 +429,23 @@ public sealed class GameManager : Component
         }
 
         var anchor = defender.Transform.Parent?.Find("DamagePosition");
-        var template = World.Resources.Load("Prefabs/DamageText");
-        if (anchor == null || template == null)
+        if (anchor == null)
         {
             return;
         }
 
-        var number = World.Pool.Take(template, anchor.Position, anchor);
-        var text = number.GetComponent<TextMesh>();
-        if (text != null)
+        // Every number of the battle is an entry of one copy of the template, made on the first hit.
+        if (damageNumbers is not { IsAlive: true })
         {
-            text.text = NumberTexts.Of(World, damage);
+            var template = World.Resources.Load("Prefabs/DamageText");
+            damageNumbers = template == null ? null : World.Instantiate(template, Transform).GetComponent<GameDamageText>();
         }
 
-        number.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
-        number.Transform.LocalScale = Vector3.One;
+        damageNumbers?.Show(anchor, NumberTexts.Of(World, damage));
     }
+
+    /// <summary>The battle's damage numbers, once the first blow has landed.</summary>
+    public GameDamageText? DamageNumbers => damageNumbers;
 
     private void PlaceEnemyBuilding(FieldLayout field)
     {
