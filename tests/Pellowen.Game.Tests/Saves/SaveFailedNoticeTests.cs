@@ -28,10 +28,10 @@ public sealed class SaveFailedNoticeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("English", "Your progress could not be saved.")]
-    [InlineData("Espanol", "No se pudo guardar tu progreso.")]
-    [InlineData("Korean", "Your progress could not be saved.")]
-    public void ABuyThatCannotBeSavedIsUndoneToldInThePlayersLanguageAndPlayGoesOn(string language, string told)
+    [InlineData("English")]
+    [InlineData("Espanol")]
+    [InlineData("Korean")]
+    public void ABuyThatCannotBeSavedIsUndoneToldInThePlayersLanguageAndPlayGoesOn(string language)
     {
         var disk = new Disk();
         const int Price = 3000;
@@ -49,7 +49,8 @@ public sealed class SaveFailedNoticeTests : IDisposable
 
         Assert.Equal(before, prefs.Entries().ToArray());
         Assert.True(f.Shown(Notice));
-        Assert.StartsWith(told, f.Text(Notice + "/SaveFailedLabel"), StringComparison.Ordinal);
+        // Every language has its caption picture now.
+        Assert.Equal($"Language/EtpPopup/{language}/{SaveFailedNotice.Picture}", f.Host.Find(Notice + "/EtcContentText").GetComponent<UITexture>()!.TexturePath);
         using (var onDisk = SaveFile.OpenCopy(dir))
         {
             Assert.Equal(before, onDisk.Entries().ToArray());
