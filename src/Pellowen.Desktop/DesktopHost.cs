@@ -61,7 +61,12 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.error = error;
         renderer = new Renderer(world.Resources.AssetsRoot, pages);
+        world.SceneSwitching += DrawLeavingScene;
     }
+
+    // The screen being left is drawn once more, with the loading picture it has just shown, while
+    // the next one is built; without it the loading picture would never reach the window.
+    private void DrawLeavingScene(string next) => _ = DrawFrame(null);
 
     /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
     public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
@@ -397,6 +402,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        world.SceneSwitching -= DrawLeavingScene;
         renderer.Dispose();
         audio?.Dispose();
     }
