@@ -98,9 +98,12 @@ public static class StageScene
             click.stageButton1Label = manager.stageLabel[1];
         }
 
+        // The message has a cover of its own: it opens over the stage popup, which stays open
+        // under it with its own cover when the message is confirmed.
+        var etcDark = Dark(world, back.Transform, DepthMessage - 1, "EtcDark");
         var (etc, _, confirm) = MessagePopup(world, "EtcPopup", back.Transform, "");
         var etcConfirm = confirm.GameObject.AddComponent<StageEtcPopupConfirm>();
-        etcConfirm.dark = dark;
+        etcConfirm.dark = etcDark;
         etcConfirm.etcPopup = etc.GameObject;
 
         var loading = Node(world, "Loading", back.Transform);
