@@ -117,7 +117,8 @@ public static class StageScene
     private static void BuildTopBar(World world, Transform objects, StageManager manager, StageMapLook look)
     {
         var left = Anchored(world, "TopLeft", objects, UIPivot.TopLeft);
-        var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthBar);
+        // Above the stage popup's dark cover: the map is left from either state.
+        var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthDark + 2);
         backButton.GameObject.AddComponent<StageBackButton>();
 
         var top = Anchored(world, "Top", objects, UIPivot.Top);
