@@ -36,6 +36,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly TextWriter error;
     private readonly Renderer renderer;
+    private readonly SceneSwitchFrames switchFrames;
     private AudioBackend? audio;
     private bool pendingPress;
     private double holdingSince = -1;
@@ -61,12 +62,8 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.error = error;
         renderer = new Renderer(world.Resources.AssetsRoot, pages);
-        world.SceneSwitching += DrawLeavingScene;
+        switchFrames = new SceneSwitchFrames(world, () => DrawFrame(null));
     }
-
-    // The screen being left is drawn once more, with the loading picture it has just shown, while
-    // the next one is built; without it the loading picture would never reach the window.
-    private void DrawLeavingScene(string next) => _ = DrawFrame(null);
 
     /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
     public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
@@ -317,6 +314,13 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
     private bool DrawFrame(string? screenshot, bool mayHold = false)
     {
+        if (mayHold && !switchFrames.DrawsNow)
+        {
+            Raylib.PollInputEvents();
+            Thread.Sleep(1);
+            return false;
+        }
+
         renderer.Build(world);
         if (mayHold && HoldsFrame())
         {
@@ -402,7 +406,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
-        world.SceneSwitching -= DrawLeavingScene;
+        switchFrames.Dispose();
         renderer.Dispose();
         audio?.Dispose();
     }

@@ -35,24 +35,29 @@ public sealed class SceneSwitchFrameTests
         return new Frame(world.ActiveSceneName, [.. pictures], [.. texts]);
     }
 
-    /// <summary>Clicks a button and steps on, keeping every frame a window would draw.</summary>
+    /// <summary>Clicks a button and steps on, keeping every frame a window would draw (one a step).</summary>
     private static List<Frame> FramesOfClick(MenuFixture f, string button, int stepsAfter = 3)
     {
         var frames = new List<Frame>();
-        void OnSwitch(string _) => frames.Add(Draw(f.World));
-        f.World.SceneSwitching += OnSwitch;
+        using var window = new SceneSwitchFrames(f.World, () => frames.Add(Draw(f.World)));
+        void Step()
+        {
+            f.World.Step();
+            if (window.DrawsNow)
+            {
+                frames.Add(Draw(f.World));
+            }
+        }
+
         var (x, y) = f.Host.ScreenPointOf(button);
         f.World.Input.SetPointer(x, y, true);
-        f.World.Step();
-        frames.Add(Draw(f.World));
+        Step();
         f.World.Input.SetPointer(x, y, false);
         for (var i = 0; i <= stepsAfter; i++)
         {
-            f.World.Step();
-            frames.Add(Draw(f.World));
+            Step();
         }
 
-        f.World.SceneSwitching -= OnSwitch;
         return frames;
     }
 
@@ -93,6 +98,8 @@ public sealed class SceneSwitchFrameTests
 
         var first = frames.First(fr => fr.Scene == "StageScene");
         Assert.Contains("16", first.Texts);
+        // The page's own look, which follows the labels after every step, is there too.
+        Assert.Contains("16 - 30", first.Texts);
         Assert.Contains("30", first.Texts);
         Assert.Contains("432", first.Texts);
         Assert.DoesNotContain("1", first.Texts);
