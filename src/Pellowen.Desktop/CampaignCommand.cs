@@ -59,7 +59,7 @@ internal static class CampaignCommand
 
             // Saves go to disk only when a folder is named; the player's own save is never touched.
             var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
-            var resources = new Resources(GameAssets.FindRoot());
+            var resources = new Resources(Launch.AssetsRoot());
             var records = new List<CampaignRecord>();
             foreach (var seed in list)
             {
@@ -110,10 +110,10 @@ internal static class CampaignCommand
         NewGame.InitialiseIfNew(maxed);
         for (var n = 1; n <= UnitRecords.Count; n++)
         {
-            maxed.SetString(SaveKeys.Animal(n), "1,10,10");
+            maxed.SetString(SaveKeys.Animal(n), UnitProgress.Top.ToString());
         }
 
-        maxed.SetString(SaveKeys.SkillLV, "5,5,5,5,5,5,5");
+        maxed.SetString(SaveKeys.SkillLV, SkillLevels.AllTop);
         var lost = new List<int>();
         var bar = new ProgressBar(error, "maxed save");
         for (var stage = 1; stage <= WaveTable.LastStage; stage++)

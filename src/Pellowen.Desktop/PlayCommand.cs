@@ -77,6 +77,11 @@ internal static class PlayCommand
             return 1;
         }
 
+        // The window opens as the player left it, unless --size asks for one run at another size.
+        var windowFolder = screenshot == null && result.GetValue(options.Size) == null ? result.GetValue(options.DataDir) : null;
+        var window = windowFolder == null ? null : WindowSettings.Load(windowFolder);
+        (width, height) = window == null ? (width, height) : (window.Width, window.Height);
+
         using (store)
         {
             // Made while the window opens.
@@ -101,7 +106,7 @@ internal static class PlayCommand
                 return world;
             }
 
-            var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height };
+            var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height, WindowFolder = windowFolder, Window = window };
             return Launch.ExitStatus(store, DesktopHost.Run(MakeWorld, host, error), error);
         }
     }

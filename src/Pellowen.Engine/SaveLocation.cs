@@ -22,25 +22,25 @@ public sealed record SaveLocation(string Folder, string? OldFolder = null)
         switch (platform)
         {
             case SavePlatform.Windows:
-            {
-                var local = Rooted(platform, environment, "LOCALAPPDATA");
-                var profile = environment("USERPROFILE");
-                var old = IsRooted(platform, profile) ? Join(platform, profile!, ".local", "share", appName.ToLowerInvariant()) : null;
-                return new SaveLocation(Join(platform, local, appName), old);
-            }
+                {
+                    var local = Rooted(platform, environment, "LOCALAPPDATA");
+                    var profile = environment("USERPROFILE");
+                    var old = IsRooted(platform, profile) ? Join(platform, profile!, ".local", "share", appName.ToLowerInvariant()) : null;
+                    return new SaveLocation(Join(platform, local, appName), old);
+                }
 
             case SavePlatform.MacOS:
                 return new SaveLocation(Join(platform, Rooted(platform, environment, "HOME"), "Library", "Application Support", appName));
 
             default:
-            {
-                var xdg = environment("XDG_DATA_HOME");
-                var name = appName.ToLowerInvariant();
-                // A relative XDG_DATA_HOME is to be ignored, as the base-directory rules say.
-                return IsRooted(platform, xdg)
-                    ? new SaveLocation(Join(platform, xdg!, name))
-                    : new SaveLocation(Join(platform, Rooted(platform, environment, "HOME"), ".local", "share", name));
-            }
+                {
+                    var xdg = environment("XDG_DATA_HOME");
+                    var name = appName.ToLowerInvariant();
+                    // A relative XDG_DATA_HOME is to be ignored, as the base-directory rules say.
+                    return IsRooted(platform, xdg)
+                        ? new SaveLocation(Join(platform, xdg!, name))
+                        : new SaveLocation(Join(platform, Rooted(platform, environment, "HOME"), ".local", "share", name));
+                }
         }
     }
 

@@ -15,16 +15,8 @@ public static class SaveFailedNotice
     public const string DarkName = "SaveFailedDark";
     public const string ConfirmName = "SaveFailedConfirm";
 
-    /// <summary>The caption picture each language will have; until it is drawn the text is written in the label font.</summary>
+    /// <summary>The caption picture, one per language.</summary>
     public const string Picture = "SaveFailedText";
-
-    // The label font holds the Latin letters only: the other languages read the English line
-    // until their caption picture exists.
-    private static readonly Dictionary<string, string> Lines = new(StringComparer.Ordinal)
-    {
-        ["English"] = "Your progress could not be saved.\nPlay goes on.",
-        ["Espanol"] = "No se pudo guardar tu progreso.\nEl juego sigue.",
-    };
 
     [GameInit]
     private static void Watch(World world) =>
@@ -56,19 +48,14 @@ public static class SaveFailedNotice
         var dark = ScreenKit.Dark(world, root.Transform, ScreenKit.DepthMessage - 1, DarkName);
         dark.SetActive(true);
         var language = world.Prefs.GetString(SaveKeys.stringLanguage);
-        var picture = $"Language/EtpPopup/{(language.Length > 0 ? language : "English")}/{Picture}";
-        var hasPicture = world.Resources.LoadTexture(picture) != null;
-        var (popup, text, confirm) = ScreenKit.MessagePopup(world, PopupName, root.Transform, hasPicture ? picture : "", ConfirmName);
-        if (!hasPicture)
-        {
-            text.GameObject.SetActive(false);
-            var label = ScreenKit.Label(world, "SaveFailedLabel", popup.Transform, Lines.GetValueOrDefault(language) ?? Lines["English"], 0f, 44f, 480f, 124f, 30f, ScreenKit.DepthMessage + 1);
-            label.color = ScreenKit.CaptionColor;
-        }
-
+        var (popup, _, confirm) = ScreenKit.MessagePopup(world, PopupName, root.Transform, PicturePath(language), ConfirmName);
         confirm.GameObject.AddComponent<SaveFailedClose>();
         popup.GameObject.SetActive(true);
     }
+
+    /// <summary>The caption in the player's language (English before one is chosen).</summary>
+    public static string PicturePath(string language) =>
+        $"Language/EtpPopup/{Languages.Names[Languages.IndexOf(language)]}/{Picture}";
 }
 
 /// <summary>The notice's confirm: the popup and its dimming go, and play goes on.</summary>

@@ -49,8 +49,7 @@ public sealed class SaveFailedNoticeTests : IDisposable
 
         Assert.Equal(before, prefs.Entries().ToArray());
         Assert.True(f.Shown(Notice));
-        // Every language has its caption picture now.
-        Assert.Equal($"Language/EtpPopup/{language}/{SaveFailedNotice.Picture}", f.Host.Find(Notice + "/EtcContentText").GetComponent<UITexture>()!.TexturePath);
+        Assert.Equal($"Language/EtpPopup/{language}/SaveFailedText", f.Texture(Notice + "/EtcContentText"));
         using (var onDisk = SaveFile.OpenCopy(dir))
         {
             Assert.Equal(before, onDisk.Entries().ToArray());
