@@ -44,6 +44,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly HostOptions options;
     private readonly TextWriter error;
     private readonly Renderer renderer;
+    private readonly SceneSwitchFrames switchFrames;
     private AudioBackend? audio;
     private double holdingSince = -1;
 
@@ -56,6 +57,7 @@ internal sealed class DesktopHost : IDisposable
         this.options = options;
         this.error = error;
         renderer = new Renderer(world.Resources.AssetsRoot, pages);
+        switchFrames = new SceneSwitchFrames(world, () => DrawFrame(null));
     }
 
     /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
@@ -392,6 +394,12 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
     private bool DrawFrame(string? screenshot, bool mayHold = false)
     {
+        // The frame of the screen being left stays up until the new one has run a whole step.
+        if (mayHold && !switchFrames.DrawsNow)
+        {
+            return false;
+        }
+
         renderer.Build(world);
         if (mayHold && HoldsFrame())
         {
@@ -479,6 +487,7 @@ internal sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        switchFrames.Dispose();
         renderer.Dispose();
         audio?.Dispose();
     }

@@ -188,9 +188,13 @@ internal sealed class DrawList
             {
                 AddSpriteRenderer(sr);
             }
+            else if (r is TextMesh tm)
+            {
+                AddTextMesh(tm);
+            }
             else
             {
-                AddTextMesh((TextMesh)r);
+                AddWorldTexts((WorldTexts)r);
             }
         }
 
@@ -298,10 +302,12 @@ internal sealed class DrawList
 
     // ----- world -----
 
-    private long WorldKey(string layer, int order)
+    private long WorldKey(string layer, int order) => LayerKey(layer, order) | (seq++ & SeqMask);
+
+    private long LayerKey(string layer, int order)
     {
         var l = Math.Clamp(current!.SortingLayers.Order(layer), 0, 127);
-        return ((long)l << 56) | ((long)(uint)(order ^ int.MinValue) << 24) | (seq++ & SeqMask);
+        return ((long)l << 56) | ((long)(uint)(order ^ int.MinValue) << 24);
     }
 
     private (float X, float Y) WorldToScreen(Vector3 p) => (((p.x - camX) * ppu) + halfW, halfH - ((p.y - camY) * ppu));
@@ -436,18 +442,98 @@ internal sealed class DrawList
         cmd.FontSize = size;
         cmd.X = sx;
         cmd.Y = sy;
-        (cmd.HAlign, cmd.VAlign) = tm.anchor switch
-        {
-            TextAnchor.MiddleLeft => (TextAlign.Start, TextAlign.Middle),
-            TextAnchor.MiddleRight => (TextAlign.End, TextAlign.Middle),
-            TextAnchor.LowerCenter => (TextAlign.Middle, TextAlign.End),
-            TextAnchor.UpperCenter => (TextAlign.Middle, TextAlign.Start),
-            _ => (TextAlign.Middle, TextAlign.Middle),
-        };
+        (cmd.HAlign, cmd.VAlign) = Align(tm.anchor);
         cmd.Color = Rgba.From(tm.color);
         cmd.OutlineColor = Rgba.From(tm.outlineColor with { a = tm.outlineColor.a * tm.color.a });
         // The outline width is a share of the line height.
         cmd.OutlineWidth = tm.outlineWidth * size;
+    }
+
+    private static (TextAlign H, TextAlign V) Align(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.MiddleLeft => (TextAlign.Start, TextAlign.Middle),
+        TextAnchor.MiddleRight => (TextAlign.End, TextAlign.Middle),
+        TextAnchor.LowerCenter => (TextAlign.Middle, TextAlign.End),
+        TextAnchor.UpperCenter => (TextAlign.Middle, TextAlign.Start),
+        _ => (TextAlign.Middle, TextAlign.Middle),
+    };
+
+    /// <summary>
+    /// A batch of world texts: per text its eight outline copies (one order behind every text of
+    /// the batch, so a neighbour's outline never covers a figure) and the text itself; texts held
+    /// by a hidden or lost anchor, or off the window, are left out.
+    /// </summary>
+    private void AddWorldTexts(WorldTexts texts)
+    {
+        if (camera == null || texts.Count == 0)
+        {
+            return;
+        }
+
+        var font = texts.font == "Label" ? TextFont.Label : TextFont.Damage;
+        var (h, v) = Align(texts.anchor);
+        var color = Rgba.From(texts.color);
+        var outline = Rgba.From(texts.outlineColor);
+        var px = texts.outlinePixels;
+        var withOutline = px > 0f && outline.A > 0;
+        var textKey = LayerKey(texts.sortingLayerName, texts.sortingOrder);
+        var outlineKey = LayerKey(texts.sortingLayerName, texts.sortingOrder - 1);
+        var right = halfW * 2f;
+        var bottom = halfH * 2f;
+        Transform? lastAnchor = null;
+        var size = 0f;
+        foreach (ref readonly var e in texts.Entries)
+        {
+            var at = e.Anchor;
+            if (!WorldTexts.IsShown(in e))
+            {
+                continue;
+            }
+
+            // Several numbers on one fighter share its scale.
+            if (!ReferenceEquals(at, lastAnchor))
+            {
+                lastAnchor = at;
+                size = texts.characterSize * MathF.Abs(at.LossyScale.y) * ppu;
+            }
+
+            if (size <= 0.5f)
+            {
+                continue;
+            }
+
+            var (sx, sy) = WorldToScreen(texts.PositionOf(in e));
+            var reach = size * e.Text.Length;
+            if (sx + reach < 0f || sx - reach > right || sy + size < 0f || sy - size > bottom)
+            {
+                continue;
+            }
+
+            if (withOutline)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    ref var copy = ref NextWorld(outlineKey | (seq++ & SeqMask));
+                    SetWorldText(ref copy, e.Text, font, size, sx + (WorldTexts.OutlineX[k] * px), sy - (WorldTexts.OutlineY[k] * px), h, v, outline);
+                }
+            }
+
+            ref var cmd = ref NextWorld(textKey | (seq++ & SeqMask));
+            SetWorldText(ref cmd, e.Text, font, size, sx, sy, h, v, color);
+        }
+    }
+
+    private static void SetWorldText(ref DrawCommand cmd, string text, TextFont font, float size, float x, float y, TextAlign h, TextAlign v, Rgba color)
+    {
+        cmd.Kind = DrawKind.Text;
+        cmd.Text = text;
+        cmd.Font = font;
+        cmd.FontSize = size;
+        cmd.X = x;
+        cmd.Y = y;
+        cmd.HAlign = h;
+        cmd.VAlign = v;
+        cmd.Color = color;
     }
 
     // ----- interface -----

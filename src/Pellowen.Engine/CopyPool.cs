@@ -17,6 +17,9 @@ public sealed class CopyPool
     /// <summary>Copies waiting to be taken, over all templates.</summary>
     public int Waiting { get; private set; }
 
+    /// <summary>Objects of the copies waiting (each copy's whole tree): memory the scene does not show.</summary>
+    public int WaitingObjects { get; private set; }
+
     /// <summary>A copy of <paramref name="template"/> at a world position, under a parent or as a root.</summary>
     public GameObject Take(GameObject template, Vector3 position, Transform? parent = null)
     {
@@ -24,6 +27,7 @@ public sealed class CopyPool
         {
             Waiting--;
             var copy = stack.Dequeue();
+            WaitingObjects -= copy.Objects.Length;
             world.Revive(copy, parent, position);
             return copy.Root;
         }
@@ -62,6 +66,7 @@ public sealed class CopyPool
         // they lie in memory, so the frame's walk over them reads memory in order.
         stack.Enqueue(copy);
         Waiting++;
+        WaitingObjects += copy.Objects.Length;
     }
 
     /// <summary>A new scene: the old one's copies are let go.</summary>
@@ -69,6 +74,7 @@ public sealed class CopyPool
     {
         parked.Clear();
         Waiting = 0;
+        WaitingObjects = 0;
     }
 }
 

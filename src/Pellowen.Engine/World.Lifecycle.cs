@@ -53,7 +53,7 @@ public sealed partial class World
 
     private void AddDrawn(Component c)
     {
-        if (c is SpriteRenderer or TextMesh)
+        if (c is SpriteRenderer or TextMesh or WorldTexts)
         {
             c.drawIndex = renderers.Count;
             renderers.Add(c);
@@ -68,7 +68,7 @@ public sealed partial class World
     /// <summary>A revived copy's renderer or widget still standing where its last life was: that entry goes, it joins at the end.</summary>
     private void DropDrawnEntry(Component c)
     {
-        if (c is SpriteRenderer or TextMesh && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c)
+        if (c is SpriteRenderer or TextMesh or WorldTexts && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c)
         {
             renderers[c.drawIndex] = droppedEntry;
             deadInLists++;

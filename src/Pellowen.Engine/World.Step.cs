@@ -71,10 +71,16 @@ public sealed partial class World
         ProcessDestroyQueue();
         CompactLists();
 
-        // 9. scene switch
-        if (requestedScene != null)
+        // 9. scene switch: the old scene is drawn once more, then the new one is built and
+        // started, so no frame shows it before its start hooks have run.
+        if (requestedScene is { } next)
         {
-            LoadSceneImmediately(requestedScene);
+            SceneSwitching?.Invoke(next);
+            LoadSceneImmediately(next);
+            if (startQueue.Count > 0)
+            {
+                RunStarts();
+            }
         }
 
         Input.EndStep();

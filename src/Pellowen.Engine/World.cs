@@ -119,6 +119,10 @@ public sealed partial class World
     /// <summary>Raised after a scene has been built and awoken (the desktop reloads its pictures).</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>Raised in a step's scene switch before the old scene goes, with the new scene's
+    /// name: a window draws the old scene once more here, so its loading picture is seen.</summary>
+    public event Action<string>? SceneSwitching;
+
     /// <summary>Raised at the start of a step when the window changed size, after the cameras
     /// refitted and before the interface's anchors are placed again.</summary>
     public event Action? ScreenChanged;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Kit;
 using Pellowen.Game.Audio;
+using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
@@ -50,6 +51,8 @@ public sealed class GameManager : Component
 
     // The skill levels as read, 1..5; a damaged "SkillLV" reads as level 1 here as on the skill screen.
     private int[] skillLevels = SkillLevels.Parse(null);
+
+    [NonCopied] private GameDamageText? damageNumbers;
 
     private PrefStore Prefs => World.Prefs;
 
@@ -329,22 +332,23 @@ public sealed class GameManager : Component
         }
 
         var anchor = defender.Transform.Parent?.Find("DamagePosition");
-        var template = World.Resources.Load(TemplatePaths.DamageTextPath);
-        if (anchor == null || template == null)
+        if (anchor == null)
         {
             return;
         }
 
-        var number = World.Pool.Take(template, anchor.Position, anchor);
-        var text = number.GetComponent<TextMesh>();
-        if (text != null)
+        // Every number of the battle is an entry of one copy of the template, made on the first hit.
+        if (damageNumbers is not { IsAlive: true })
         {
-            text.text = NumberTexts.Of(World, damage);
+            var template = World.Resources.Load(TemplatePaths.DamageTextPath);
+            damageNumbers = template == null ? null : World.Instantiate(template, Transform).GetComponent<GameDamageText>();
         }
 
-        number.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
-        number.Transform.LocalScale = Vector3.One;
+        damageNumbers?.Show(anchor, NumberTexts.Of(World, damage));
     }
+
+    /// <summary>The battle's damage numbers, once the first blow has landed.</summary>
+    public GameDamageText? DamageNumbers => damageNumbers;
 
     private void PlaceEnemyBuilding(FieldLayout field)
     {

@@ -26,6 +26,28 @@ public static class Lineup
     }
 
     /// <summary>
+    /// True when the selected lineup ("DeployNumber") has no unit the battle could deploy: every
+    /// slot empty or naming no owned unit, or no lineup selected. Such a battle cannot be won.
+    /// </summary>
+    public static bool SelectedIsEmpty(PrefStore prefs)
+    {
+        var deployNumber = prefs.GetInt(SaveKeys.DeployNumber);
+        for (var s = 1; s <= SaveKeys.LineupSlots; s++)
+        {
+            var unit = SavedUnit(prefs, deployNumber, s);
+            if (unit != 0 && TryShowable(prefs, unit, out _))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The message picture that refuses a battle with an empty lineup.</summary>
+    public const string EmptyLineupPicture = "EmptyLineupText";
+
+    /// <summary>
     /// The progress of a unit a slot may show: false when the number is no unit or the unit is not
     /// owned (the battle treats such a slot as empty, so the lineup shows it empty too).
     /// </summary>

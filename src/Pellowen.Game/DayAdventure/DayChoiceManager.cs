@@ -13,6 +13,7 @@ public sealed class DayChoiceManager : Component
 {
     public const string SceneName = "DayChoiceScene";
     public const string BattleScene = "DayAdventureScene";
+    public const string BackObjectsPath = "UI Root/BackObjects";
 
     public UILabel? goldLabel;
     public UILabel? jewelLabel;

@@ -43,6 +43,8 @@ public static class StartScene
         reset.type = UISpriteType.Sliced;
         reset.GameObject.AddComponent<StartInitialization>();
         Label(world, "Label", reset.Transform, "RESET", 0f, 2f, 160f, 50f, 34f, DepthScreen + 4);
+        // Built as the build wants it: a player never sees it, not even for the first frame.
+        reset.GameObject.SetActive(world.IsDevelopmentBuild);
         corner.SetActive(true);
 
         var manager = world.CreateObject("StartManager").AddComponent<StartManager>();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Pellowen.Engine;
 
 namespace Pellowen.Game.Kit;
@@ -90,7 +91,9 @@ public static class SceneScaling
     /// </summary>
     public static void Squeeze(Transform? targetScale, int band)
     {
-        if (targetScale == null || band == 0)
+        // No band is visited too: a widget squeezed for an earlier window shape gets its own
+        // scale back, as a start at this shape would leave it.
+        if (targetScale == null)
         {
             return;
         }
@@ -129,6 +132,24 @@ public static class SceneScaling
         _ => Vector3.One,
     };
 
-    private static void SqueezeOne(Transform x, int band) =>
-        x.LocalScale = new Vector3(1f, band == 1 ? NarrowSqueeze : MediumSqueeze, 1f);
+    /// <summary>The scale the fitting gave a widget (its own one outside the bands); the given
+    /// one for a widget no fitting has visited.</summary>
+    public static Vector3 FittedScale(Transform t, Vector3 otherwise) =>
+        Fitted.TryGetValue(t, out var f) ? f.Now : otherwise;
+
+    private static void SqueezeOne(Transform x, int band)
+    {
+        // The first visit sees the widget as built, before anything has squeezed it.
+        var f = Fitted.GetValue(x, static t => new FittedWidget { Built = t.LocalScale });
+        f.Now = band == 0 ? f.Built : new Vector3(1f, band == 1 ? NarrowSqueeze : MediumSqueeze, 1f);
+        x.LocalScale = f.Now;
+    }
+
+    private sealed class FittedWidget
+    {
+        public Vector3 Built;
+        public Vector3 Now;
+    }
+
+    private static readonly ConditionalWeakTable<Transform, FittedWidget> Fitted = new();
 }

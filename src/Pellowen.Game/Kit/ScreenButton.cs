@@ -38,6 +38,8 @@ public sealed class GuidePulse : Component
     {
         // Unscaled time: the ring keeps breathing over a paused battle.
         var k = 1f + (0.08f * MathF.Sin(World.UnscaledTime * 5f));
-        Transform.LocalScale = new Vector3(baseScale.x * k, baseScale.y * k, baseScale.z);
+        // The fitted scale, which a window of another shape changes.
+        var b = SceneScaling.FittedScale(Transform, baseScale);
+        Transform.LocalScale = new Vector3(b.x * k, b.y * k, b.z);
     }
 }

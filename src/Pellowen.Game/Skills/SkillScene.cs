@@ -51,6 +51,7 @@ public static class SkillScene
         var all = CaptionButton(world, "SkillEditAllLVUP", corner2.Transform, "ButtonRed", "", 520f, -300f, 200f, 72f, DepthScreen + 2);
         Label(world, "Label", all.Transform, "ALL MAX", 0f, 2f, 170f, 44f, 30f, DepthScreen + 3);
         all.GameObject.AddComponent<SkillEditAllLVUP>();
+        all.GameObject.SetActive(world.IsDevelopmentBuild);
         manager.skillEditAllLVUP = all.GameObject;
 
         var popups = Node(world, "Popups", ui);

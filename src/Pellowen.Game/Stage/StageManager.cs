@@ -14,6 +14,8 @@ public sealed class StageManager : Component
     public const string SceneName = "StageScene";
     public const string MenuScene = "ChoiceScene";
     public const string BackObjectsPath = "UI Root/BackObjects";
+    public const string EtcPopupPath = BackObjectsPath + "/EtcPopup";
+    public const string EtcDarkPath = BackObjectsPath + "/EtcDark";
 
     public UILabel? goldLabel;
     public UILabel? jewelLabel;
@@ -68,6 +70,14 @@ public sealed class StageManager : Component
     {
         if (!ScreenKeys.BackDown(World) || leaving)
         {
+            return;
+        }
+
+        // A message over the popup goes first, as its confirm would.
+        if (World.Find(EtcPopupPath) is { ActiveInHierarchy: true } message)
+        {
+            message.SetActive(false);
+            World.Find(EtcDarkPath)?.SetActive(false);
             return;
         }
 

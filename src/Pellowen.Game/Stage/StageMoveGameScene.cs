@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
 
@@ -19,10 +20,34 @@ public sealed class StageMoveGameScene : ScreenButton
             return;
         }
 
+        // A lineup with nobody in it would lose the battle untouched: say so and stay.
+        if (Lineup.SelectedIsEmpty(World.Prefs))
+        {
+            ShowEmptyLineup();
+            return;
+        }
+
         starting = true;
         Tavenor.Of(World).intGameSceneDAYScene = 0;
         VoidLoding();
         World.LoadScene(BattleScene);
+    }
+
+    /// <summary>The map's message popup over the stage popup, asking for a unit in the lineup.</summary>
+    private void ShowEmptyLineup()
+    {
+        if (World.Find(StageManager.EtcPopupPath) is not { } message)
+        {
+            return;
+        }
+
+        if (message.Transform.Find("EtcContentText")?.GameObject.GetComponent<UITexture>() is { } text)
+        {
+            LocalizedPicture.Apply(text, "EtpPopup", Lineup.EmptyLineupPicture);
+        }
+
+        World.Find(StageManager.EtcDarkPath)?.SetActive(true);
+        message.SetActive(true);
     }
 
     /// <summary>Shows one of the two loading pictures, each as likely.</summary>

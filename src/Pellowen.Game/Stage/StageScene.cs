@@ -98,9 +98,12 @@ public static class StageScene
             click.stageButton1Label = manager.stageLabel[1];
         }
 
+        // The message has a cover of its own: it opens over the stage popup, which stays open
+        // under it with its own cover when the message is confirmed.
+        var etcDark = Dark(world, back.Transform, DepthMessage - 1, "EtcDark");
         var (etc, _, confirm) = MessagePopup(world, "EtcPopup", back.Transform, "");
         var etcConfirm = confirm.GameObject.AddComponent<StageEtcPopupConfirm>();
-        etcConfirm.dark = dark;
+        etcConfirm.dark = etcDark;
         etcConfirm.etcPopup = etc.GameObject;
 
         var loading = Node(world, "Loading", back.Transform);
@@ -114,7 +117,8 @@ public static class StageScene
     private static void BuildTopBar(World world, Transform objects, StageManager manager, StageMapLook look)
     {
         var left = Anchored(world, "TopLeft", objects, UIPivot.TopLeft);
-        var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthBar);
+        // Above the stage popup's dark cover: the map is left from either state.
+        var backButton = BackButton(world, left.Transform, StageBackButton.BackName, DepthDark + 2);
         backButton.GameObject.AddComponent<StageBackButton>();
 
         var top = Anchored(world, "Top", objects, UIPivot.Top);

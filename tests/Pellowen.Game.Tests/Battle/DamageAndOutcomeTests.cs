@@ -41,15 +41,15 @@ public sealed class DamageAndOutcomeTests
 
         Assert.Equal(1, target.intAbilityNowKnockback);
         Assert.Equal(0, target.intAbilityNowHP);
-        var number = Assert.Single(Children(anchor));
-        Assert.Equal("10", number.GetComponent<TextMesh>()!.text);
-        Assert.Equal(new Vector3(0f, 0f, -1f), number.Transform.LocalPosition);
+        var number = Assert.Single(f.Manager.DamageNumbers!.Numbers.ToArray());
+        Assert.Equal(("10", new Vector3(0f, 0f, -1f)), (number.Text, number.LocalPoint));
+        Assert.Same(anchor, number.Anchor);
 
         // A spear's thrust never counts towards knockback; a hit of 0 still shows "0".
         var spear = f.Record(2, tag: "Spear");
         f.Manager.voidCharacterDamage(spear, target);
         Assert.Equal(1, target.intAbilityNowKnockback);
-        Assert.Contains(Children(anchor), n => n.GetComponent<TextMesh>()!.text == "0");
+        Assert.Contains(f.Manager.DamageNumbers!.Numbers.ToArray(), n => n.Text == "0" && n.Anchor == anchor);
     }
 
     [Fact]
@@ -226,7 +226,4 @@ public sealed class DamageAndOutcomeTests
         ability.intAbilityMaxKnockback = 3;
         return (ability, anchor.Transform);
     }
-
-    private static List<GameObject> Children(Transform t) =>
-        [.. Enumerable.Range(0, t.ChildCount).Select(i => t.GetChild(i).GameObject)];
 }

@@ -244,6 +244,59 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void WorldTextsDrawEachTextOverItsEightOutlineCopiesAndLeaveOutTheHidden()
+    {
+        Transform a = null!, b = null!, hidden = null!;
+        WorldTexts texts = null!;
+        var world = Open(w =>
+        {
+            AddCamera(w);
+            a = w.CreateObject("a").Transform;
+            b = w.CreateObject("b").Transform;
+            b.LocalPosition = new Vector3(0.5f, 0f);
+            b.LocalScale = new Vector3(2f, 2f, 1f);
+            hidden = w.CreateObject("hidden").Transform;
+            hidden.GameObject.SetActive(false);
+            texts = w.CreateObject("numbers").AddComponent<WorldTexts>();
+            texts.characterSize = 0.1f;
+            texts.outlinePixels = 1f;
+            texts.color = new Color(1f, 1f, 0f, 0.5f);
+            texts.outlineColor = new Color(0f, 0f, 0f, 0.25f);
+            texts.sortingOrder = 3;
+            AddSprite(w, "under", order: 1);
+            texts.risePerFrame = 0.25f;
+            texts.Add(a, Vector3.Zero, "12", 9.0);
+            texts.NextFrame(0.0);
+            texts.Add(b, Vector3.Zero, "7", 9.0);
+            texts.Add(hidden, Vector3.Zero, "99", 9.0);
+        });
+
+        var list = Build(world).World.ToArray();
+        Assert.Equal(DrawKind.Quad, list[0].Kind);
+        var outlines = list[1..17];
+        var mains = list[17..];
+        Assert.Equal(["12", "7"], mains.Select(c => c.Text));
+        Assert.All(outlines, c => Assert.Equal((DrawKind.Text, (byte)64), (c.Kind, c.Color.A)));
+        Assert.All(mains, c => Assert.Equal((byte)128, c.Color.A));
+        Assert.Equal((36f, 72f), (mains[0].FontSize, mains[1].FontSize));
+        Assert.Equal((640f, 270f), (mains[0].X, mains[0].Y));
+        Assert.Equal((820f, 360f), (mains[1].X, mains[1].Y));
+        for (var k = 0; k < 8; k++)
+        {
+            var dir = WorldTexts.OutlineX[k] * 1f;
+            Assert.Equal((mains[0].X + dir, mains[0].Y - WorldTexts.OutlineY[k]), (outlines[k].X, outlines[k].Y));
+            Assert.Equal("12", outlines[k].Text);
+        }
+
+        texts.outlinePixels = 0f;
+        Assert.Equal(3, Build(world).World.Length);
+
+        // Gone at their due time, in the order they came.
+        texts.NextFrame(9.0);
+        Assert.Equal(0, texts.Count);
+    }
+
+    [Fact]
     public void WorldPanelWidgetsPanWithTheFieldAndSortAmongSprites()
     {
         var world = Open(w =>

@@ -156,6 +156,18 @@ public sealed class StageMapTests
         Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
     }
 
+    [Fact]
+    public void TheMapBackButtonLeavesAlsoWhileThePopupIsOpen()
+    {
+        using var f = OpenMap(1, 5);
+        f.Host.Click(Map + "2/StageButton");
+        Assert.True(f.Shown(ScreenFixture.Back + "/PopupPanel/Dark"));
+
+        // A real click: the popup's dark cover must not take it.
+        f.Host.Click(ScreenFixture.Back + "/Objects/TopLeft/BackButton");
+        Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
+    }
+
     [Theory]
     // stage, the monsters shown in cells 0.., their badges
     [InlineData(1, "14", "RSP2")]

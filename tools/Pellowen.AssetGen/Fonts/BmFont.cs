@@ -8,7 +8,8 @@ namespace Pellowen.AssetGen.Fonts;
 
 /// <summary>
 /// Bakes outlined bitmap fonts in the BMFont text format (info/common/page/chars/char lines),
-/// the format the desktop renderer loads. Glyphs are white with the dark outline baked in.
+/// the format the desktop renderer loads. Glyphs are white, the interface's with the dark outline
+/// baked in.
 /// </summary>
 public static class BmFont
 {
@@ -17,7 +18,9 @@ public static class BmFont
         string dir = Path.Combine(assetsRoot, "Font");
         var ascii = Enumerable.Range(32, 95).Select(i => (char)i).ToArray();
         Bake(dir, "Label", ascii, size: 29, outline: 3f, fill: Palette.TextFill, padTo: 40);
-        Bake(dir, "Damage", " 0123456789+-%/".ToCharArray(), size: 44, outline: 5f, fill: Palette.TextFill, padTo: 0);
+        // The damage numbers draw their own outline, a fraction of a pixel round the plain glyphs:
+        // a thick baked one makes overlapping numbers run together.
+        Bake(dir, "Damage", " 0123456789+-%/".ToCharArray(), size: 44, outline: 0f, fill: Palette.TextFill, padTo: 0);
         progress("fonts: Label (ASCII) and Damage");
     }
 
@@ -96,7 +99,11 @@ public static class BmFont
                 string s = cells[i].C.ToString();
                 c.Save();
                 c.ClipRect(new SKRect(px, py, px + cells[i].W, py + lineHeight));
-                c.DrawText(s, ox, oy, font, stroke);
+                if (outline > 0f)
+                {
+                    c.DrawText(s, ox, oy, font, stroke);
+                }
+
                 c.DrawText(s, ox, oy, font, fillPaint);
                 c.Restore();
             }

@@ -3,15 +3,18 @@ using Pellowen.Engine;
 namespace Pellowen.Game.Battle.Effects;
 
 /// <summary>
-/// A damage number: rises above its fighter for 1.2 s of game time, outlined by eight copies of
-/// its text laid out a fraction of a pixel around it, after every other frame step (or by its
-/// font's own outline, when the font has one).
+/// The battle's damage numbers, all of them on one component: each rises above its fighter for
+/// 1.2 s of game time and is drawn with an outline of eight copies laid half a pixel around it.
+/// A number is an entry in the batch's arrays, so a busy fight costs what its numbers show.
 /// </summary>
 public sealed class GameDamageText : Component
 {
     public const float Lifetime = 1.2f;
     public const float RisePerFrame = 0.001f;
     public const int OutlineCopies = 8;
+
+    /// <summary>Each number stands this far in front of its fighter's "DamagePosition".</summary>
+    public static readonly Vector3 NumberPoint = new(0f, 0f, -1f);
 
     public float pixelSize = 0.5f;
     public Color outlineColor = new(0f, 0f, 0f, 1f);
@@ -22,165 +25,68 @@ public sealed class GameDamageText : Component
     /// <summary>The main text's renderer; in this engine the text mesh draws itself.</summary>
     public TextMesh? meshRenderer;
 
-    // The eight outline copies: children named "outline" that come with the template, so a
-    // number taken again from the pool brings its own. Looked up only when they are drawn.
-    [NonCopied] private readonly TextMesh?[] outlines = new TextMesh?[OutlineCopies];
+    [NonCopied] private WorldTexts? batch;
+    [NonCopied] private bool fontOutlined;
 
-    [NonCopied] private bool removalScheduled;
+    /// <summary>The outline direction of copy i (modulo 8; a negative index gives none).</summary>
+    public static Vector3 GetOffset(int i) =>
+        i < 0 ? Vector3.Zero : new Vector3(WorldTexts.OutlineX[i % OutlineCopies], WorldTexts.OutlineY[i % OutlineCopies], 0f);
 
-    // The copies are drawn only when the font has no outline of its own; then they are laid out.
-    [NonCopied] private bool copiesShown;
-    [NonCopied] private int laidOutCount = -1;
-    [NonCopied] private string? laidOutText;
-    [NonCopied] private Color laidOutColor;
-    [NonCopied] private float laidOutSize;
-    [NonCopied] private float laidOutCameraSize = float.NaN;
-    [NonCopied] private int laidOutHeight;
-    [NonCopied] private float laidOutThickness;
-    [NonCopied] private float laidOutScaleX;
-    [NonCopied] private float laidOutScaleY;
+    /// <summary>The numbers shown, oldest first.</summary>
+    public ReadOnlySpan<WorldTexts.Entry> Numbers => Batch().Entries;
 
-    private static readonly Vector3[] Offsets =
-    [
-        new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, 0f, 0f), new(1f, -1f, 0f),
-        new(0f, -1f, 0f), new(-1f, -1f, 0f), new(-1f, 0f, 0f), new(-1f, 1f, 0f),
-    ];
+    /// <summary>The batch that draws the numbers.</summary>
+    public WorldTexts Texts => Batch();
 
-    /// <summary>The outline direction of child i (modulo 8; a negative index gives none).</summary>
-    public static Vector3 GetOffset(int i) => i < 0 ? Vector3.Zero : Offsets[i % OutlineCopies];
+    /// <summary>A number over <paramref name="at"/> (a fighter's "DamagePosition"), moving with it.</summary>
+    public void Show(Transform at, string text) => Batch().Add(at, NumberPoint, text, World.TimePrecise + Lifetime);
 
-    protected override void Start()
+    /// <summary>Where number i stands in the world now.</summary>
+    public Vector3 PositionOf(int i) => Batch().PositionOf(in Batch().Entries[i]);
+
+    private WorldTexts Batch()
     {
+        if (batch != null)
+        {
+            return batch;
+        }
+
         textMesh = GetComponent<TextMesh>();
         meshRenderer = textMesh;
-
-        // A font that draws its own outline makes the copies a second outline nobody would see:
-        // they stay as the template has them, switched off, and cost nothing.
-        copiesShown = meshRenderer == null || !World.Resources.FontDrawsOutline(meshRenderer.font);
-        if (!copiesShown)
+        batch = GetComponent<WorldTexts>() ?? GameObject.AddComponent<WorldTexts>();
+        if (textMesh != null)
         {
-            return;
+            // The template's text is the numbers' look; it draws nothing itself.
+            textMesh.Enabled = false;
+            batch.font = textMesh.font;
+            batch.characterSize = textMesh.characterSize;
+            batch.anchor = textMesh.anchor;
+            batch.sortingLayerName = textMesh.sortingLayerName;
+            batch.sortingOrder = textMesh.sortingOrder;
+            batch.risePerFrame = RisePerFrame;
+            fontOutlined = World.Resources.FontDrawsOutline(textMesh.font);
         }
 
-        var t = Transform;
-        for (var i = 0; i < outlines.Length; i++)
-        {
-            var copy = outlines[i] = i < t.ChildCount ? t.GetChild(i).GameObject.GetComponent<TextMesh>() : null;
-            if (copy == null)
-            {
-                continue;
-            }
-
-            // The copies are the outline: they draw none of their own, and sit just behind the main text.
-            copy.outlineWidth = 0f;
-            copy.color = outlineColor;
-            copy.Enabled = true;
-            if (meshRenderer != null)
-            {
-                copy.text = meshRenderer.text;
-                copy.sortingLayerName = meshRenderer.sortingLayerName;
-                copy.sortingOrder = meshRenderer.sortingOrder - 1;
-            }
-        }
+        return batch;
     }
 
-    // Hundreds of numbers run this every frame: the common path (rise, nothing to lay out) stays
-    // small, and the first frame's schedule and the layout live in their own methods.
+    protected override void Start() => Batch();
+
+    // After every frame step, so the numbers follow their fighters' last positions when drawn. The
+    // rise is a fixed step a frame, not scaled by time; the removal waits for game time, so a paused
+    // fight keeps its numbers rising. Nothing here walks the numbers: the ones due are a run at the
+    // front, and one on a fighter gone is simply not drawn until it is due.
     protected override void LateUpdate()
     {
-        // The rise is worked out in the parent's space: nothing needs this number's own world position
-        // in a step, so it is not worked out hundreds of times a frame just to be moved.
-        var t = Transform;
-        var rot = t.RotationFromParent;
-        t.MoveInWorld(rot == 0f ? new Vector3(0f, RisePerFrame, 0f) : TurnedUp(rot) * RisePerFrame);
-
-        if (!removalScheduled)
-        {
-            ScheduleRemoval();
-        }
-
-        var main = textMesh;
-        var camera = World.MainCamera;
-        if (main == null || camera == null)
-        {
-            return;
-        }
-
-        outlineColor.a = main.color.a * main.color.a;
-        if (!copiesShown)
-        {
-            return;
-        }
-
-        var scale = t.ScaleFromParent;
-        var size = camera.orthographicSize;
-        var height = World.ScreenHeight;
-        var thickness = OutlineThickness;
-        var count = Math.Min(t.ChildCount, outlines.Length);
-
-        // The copies are children, so they follow the rise by themselves; lay them out again only
-        // when the text, its look or the pixel size changed.
-        if (size == laidOutCameraSize && height == laidOutHeight && thickness == laidOutThickness
-            && scale.x == laidOutScaleX && scale.y == laidOutScaleY && count == laidOutCount
-            && ReferenceEquals(main.text, laidOutText) && outlineColor == laidOutColor && main.characterSize == laidOutSize)
-        {
-            return;
-        }
-
-        laidOutCameraSize = size;
-        laidOutHeight = height;
-        laidOutThickness = thickness;
-        laidOutScaleX = scale.x;
-        laidOutScaleY = scale.y;
-        LayOut(main, scale, 2f * size / height * thickness, count);
+        var texts = Batch();
+        var main = textMesh?.color ?? Color.White;
+        outlineColor.a = main.a * main.a;
+        texts.color = main;
+        texts.outlineColor = outlineColor;
+        // A font with an outline of its own needs no copies round it.
+        texts.outlinePixels = fontOutlined ? 0f : OutlineThickness;
+        texts.NextFrame(World.TimePrecise);
     }
-
-    private static Vector3 TurnedUp(float degrees)
-    {
-        var a = degrees * (MathF.PI / 180f);
-        return new Vector3(-MathF.Sin(a), MathF.Cos(a), 0f);
-    }
-
-    // Scheduled on the first frame only: the copies a frame-by-frame schedule would add can never
-    // come due before this one, so the number goes 1.2 s after it appeared either way.
-    private void ScheduleRemoval()
-    {
-        removalScheduled = true;
-        Invoke(nameof(VoidTextDestroy), Lifetime);
-    }
-
-    /// <param name="pixel">A screen pixel of outline in world units: the camera's screen and world
-    /// points are a plain scale apart, so each copy sits at the number's own point moved by its
-    /// offset in pixels.</param>
-    private void LayOut(TextMesh main, Vector3 scale, float pixel, int count)
-    {
-        var sx = scale.x == 0f ? 0f : pixel / scale.x;
-        var sy = scale.y == 0f ? 0f : pixel / scale.y;
-        laidOutCount = count;
-        laidOutText = main.text;
-        laidOutColor = outlineColor;
-        laidOutSize = main.characterSize;
-        for (var i = 0; i < count; i++)
-        {
-            var copy = outlines[i];
-            if (copy == null)
-            {
-                continue;
-            }
-
-            copy.text = main.text;
-            copy.anchor = main.anchor;
-            copy.characterSize = main.characterSize;
-            copy.font = main.font;
-            copy.color = outlineColor;
-            copy.sortingLayerName = main.sortingLayerName;
-            var offset = GetOffset(i);
-            copy.Transform.LocalPosition = new Vector3(offset.x * sx, offset.y * sy, 0f);
-        }
-    }
-
-    /// <summary>Removes the number: back to the pool, for the next hit to take.</summary>
-    public void VoidTextDestroy() => World.Pool.Give(GameObject);
 
     /// <summary>The outline thickness in pixels for the current screen.</summary>
     public float OutlineThickness =>
