@@ -291,16 +291,19 @@ public sealed class ScreenKeys : Component
     /// the first in reading order.</summary>
     private void EnsureFocus()
     {
+        var confirm = TopConfirm() is { } top && FocusOrder.Allows(World, top) ? top : null;
         for (var i = history.Count - 1; i >= 0; i--)
         {
-            if (FocusOrder.Allows(World, history[i]))
+            // A popup opened over the last button: its confirm button comes before a button of
+            // the screen that stays reachable beside it (the map's back button).
+            if (FocusOrder.Allows(World, history[i]) && (confirm == null || Depth(confirm) <= Depth(history[i])))
             {
                 Focus(history[i]);
                 return;
             }
         }
 
-        if (TopConfirm() is { } confirm && FocusOrder.Allows(World, confirm))
+        if (confirm != null)
         {
             Focus(confirm);
             return;
@@ -335,6 +338,8 @@ public sealed class ScreenKeys : Component
             history.RemoveAt(0);
         }
     }
+
+    private static int Depth(GameObject o) => o.GetComponent<UIWidget>()?.depth ?? 0;
 
     private GameObject? TopConfirm()
     {
