@@ -3,6 +3,7 @@ using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 
@@ -26,6 +27,13 @@ public sealed class GameManager : Component
     public GameObject? VictoryGoldLabel;
     public GameObject? VictoryJewelLabel;
     public GameObject? characterImage;
+
+    /// <summary>"New animal:" and the awarded unit's name, shown with <see cref="characterImage"/>.</summary>
+    public GameObject? newAnimal;
+    public UITexture? newAnimalName;
+
+    /// <summary>The defeat popup's hint picture (<see cref="DefeatHint"/>).</summary>
+    public UITexture? defeatHint;
     public int intMeatNumber;
     public int addIncrease;
     public bool gameEnd;
@@ -94,7 +102,7 @@ public sealed class GameManager : Component
         {
             if (stageLabel != null)
             {
-                stageLabel.text = "STAGE " + stage.ToString(CultureInfo.InvariantCulture);
+                stageLabel.text = stage.ToString(CultureInfo.InvariantCulture);
             }
 
             if (Prefs.GetInt(SaveKeys.QuestCircle) == 0)
@@ -185,6 +193,12 @@ public sealed class GameManager : Component
         {
             characterImage.SetActive(true);
             characterImage.GetComponent<UITexture>()?.SetTexture("animalSprite/Animal" + animalNumber);
+        }
+
+        if (newAnimal != null)
+        {
+            newAnimal.SetActive(true);
+            newAnimalName?.SetTexture(LocalizedPicture.PathFor(Prefs, "CharacterName", "CharacterName" + animalNumber));
         }
 
         var key = "Animal" + animalNumber;
@@ -326,6 +340,7 @@ public sealed class GameManager : Component
         GameAudio.PlayEffect(World, World.Find("DefeatSound")?.GetComponent<AudioSource>());
         ClosePauseBehindResult();
         dark?.SetActive(true);
+        defeatHint?.SetTexture(LocalizedPicture.PathFor(Prefs, DefeatHint.Folder, DefeatHint.PictureFor(Prefs)));
         defeat?.SetActive(true);
         World.TimeScale = 0f;
         BattleEvents.Outcome(World, "defeat");
