@@ -228,7 +228,7 @@ public static class CharacterScene
         p.DetailButtons = buttons;
         var levelUp = ScreenKit.Button(world, "LevelUpButton", buttons.Transform, "ButtonGreen", 440f, 150f, 300f, 104f, DepthDetail + 2);
         levelUp.type = UISpriteType.Sliced;
-        ScreenKit.Sprite(world, "LevelUpText", levelUp.Transform, "LEVELUPText", 0f, 22f, 170f, 51f, DepthDetail + 3);
+        ScreenKit.Localized(world, "LevelUpText", levelUp.Transform, "CharacterScene", "LevelUpText", 0f, 22f, 170f, 48f, DepthDetail + 3);
         ScreenKit.Sprite(world, "GoldSprite", levelUp.Transform, "GoldIcon", -62f, -22f, 40f, 40f, DepthDetail + 3);
         ScreenKit.Label(world, "GoldLabel", levelUp.Transform, "0", 22f, -22f, 130f, 38f, 32f, DepthDetail + 3).color = ScreenKit.GoldColor;
         ScreenKit.Sprite(world, "MAXLVText", levelUp.Transform, "MAXLVText", 0f, 0f, 220f, 66f, DepthDetail + 3).GameObject.SetActive(false);

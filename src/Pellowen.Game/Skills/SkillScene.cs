@@ -70,7 +70,9 @@ public static class SkillScene
         price.color = GoldColor;
         var levelUp = Button(world, "SkillLEVELUPButton", p, "ButtonGreen", 0f, -214f, 300f, 90f, DepthPopup + 2);
         levelUp.type = UISpriteType.Sliced;
-        var face2 = Sprite(world, "LEVELUPText", levelUp.Transform, "LEVELUPText", 0f, 2f, 220f, 66f, DepthPopup + 3);
+        var face2 = Localized(world, "LEVELUPText", levelUp.Transform, SkillLEVELUPButton.MessageFolder, "LEVELUPText", 0f, 2f, 220f, 62f, DepthPopup + 3);
+        var maxFace = Sprite(world, "MAXLVText", levelUp.Transform, "MAXLVText", 0f, 2f, 220f, 66f, DepthPopup + 3);
+        maxFace.GameObject.SetActive(false);
         var up = levelUp.GameObject.AddComponent<SkillLEVELUPButton>();
 
         var (message, _, confirm) = MessagePopup(world, "EtcPopup", popups.Transform, "", "ConfirmSprite");
@@ -82,7 +84,7 @@ public static class SkillScene
         {
             (b.skillManager, b.dark, b.skillPopup) = (manager, dark, popup.GameObject);
             (b.skillPopupSprite, b.popupJewelLabel, b.popupJewelSprite) = (icon, price, priceMark);
-            (b.popupLEVELUPText, b.popupTopText) = (face2, title);
+            (b.popupLEVELUPText, b.popupMaxText, b.popupTopText) = (face2.GameObject, maxFace.GameObject, title);
         }
 
         scale.backObjects = back.Transform;

@@ -23,7 +23,7 @@ public sealed class SkillScreenTests
         // saved levels, skill, jewels, language, jewels after, levels after, message
         { "1,1,1,1,1,1,1", 0, 400, "English", 0, "2,1,1,1,1,1,1", "Language/EtpPopup/English/LEVELUPText" },
         { "1,1,1,1,1,1,1", 0, 399, "English", 399, "1,1,1,1,1,1,1", "Language/EtpPopup/English/JewelShortageText" },
-        { "2,3,1,4,1,2,5", 3, 1600, "Korean", 0, "2,3,1,5,1,2,5", "Language/EtpPopup/English/LEVELUPText" },
+        { "2,3,1,4,1,2,5", 3, 1600, "Korean", 0, "2,3,1,5,1,2,5", "Language/EtpPopup/Korean/LEVELUPText" },
         { "2,3,1,4,1,2,5", 3, 1599, "Korean", 1599, "2,3,1,4,1,2,5", "Language/EtpPopup/Korean/JewelShortageText" },
         { "1,2,1,1,1,1,1", 1, 900, "English", 100, "1,3,1,1,1,1,1", "Language/EtpPopup/English/LEVELUPText" },
     };
@@ -73,7 +73,8 @@ public sealed class SkillScreenTests
         f.Host.Click(Button(3));
         Assert.Equal("", f.Text(Popup + "/PopupJewelLabel"));
         Assert.False(f.Shown(Popup + "/PopupJewelSprite"));
-        Assert.Equal("MAXLVText", f.Get<UISprite>(Popup + "/SkillLEVELUPButton/LEVELUPText").spriteName);
+        Assert.True(f.Shown(Popup + "/SkillLEVELUPButton/MAXLVText"));
+        Assert.False(f.Shown(Popup + "/SkillLEVELUPButton/LEVELUPText"));
 
         var clicks = f.Plays("Sound/Click");
         f.Host.Click(Popup + "/SkillLEVELUPButton");
@@ -87,7 +88,8 @@ public sealed class SkillScreenTests
         f.Host.Click(Button(0));
         Assert.Equal("400", f.Text(Popup + "/PopupJewelLabel"));
         Assert.True(f.Shown(Popup + "/PopupJewelSprite"));
-        Assert.Equal("LEVELUPText", f.Get<UISprite>(Popup + "/SkillLEVELUPButton/LEVELUPText").spriteName);
+        Assert.True(f.Shown(Popup + "/SkillLEVELUPButton/LEVELUPText"));
+        Assert.False(f.Shown(Popup + "/SkillLEVELUPButton/MAXLVText"));
     }
 
     [Theory]
