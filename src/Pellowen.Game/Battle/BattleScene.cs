@@ -254,6 +254,7 @@ public static class BattleScene
             Anchor(frame.GameObject, UIPivot.Bottom);
             var t = frame.Transform;
             var picture = Sprite(world, "CharacterSprite", t, "", 0f, 6f, 92f, 92f, DepthBar + 1);
+            EmptySlotLook.On(frame, picture);
             var rspBack = Sprite(world, "RSPBack", t, "RSPBack", -38f, 38f, 38f, 38f, DepthBar + 2);
             var rsp = Sprite(world, "RSPSprite", t, "", -38f, 38f, 32f, 32f, DepthBar + 3);
             var meatIcon = Sprite(world, "MeatSprite", t, "MeatIcon", -26f, -40f, 30f, 30f, DepthBar + 2);

@@ -175,7 +175,7 @@ public static class CharacterScene
         p.DetailPicture = ScreenKit.Texture(world, "CharacterTexture", d, "", -420f, 60f, 290f, 290f, DepthDetail + 1);
         ScreenKit.Sprite(world, "CharacterRank", d, "RankD", -548f, 180f, 66f, 66f, DepthDetail + 2);
         Caption(world, "CharacterName", d, -420f, -102f, 300f, 62f, DepthDetail + 2);
-        ScreenKit.Label(world, "LvLabel", d, "LV1", -470f, -180f, 150f, 46f, 40f, DepthDetail + 2);
+        ScreenKit.Label(world, "LvLabel", d, ScreenKit.LevelText(1), -470f, -180f, 150f, 46f, 40f, DepthDetail + 2);
         var reinforce = ScreenKit.Label(world, "ReinforceLabel", d, "+0", -345f, -180f, 100f, 46f, 40f, DepthDetail + 2);
         reinforce.color = ScreenKit.GoldColor;
 

@@ -313,7 +313,7 @@ public sealed class CreditPageDots : Component
     public UISprite? left;
     public UISprite? right;
 
-    public static readonly Color DimmedArrow = new(0.55f, 0.5f, 0.6f, 0.4f);
+    public static readonly Color DimmedArrow = ScreenKit.DimmedControl;
 
     protected override void Update()
     {

@@ -85,3 +85,33 @@ public sealed class GuideFollow : Component
         }
     }
 }
+
+/// <summary>Dims a lineup slot's frame (its "+") while no unit stands in it, so an empty slot that
+/// takes no tap does not look like a button.</summary>
+public sealed class EmptySlotLook : Component
+{
+    public UISprite? frame;
+    public UISprite? picture;
+
+    protected override void LateUpdate()
+    {
+        if (frame == null)
+        {
+            return;
+        }
+
+        var empty = picture == null || !picture.GameObject.ActiveSelf || picture.spriteName.Length == 0;
+        var color = empty ? ScreenKit.DimmedControl : Color.White;
+        if (frame.color != color)
+        {
+            frame.color = color;
+        }
+    }
+
+    public static EmptySlotLook On(UISprite frame, UISprite picture)
+    {
+        var look = frame.GameObject.AddComponent<EmptySlotLook>();
+        (look.frame, look.picture) = (frame, picture);
+        return look;
+    }
+}

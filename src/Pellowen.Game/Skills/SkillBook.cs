@@ -52,8 +52,8 @@ public static class SkillBook
         return levels;
     }
 
-    /// <summary>"LV 3", or "MAX" at the top level.</summary>
-    public static string LevelText(int level) => level >= SkillLevels.MaxLevel ? MaxText : "LV " + N(level);
+    /// <summary>"Lv 3", or "MAX" at the top level.</summary>
+    public static string LevelText(int level) => level >= SkillLevels.MaxLevel ? MaxText : Kit.ScreenKit.LevelText(level);
 
     public static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

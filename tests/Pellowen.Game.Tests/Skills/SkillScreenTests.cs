@@ -53,7 +53,7 @@ public sealed class SkillScreenTests
         Assert.False(f.Shown(Popup));
         Assert.True(f.Shown("UI Root/Popups/Dark"));
         var newLevel = SkillLevels.Parse(levelsAfter)[skill];
-        Assert.Equal(newLevel == 5 ? "MAX" : "LV " + newLevel, f.Text(LevelLabel(skill)));
+        Assert.Equal(newLevel == 5 ? "MAX" : "Lv " + newLevel, f.Text(LevelLabel(skill)));
 
         f.Host.Click(Message + "/ConfirmSprite");
         Assert.False(f.Shown(Message));
@@ -69,7 +69,7 @@ public sealed class SkillScreenTests
             p.SetInt(SaveKeys.Jewel, 5000);
         });
         Assert.Equal("MAX", f.Text(LevelLabel(3)));
-        Assert.Equal("LV 1", f.Text(LevelLabel(0)));
+        Assert.Equal("Lv 1", f.Text(LevelLabel(0)));
         f.Host.Click(Button(3));
         Assert.Equal("", f.Text(Popup + "/PopupJewelLabel"));
         Assert.False(f.Shown(Popup + "/PopupJewelSprite"));
@@ -93,8 +93,8 @@ public sealed class SkillScreenTests
     }
 
     [Theory]
-    [InlineData("", "LV 1", 400)]
-    [InlineData("0,9,x", "LV 1", 400)]
+    [InlineData("", "Lv 1", 400)]
+    [InlineData("0,9,x", "Lv 1", 400)]
     [InlineData("7,7,7,7,7,7,7", "MAX", 0)]
     public void AnOddSaveShowsLevelsInRangeAndSellsNoFreeLevel(string saved, string shown, int paid)
     {
@@ -135,7 +135,7 @@ public sealed class SkillScreenTests
             Assert.Equal("5,5,5,5,5,5,5", f.Prefs.GetString(SaveKeys.SkillLV));
             Assert.Equal(1, f.Plays("Sound/Click"));
             // The labels keep what they showed until the screen opens again.
-            Assert.Equal("LV 1", f.Text(LevelLabel(0)));
+            Assert.Equal("Lv 1", f.Text(LevelLabel(0)));
         }
     }
 
