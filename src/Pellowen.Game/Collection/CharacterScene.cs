@@ -335,10 +335,13 @@ public static class CharacterScene
 
     // ----- the guide's rings, each on its control -----
 
+    /// <summary>The ring on the back button, small enough (with its pulse) to stay inside the window's corner.</summary>
+    public const float BackRingSize = ScreenKit.BackButtonRingSize;
+
     private static void BuildGuide(World world, Transform backObjects, Parts p)
     {
         var rings = ScreenKit.GuideMarkers(world, backObjects,
-            (0f, 0f, 118f), (0f, 0f, 170f), (0f, 0f, 170f), (0f, 0f, 330f), (0f, 0f, 150f),
+            (0f, 0f, BackRingSize), (0f, 0f, 150f), (0f, 0f, 150f), (0f, 0f, 330f), (0f, 0f, 112f),
             (0f, 0f, 330f), (0f, 0f, 230f), (0f, 0f, 240f), (0f, 0f, 330f));
         var buttons = p.DetailButtons.Transform;
         (int Ring, Transform Target, UIScrollView? Clip)[] places =
@@ -366,6 +369,13 @@ public static class CharacterScene
             var ring = rings[k].GetComponent<UISprite>()!;
             (ring.width, ring.height) = (350f, 146f);
         }
+
+        // The popups' rings are ovals hugging their buttons: inside the evolution popup's edge, and
+        // above the window's bottom edge under the success popup's low button.
+        var evolveRing = rings[7].GetComponent<UISprite>()!;
+        (evolveRing.width, evolveRing.height) = (240f, 104f);
+        var successRing = rings[8].GetComponent<UISprite>()!;
+        (successRing.width, successRing.height) = (270f, 116f);
 
         // The rings on the popups' buttons stand above the popups.
         rings[7].GetComponent<UISprite>()!.depth = ScreenKit.DepthPopup + 8;

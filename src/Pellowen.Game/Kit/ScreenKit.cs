@@ -271,6 +271,9 @@ public static class ScreenKit
     public const float BackButtonSize = 88f;
     public const float CurrencyBarX = 312f;
 
+    /// <summary>A guide ring around the back button: with its 8 % pulse it stays inside the window.</summary>
+    public const float BackButtonRingSize = 96f;
+
     /// <summary>The round back button at its place in a group kept to the top-left corner; put
     /// the screen's back component on its object.</summary>
     public static UISprite BackButton(World world, Transform topLeft, string name = "BackButton", int depth = DepthScreen + 2) =>

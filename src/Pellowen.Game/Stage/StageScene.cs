@@ -79,7 +79,7 @@ public static class StageScene
         var strip = BuildLineup(world, objects.Transform, manager);
 
         var rings = GuideMarkers(world, back.Transform,
-            (BackButtonX, TopBarY, 118f),
+            (BackButtonX, TopBarY, BackButtonRingSize),
             (StagePosition(1).X, StagePosition(1).Y, 170f),
             (0f, PopupY + PopupStartY, StartRingSize));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
