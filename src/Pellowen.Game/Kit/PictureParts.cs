@@ -39,6 +39,37 @@ public sealed class FitPicture : Component
         widget.height = tex.Height * k;
     }
 
+    /// <summary>
+    /// Gives captions that stand in one row one scale, the largest at which every one of them fits
+    /// its box, so a short word does not come out larger than its neighbours.
+    /// </summary>
+    public static void Even(IReadOnlyList<UITexture> row)
+    {
+        var fits = row.Select(t => t.GameObject.GetComponent<FitPicture>() ?? On(t)).ToList();
+        var k = float.MaxValue;
+        foreach (var f in fits)
+        {
+            var tex = f.GetComponent<UITexture>()?.mainTexture;
+            if (tex is { Width: > 0, Height: > 0 })
+            {
+                var own = Math.Min(f.boxWidth / tex.Width, f.boxHeight / tex.Height);
+                k = Math.Min(k, f.maxScale > 0f ? Math.Min(own, f.maxScale) : own);
+            }
+        }
+
+        if (k == float.MaxValue)
+        {
+            return;
+        }
+
+        foreach (var f in fits)
+        {
+            f.maxScale = k;
+            f.fitted = null;
+            f.Fit();
+        }
+    }
+
     /// <summary>Fits the picture on <paramref name="picture"/> into its present size from now on.</summary>
     public static FitPicture On(UITexture picture)
     {

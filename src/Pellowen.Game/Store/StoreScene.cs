@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
 using static Pellowen.Game.Kit.ScreenKit;
 
@@ -125,6 +126,10 @@ public static class StoreScene
     {
         var row = Node(world, "Menu", objects, 0f, 212f);
         var tabs = new StoreMenuButton[StoreOffers.Menus.Length];
+        var tabCaptions = new List<UITexture>();
+        // Devanagari captions carry their weight high (the headline and the marks above it), so
+        // they sit a little lower to look centred on the tab.
+        var captionY = LocalizedPicture.FolderOf(world.Prefs.GetString(SaveKeys.stringLanguage)) == "Hindi" ? -5f : 2f;
         string[] icons = ["StarIcon", "JewelIcon", "GoldIcon", "PotionIcon"];
         string[] captions = ["MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText"];
         for (var i = 0; i < tabs.Length; i++)
@@ -135,7 +140,8 @@ public static class StoreScene
                 selected ? StoreMenuButton.SelectedDepth : StoreMenuButton.Depth, UISpriteType.Sliced);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, icons[i], -92f, 2f, 50f, 50f, StoreMenuButton.SelectedDepth + 1);
-            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, captionY, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            tabCaptions.Add(caption);
             if (i == 0)
             {
                 manager.menuSummonText = caption;
@@ -147,6 +153,7 @@ public static class StoreScene
             tabs[i] = tab;
         }
 
+        FitPicture.Even(tabCaptions);
         var summonBack = tabs[0].summonMenuBack;
         foreach (var tab in tabs)
         {
