@@ -199,7 +199,7 @@ public static class BattleScene
         return ability;
     }
 
-    private const float StageGap = 6f;
+    private const float StageGap = 2f;
 
     private static void BuildTopBar(World world, GameManager gm, Transform back, bool dayAdventure)
     {
