@@ -102,7 +102,7 @@ internal static class PlayCommand
             }
 
             var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height };
-            return DesktopHost.Run(MakeWorld, host, error);
+            return Launch.ExitStatus(store, DesktopHost.Run(MakeWorld, host, error), error);
         }
     }
 }

@@ -98,7 +98,7 @@ internal static class ScriptCommand
                     }
                 }
 
-                return outcome.ExitCode;
+                return Launch.ExitStatus(store, outcome.ExitCode, error);
             }
         });
         return command;

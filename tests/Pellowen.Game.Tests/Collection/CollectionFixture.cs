@@ -43,7 +43,7 @@ internal sealed class CollectionFixture : IDisposable
         NewGame.InitialiseIfNew(prefs);
         prefs.SetString(SaveKeys.stringLanguage, "English");
         save?.Invoke(prefs);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 3, development: development);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 3, development: development);
         foreach (var name in new[] { "ChoiceScene", "StageScene", "DayChoiceScene" })
         {
             if (!world.HasScene(name))

@@ -47,7 +47,7 @@ public sealed class LineupTabTests : IDisposable
 
     private HeadlessHost Open(string scene)
     {
-        var world = new World(prefs, new Resources(Resources.FindAssetsRoot()));
+        var world = new World(prefs, new Resources(GameAssets.FindRoot()));
         world.RegisterScene(scene, BuildScreen);
         world.LoadSceneImmediately(scene);
         var host = new HeadlessHost(world);

@@ -200,7 +200,7 @@ public sealed class ScriptPlayerTests
     [Fact]
     public void AutoplayFollowsIntoEveryBattleUntilItIsTurnedOff()
     {
-        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(Resources.FindAssetsRoot()));
+        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(GameAssets.FindRoot()));
         var deployed = 0;
         BattleEvents.Subscribe(world, e => deployed += e.Kind == "unitDeployed" ? 1 : 0);
         var run = ScriptRun.On(world, """

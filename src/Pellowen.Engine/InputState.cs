@@ -1,45 +1,5 @@
 namespace Pellowen.Engine;
 
-public enum Key
-{
-    None,
-    Escape,
-    Space,
-    Enter,
-    Left,
-    Right,
-    Up,
-    Down,
-    F1,
-    F2,
-    F3,
-    R,
-    Digit1,
-    Digit2,
-    Digit3,
-    Digit4,
-    Digit5,
-    Digit6,
-    Digit7,
-    Digit8,
-}
-
-public enum TouchPhase
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
-}
-
-public struct Touch
-{
-    public int fingerId;
-    public Vector3 position;
-    public Vector3 deltaPosition;
-    public TouchPhase phase;
-}
-
 /// <summary>
 /// What the player did this step: keys that went down, the pointer (in screen pixels, origin
 /// bottom-left) and the touches made from it. Written by the host before a step.
