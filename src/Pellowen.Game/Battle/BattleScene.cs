@@ -200,6 +200,8 @@ public static class BattleScene
         return ability;
     }
 
+    private const float StageGap = 2f;
+
     private static void BuildTopBar(World world, GameManager gm, Transform back, bool dayAdventure)
     {
         var top = Node(world, "Top", back);
@@ -212,11 +214,21 @@ public static class BattleScene
         enemyFill.invert = true;
         gm.EnemyBuildingHpBar = enemyFill;
 
-        gm.stageLabel = Label(world, "StageLabel", top.Transform, "", 0f, 318f, 300f, 50f, 40f, DepthBar + 2);
+        // "Stage" in the player's language, then the number (in Arabic the number comes first, on
+        // the left); the two meet just left of the middle so the pair sits centred for short numbers.
+        var rightToLeft = LocalizedPicture.FolderOf(world.Prefs.GetString(SaveKeys.stringLanguage)) == "Arabic";
+        gm.stageLabel = Label(world, "StageLabel", top.Transform, "", rightToLeft ? -StageGap - 80f : StageGap + 80f, 318f, 160f, 50f, 40f, DepthBar + 2,
+            rightToLeft ? UILabelAlignment.Right : UILabelAlignment.Left);
         Anchor(gm.stageLabel.GameObject, UIPivot.Top);
+        var word = Texture(world, "StageText", top.Transform, "", rightToLeft ? StageGap : -StageGap, 318f, 120f, 42f, DepthBar + 2);
+        word.pivot = rightToLeft ? UIPivot.Left : UIPivot.Right;
+        LocalizedPicture.Apply(word, "BattleScene", "StageText");
+        FitPicture.On(word);
+        Anchor(word.GameObject, UIPivot.Top);
         if (dayAdventure)
         {
             gm.stageLabel.text = "";
+            word.GameObject.SetActive(false);
         }
 
         var pause = Button(world, "PauseButton", top.Transform, "PauseButton", 596f, 318f, 72f, 72f, DepthBar + 2);
@@ -250,6 +262,7 @@ public static class BattleScene
             Anchor(frame.GameObject, UIPivot.Bottom);
             var t = frame.Transform;
             var picture = Sprite(world, "CharacterSprite", t, "", 0f, 6f, 92f, 92f, DepthBar + 1);
+            EmptySlotLook.On(frame, picture);
             var rspBack = Sprite(world, "RSPBack", t, "RSPBack", -38f, 38f, 38f, 38f, DepthBar + 2);
             var rsp = Sprite(world, "RSPSprite", t, "", -38f, 38f, 32f, 32f, DepthBar + 3);
             var meatIcon = Sprite(world, "MeatSprite", t, "MeatIcon", -26f, -40f, 30f, 30f, DepthBar + 2);
@@ -339,22 +352,30 @@ public static class BattleScene
         var victory = Node(world, "Victory", back);
         Blocker(victory, DepthResult);
         var v = victory.Transform;
-        Sprite(world, "Panel", v, "Panel", 0f, -30f, 620f, 420f, DepthResult + 1, UISpriteType.Sliced);
-        Sprite(world, "Banner", v, "VictoryBanner", 0f, 190f, 380f, 206f, DepthResult + 3);
+        Sprite(world, "Panel", v, "Panel", 0f, -40f, 620f, 440f, DepthResult + 1, UISpriteType.Sliced);
+        Sprite(world, "Banner", v, "VictoryBanner", 0f, 222f, 312f, 170f, DepthResult + 3);
+        Localized(world, "VictoryText", v, ResultFolder, "VictoryText", 0f, 132f, 240f, 62f, DepthResult + 4);
 
         if (dayAdventure)
         {
-            // The icon and its one-digit count, centred together in the popup.
-            Sprite(world, "PotionIcon", v, "PotionIcon", -26f, 20f, 84f, 84f, DepthResult + 2);
+            // Icon, word and count, centred together in the popup.
+            Sprite(world, "PotionIcon", v, "PotionIcon", -150f, 20f, 84f, 84f, DepthResult + 2);
+            RowWord(world, v, "RewardPotionText", -100f, 20f);
+            Plus(world, v, 24f, 20f, 58f);
             var potions = Label(world, "EvolutionLabel", v, "", 104f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
             potions.color = new Color(1f, 0.93f, 0.55f, 1f);
         }
         else
         {
-            var goldIcon = Sprite(world, "GoldIcon", v, "GoldIcon", -190f, 50f, 60f, 60f, DepthResult + 2);
-            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", -50f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
-            var jewelIcon = Sprite(world, "JewelIcon", v, "JewelIcon", -190f, -22f, 60f, 60f, DepthResult + 2);
-            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", -50f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            // Each row: icon, the reward's word, then "+" and the amount.
+            var goldIcon = Sprite(world, "GoldIcon", v, "GoldIcon", -250f, 50f, 60f, 60f, DepthResult + 2);
+            var goldWord = RowWord(world, v, "RewardGoldText", -210f, 50f);
+            var goldPlus = Plus(world, v, -80f, 50f, 42f);
+            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", 20f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            var jewelIcon = Sprite(world, "JewelIcon", v, "JewelIcon", -250f, -22f, 60f, 60f, DepthResult + 2);
+            var jewelWord = RowWord(world, v, "RewardJewelText", -210f, -22f);
+            var jewelPlus = Plus(world, v, -80f, -22f, 42f);
+            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", 20f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
             var picture = Node(world, "CharacterImage", v, 170f, 14f);
             var tex = picture.AddComponent<UITexture>();
             tex.width = 160f;
@@ -362,9 +383,18 @@ public static class BattleScene
             tex.depth = DepthResult + 2;
             picture.SetActive(false);
             gm.characterImage = picture;
+
+            // "New animal:" and the unit's name above its picture, shown with it.
+            var award = Node(world, "NewAnimal", v, 190f, 0f);
+            Localized(world, "NewAnimalText", award.Transform, ResultFolder, "NewAnimalText", 0f, 152f, 190f, 30f, DepthResult + 2);
+            gm.newAnimalName = FittedTexture(world, "CharacterName", award.Transform, "", 0f, 116f, 220f, 36f, DepthResult + 2);
+            award.SetActive(false);
+            gm.newAnimal = award;
+
             var look = victory.AddComponent<BattleResultLook>();
             look.characterImage = picture;
-            look.rows = [goldIcon.Transform, gm.VictoryGoldLabel.Transform, jewelIcon.Transform, gm.VictoryJewelLabel.Transform];
+            look.rows = [goldIcon.Transform, goldWord.Transform, goldPlus.Transform, gm.VictoryGoldLabel.Transform,
+                jewelIcon.Transform, jewelWord.Transform, jewelPlus.Transform, gm.VictoryJewelLabel.Transform];
         }
 
         ResultButtons(world, v, dayAdventure, withNext: !dayAdventure, gm);
@@ -383,12 +413,31 @@ public static class BattleScene
         var defeat = Node(world, "Defeat", back);
         Blocker(defeat, DepthResult);
         var d = defeat.Transform;
-        Sprite(world, "Panel", d, "PanelDark", 0f, -40f, 540f, 330f, DepthResult + 1, UISpriteType.Sliced);
-        Sprite(world, "Banner", d, "DefeatBanner", 0f, 130f, 380f, 206f, DepthResult + 3);
+        Sprite(world, "Panel", d, "PanelDark", 0f, -40f, 560f, 360f, DepthResult + 1, UISpriteType.Sliced);
+        Sprite(world, "Banner", d, "DefeatBanner", 0f, 196f, 312f, 170f, DepthResult + 3);
+        Localized(world, "DefeatText", d, ResultFolder, "DefeatText", 0f, 102f, 260f, 72f, DepthResult + 4);
+        // What the player could do before the next try; the manager picks it when the battle is lost.
+        gm.defeatHint = FittedTexture(world, "HintText", d, "", 0f, 8f, 460f, 80f, DepthResult + 2);
         ResultButtons(world, d, dayAdventure, withNext: false, gm, y: -120f);
         defeat.SetActive(false);
         gm.defeat = defeat;
     }
+
+    private const string ResultFolder = DefeatHint.Folder;
+
+    /// <summary>A reward's word in a row, its left edge at <paramref name="x"/>.</summary>
+    private static UITexture RowWord(World world, Transform popup, string picture, float x, float y)
+    {
+        var t = Texture(world, picture, popup, "", x, y, 118f, 40f, DepthResult + 2);
+        t.pivot = UIPivot.Left;
+        LocalizedPicture.Apply(t, ResultFolder, picture);
+        FitPicture.On(t);
+        return t;
+    }
+
+    /// <summary>The "+" before an amount, ending where the amount's left-aligned label starts.</summary>
+    private static UILabel Plus(World world, Transform popup, float right, float y, float fontSize) =>
+        Label(world, "Plus", popup, "+", right - 20f, y, 40f, 56f, fontSize, DepthResult + 2, UILabelAlignment.Right);
 
     private static void ResultButtons(World world, Transform popup, bool dayAdventure, bool withNext, GameManager gm, float y = -150f)
     {

@@ -6,6 +6,7 @@ using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 
@@ -30,6 +31,13 @@ public sealed class GameManager : Component
     public GameObject? VictoryGoldLabel;
     public GameObject? VictoryJewelLabel;
     public GameObject? characterImage;
+
+    /// <summary>"New animal:" and the awarded unit's name, shown with <see cref="characterImage"/>.</summary>
+    public GameObject? newAnimal;
+    public UITexture? newAnimalName;
+
+    /// <summary>The defeat popup's hint picture (<see cref="DefeatHint"/>).</summary>
+    public UITexture? defeatHint;
     public int intMeatNumber;
     public int addIncrease;
     public bool gameEnd;
@@ -101,7 +109,7 @@ public sealed class GameManager : Component
         {
             if (stageLabel != null)
             {
-                stageLabel.text = "STAGE " + stage.ToString(CultureInfo.InvariantCulture);
+                stageLabel.text = stage.ToString(CultureInfo.InvariantCulture);
             }
 
             if (Prefs.GetInt(SaveKeys.QuestCircle) == 0)
@@ -189,7 +197,6 @@ public sealed class GameManager : Component
     {
         VoidGetGold(getGold, getJewel);
         ShowAwardedUnit(animalNumber);
-
         if (int.TryParse(animalNumber, NumberStyles.None, CultureInfo.InvariantCulture, out var unit))
         {
             UnitAward.Give(Prefs, unit);
@@ -267,6 +274,7 @@ public sealed class GameManager : Component
         GameAudio.PlayEffect(World, World.Find("DefeatSound")?.GetComponent<AudioSource>());
         ClosePauseBehindResult();
         dark?.SetActive(true);
+        defeatHint?.SetTexture(LocalizedPicture.PathFor(Prefs, DefeatHint.Folder, DefeatHint.PictureFor(Prefs)));
         defeat?.SetActive(true);
         World.TimeScale = 0f;
         BattleEvents.Outcome(World, "defeat");
@@ -317,6 +325,12 @@ public sealed class GameManager : Component
         {
             characterImage.SetActive(true);
             characterImage.GetComponent<UITexture>()?.SetTexture("animalSprite/Animal" + animalNumber);
+        }
+
+        if (newAnimal != null)
+        {
+            newAnimal.SetActive(true);
+            newAnimalName?.SetTexture(LocalizedPicture.PathFor(Prefs, "CharacterName", "CharacterName" + animalNumber));
         }
     }
 

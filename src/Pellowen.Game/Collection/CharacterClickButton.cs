@@ -104,7 +104,7 @@ public sealed class CharacterClickButton : ScreenButton
             rank.spriteName = "Rank" + record.Rank;
         }
 
-        SetText(Lab("LvLabel"), "LV" + UnitDisplay.Text(progress.Level));
+        SetText(Lab("LvLabel"), ScreenKit.LevelText(progress.Level));
         SetText(Lab("ReinforceLabel"), "+" + UnitDisplay.Text(progress.Reinforce));
         var figures = UnitDisplay.FiguresOf(n, progress);
         SetText(Lab("AbilityLabel/HPNumber"), UnitDisplay.Text(figures.HP));

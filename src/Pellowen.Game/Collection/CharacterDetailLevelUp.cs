@@ -91,7 +91,7 @@ public sealed class CharacterDetailLevelUp : ScreenButton
 
         if (lvLabel != null)
         {
-            lvLabel.text = "Lv" + UnitDisplay.Text(next.Level);
+            lvLabel.text = ScreenKit.LevelText(next.Level);
         }
 
         UnitDisplay.ShowFigures(record, UnitDisplay.FiguresOf(n, next), hpNumber, paNumber, maNumber);

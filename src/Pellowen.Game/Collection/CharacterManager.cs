@@ -134,7 +134,7 @@ public sealed class CharacterManager : Component
 
         if (characterlevel[n] is { } level)
         {
-            level.text = "LV " + UnitDisplay.Text(progress.Level);
+            level.text = ScreenKit.LevelText(progress.Level);
         }
 
         if (characterReinforce[n] is { } reinforce)

@@ -175,7 +175,7 @@ public static class CharacterScene
         p.DetailPicture = ScreenKit.Texture(world, "CharacterTexture", d, "", -420f, 60f, 290f, 290f, DepthDetail + 1);
         ScreenKit.Sprite(world, "CharacterRank", d, "RankD", -548f, 180f, 66f, 66f, DepthDetail + 2);
         Caption(world, "CharacterName", d, -420f, -102f, 300f, 62f, DepthDetail + 2);
-        ScreenKit.Label(world, "LvLabel", d, "LV1", -470f, -180f, 150f, 46f, 40f, DepthDetail + 2);
+        ScreenKit.Label(world, "LvLabel", d, ScreenKit.LevelText(1), -470f, -180f, 150f, 46f, 40f, DepthDetail + 2);
         var reinforce = ScreenKit.Label(world, "ReinforceLabel", d, "+0", -345f, -180f, 100f, 46f, 40f, DepthDetail + 2);
         reinforce.color = ScreenKit.GoldColor;
 
@@ -228,7 +228,7 @@ public static class CharacterScene
         p.DetailButtons = buttons;
         var levelUp = ScreenKit.Button(world, "LevelUpButton", buttons.Transform, "ButtonGreen", 440f, 150f, 300f, 104f, DepthDetail + 2);
         levelUp.type = UISpriteType.Sliced;
-        ScreenKit.Sprite(world, "LevelUpText", levelUp.Transform, "LEVELUPText", 0f, 22f, 170f, 51f, DepthDetail + 3);
+        ScreenKit.Localized(world, "LevelUpText", levelUp.Transform, "CharacterScene", "LevelUpText", 0f, 22f, 170f, 48f, DepthDetail + 3);
         ScreenKit.Sprite(world, "GoldSprite", levelUp.Transform, "GoldIcon", -62f, -22f, 40f, 40f, DepthDetail + 3);
         ScreenKit.Label(world, "GoldLabel", levelUp.Transform, "0", 22f, -22f, 130f, 38f, 32f, DepthDetail + 3).color = ScreenKit.GoldColor;
         ScreenKit.Sprite(world, "MAXLVText", levelUp.Transform, "MAXLVText", 0f, 0f, 220f, 66f, DepthDetail + 3).GameObject.SetActive(false);
@@ -335,10 +335,13 @@ public static class CharacterScene
 
     // ----- the guide's rings, each on its control -----
 
+    /// <summary>The ring on the back button, small enough (with its pulse) to stay inside the window's corner.</summary>
+    public const float BackRingSize = ScreenKit.BackButtonRingSize;
+
     private static void BuildGuide(World world, Transform backObjects, Parts p)
     {
         var rings = ScreenKit.GuideMarkers(world, backObjects,
-            (0f, 0f, 118f), (0f, 0f, 170f), (0f, 0f, 170f), (0f, 0f, 330f), (0f, 0f, 150f),
+            (0f, 0f, BackRingSize), (0f, 0f, 150f), (0f, 0f, 150f), (0f, 0f, 330f), (0f, 0f, 112f),
             (0f, 0f, 330f), (0f, 0f, 230f), (0f, 0f, 240f), (0f, 0f, 330f));
         var buttons = p.DetailButtons.Transform;
         (int Ring, Transform Target, UIScrollView? Clip)[] places =
@@ -366,6 +369,13 @@ public static class CharacterScene
             var ring = rings[k].GetComponent<UISprite>()!;
             (ring.width, ring.height) = (350f, 146f);
         }
+
+        // The popups' rings are ovals hugging their buttons: inside the evolution popup's edge, and
+        // above the window's bottom edge under the success popup's low button.
+        var evolveRing = rings[7].GetComponent<UISprite>()!;
+        (evolveRing.width, evolveRing.height) = (240f, 104f);
+        var successRing = rings[8].GetComponent<UISprite>()!;
+        (successRing.width, successRing.height) = (270f, 116f);
 
         // The rings on the popups' buttons stand above the popups.
         rings[7].GetComponent<UISprite>()!.depth = ScreenKit.DepthPopup + 8;

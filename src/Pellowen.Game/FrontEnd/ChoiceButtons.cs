@@ -157,13 +157,17 @@ public sealed class ChoiceButtons : ScreenButton
         }
     }
 
-    /// <summary>Pays the video: 1000 jewels, shown on the counter at once.</summary>
+    /// <summary>Pays the video: 1000 jewels, shown on the counter at once with a rising "+1,000".</summary>
     public void JewelReward()
     {
         var prefs = World.Prefs;
         var jewels = (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.Jewel) + VideoReward);
         prefs.SetInt(SaveKeys.Jewel, jewels);
         jewelLabel?.text = ChoiceManager.Count(jewels);
+        if (jewelLabel != null)
+        {
+            GainNumber.Show(jewelLabel, VideoReward);
+        }
     }
 
     // The menu may have been left while the service was still reporting.

@@ -7,10 +7,13 @@ namespace Pellowen.Game.FrontEnd;
 /// popup closes, so reopening shows the last one.</summary>
 public sealed class ChoiceCreditButton : ScreenButton
 {
-    public static readonly IReadOnlyList<string> Pages = ["Halvaret", "Quenstor", "Ribbelan", "Osterly"];
+    /// <summary>Whole pages in the player's language, under "Language/ChoiceScene/".</summary>
+    public static readonly IReadOnlyList<string> Pages = ["CreditPage1", "CreditPage2", "CreditPage3", "CreditPage4"];
+
+    public const string Folder = "ChoiceScene";
 
     public ChoiceManager? choiceManager;
-    public UISprite? creditContent;
+    public UITexture? creditContent;
 
     protected override void Clicked()
     {
@@ -34,10 +37,18 @@ public sealed class ChoiceCreditButton : ScreenButton
         }
     }
 
+    public static void Show(UITexture? content, int page)
+    {
+        if (content != null)
+        {
+            LocalizedPicture.Apply(content, Folder, Pages[page]);
+        }
+    }
+
     private void Turn(int page)
     {
         choiceManager!.creditNumber = page;
-        creditContent?.spriteName = Pages[page];
+        Show(creditContent, page);
     }
 }
 
@@ -45,7 +56,7 @@ public sealed class ChoiceCreditButton : ScreenButton
 public sealed class ChoiceCreditLeftRight : ScreenButton
 {
     public ChoiceManager? choiceManager;
-    public UISprite? creditContent;
+    public UITexture? creditContent;
 
     protected override bool PlaysClick => false;
 
@@ -66,7 +77,7 @@ public sealed class ChoiceCreditLeftRight : ScreenButton
         if (page >= 0)
         {
             choiceManager.creditNumber = page;
-            creditContent?.spriteName = ChoiceCreditButton.Pages[page];
+            ChoiceCreditButton.Show(creditContent, page);
         }
     }
 }

@@ -221,7 +221,8 @@ public static class ChoiceScene
         var popup = Popup(world, "CreditPopup", o, 0f, -6f, 900f, 560f);
         var p = popup.Transform;
         var d = DepthPopup;
-        var content = Sprite(world, "CreditContent", p, ChoiceCreditButton.Pages[0], 0f, 26f, 720f, 400f, d + 1);
+        var content = Texture(world, "CreditContent", p, "", 0f, 26f, 720f, 400f, d + 1);
+        ChoiceCreditButton.Show(content, 0);
         var left = Button(world, "CreditLeft", p, "ArrowPrev", -400f, 26f, 84f, 84f, d + 2);
         var right = Button(world, "CreditRight", p, "ArrowNext", 400f, 26f, 84f, 84f, d + 2);
         var close = Button(world, "CloseButton", p, "CloseButton", 420f, 250f, 84f, 84f, d + 3);
@@ -243,6 +244,7 @@ public static class ChoiceScene
         var shown = dots.AddComponent<CreditPageDots>();
         shown.choiceManager = manager;
         shown.dots = marks;
+        (shown.left, shown.right) = (left, right);
         manager.creditPopup = popup.GameObject;
     }
 
@@ -312,9 +314,17 @@ public sealed class CreditPageDots : Component
     public ChoiceManager? choiceManager;
     public UISprite[] dots = [];
 
+    /// <summary>The arrows, dimmed at the end they cannot turn past.</summary>
+    public UISprite? left;
+    public UISprite? right;
+
+    public static readonly Color DimmedArrow = ScreenKit.DimmedControl;
+
     protected override void Update()
     {
         var page = choiceManager?.creditNumber ?? 0;
+        left?.color = page <= 0 ? DimmedArrow : Color.White;
+        right?.color = page >= dots.Length - 1 ? DimmedArrow : Color.White;
         for (var i = 0; i < dots.Length; i++)
         {
             dots[i].color = i == page ? ScreenKit.GoldColor : new Color(0.42f, 0.34f, 0.5f, 0.7f);

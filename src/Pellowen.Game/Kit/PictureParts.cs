@@ -39,6 +39,37 @@ public sealed class FitPicture : Component
         widget.height = tex.Height * k;
     }
 
+    /// <summary>
+    /// Gives captions that stand in one row one scale, the largest at which every one of them fits
+    /// its box, so a short word does not come out larger than its neighbours.
+    /// </summary>
+    public static void Even(IReadOnlyList<UITexture> row)
+    {
+        var fits = row.Select(t => t.GameObject.GetComponent<FitPicture>() ?? On(t)).ToList();
+        var k = float.MaxValue;
+        foreach (var f in fits)
+        {
+            var tex = f.GetComponent<UITexture>()?.mainTexture;
+            if (tex is { Width: > 0, Height: > 0 })
+            {
+                var own = Math.Min(f.boxWidth / tex.Width, f.boxHeight / tex.Height);
+                k = Math.Min(k, f.maxScale > 0f ? Math.Min(own, f.maxScale) : own);
+            }
+        }
+
+        if (k == float.MaxValue)
+        {
+            return;
+        }
+
+        foreach (var f in fits)
+        {
+            f.maxScale = k;
+            f.fitted = null;
+            f.Fit();
+        }
+    }
+
     /// <summary>Fits the picture on <paramref name="picture"/> into its present size from now on.</summary>
     public static FitPicture On(UITexture picture)
     {
@@ -83,5 +114,35 @@ public sealed class GuideFollow : Component
         {
             ring.alpha = shown ? 1f : 0f;
         }
+    }
+}
+
+/// <summary>Dims a lineup slot's frame (its "+") while no unit stands in it, so an empty slot that
+/// takes no tap does not look like a button.</summary>
+public sealed class EmptySlotLook : Component
+{
+    public UISprite? frame;
+    public UISprite? picture;
+
+    protected override void LateUpdate()
+    {
+        if (frame == null)
+        {
+            return;
+        }
+
+        var empty = picture == null || !picture.GameObject.ActiveSelf || picture.spriteName.Length == 0;
+        var color = empty ? ScreenKit.DimmedControl : Color.White;
+        if (frame.color != color)
+        {
+            frame.color = color;
+        }
+    }
+
+    public static EmptySlotLook On(UISprite frame, UISprite picture)
+    {
+        var look = frame.GameObject.AddComponent<EmptySlotLook>();
+        (look.frame, look.picture) = (frame, picture);
+        return look;
     }
 }

@@ -25,6 +25,9 @@ public static class ScreenKit
     public static readonly Color CaptionColor = Color.FromRgb(0xfff4d6);
     public static readonly Color GoldColor = new(1f, 0.93f, 0.55f, 1f);
 
+    /// <summary>A control that cannot act now (an arrow at the last page, an empty slot).</summary>
+    public static readonly Color DimmedControl = new(0.55f, 0.5f, 0.6f, 0.4f);
+
     /// <summary>What every screen starts with: the two sound objects of the run, the main camera,
     /// and the interface root.</summary>
     public sealed record ScreenRoots(Camera Camera, GameObject UiRoot);
@@ -268,6 +271,9 @@ public static class ScreenKit
     public const float BackButtonSize = 88f;
     public const float CurrencyBarX = 312f;
 
+    /// <summary>A guide ring around the back button: with its 8 % pulse it stays inside the window.</summary>
+    public const float BackButtonRingSize = 96f;
+
     /// <summary>The round back button at its place in a group kept to the top-left corner; put
     /// the screen's back component on its object.</summary>
     public static UISprite BackButton(World world, Transform topLeft, string name = "BackButton", int depth = DepthScreen + 2) =>
@@ -300,6 +306,9 @@ public static class ScreenKit
         return (One(goldName, "GoldIcon", -215f, 1), One(jewelName, "JewelIcon", 0f, 2), One(potionName, "PotionIcon", 215f, 4));
     }
 
+    /// <summary>A level as every screen writes it: "Lv 3".</summary>
+    public static string LevelText(int level) => "Lv " + level.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Shows the saved currencies on three labels.</summary>
     public static void ShowCurrencies(PrefStore prefs, UILabel? gold, UILabel? jewel, UILabel? potion)
     {
@@ -327,6 +336,7 @@ public static class ScreenKit
             var pic = Sprite(world, "CharacterSprite", frame.Transform, "", 0f, 6f * k, 92f * k, 92f * k, depth + 1);
             var back = Sprite(world, "RSPBack", frame.Transform, "RSPBack", -38f * k, 38f * k, 38f * k, 38f * k, depth + 2);
             var rsp = Sprite(world, "RSPSprite", frame.Transform, "", -38f * k, 38f * k, 32f * k, 32f * k, depth + 3);
+            EmptySlotLook.On(frame, pic);
             slots[i] = new LineupSlot(frame, pic, back, rsp);
         }
 

@@ -40,8 +40,8 @@ public static class SkillBook
     /// <summary>The saved levels, 1..5, read as the battle reads them.</summary>
     public static int[] Read(PrefStore prefs) => SkillLevels.Read(prefs);
 
-    /// <summary>"LV 3", or "MAX" at the top level.</summary>
-    public static string LevelText(int level) => level >= SkillLevels.MaxLevel ? MaxText : "LV " + N(level);
+    /// <summary>"Lv 3", or "MAX" at the top level.</summary>
+    public static string LevelText(int level) => level >= SkillLevels.MaxLevel ? MaxText : Kit.ScreenKit.LevelText(level);
 
     public static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 

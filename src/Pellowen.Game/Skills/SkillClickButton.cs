@@ -15,7 +15,8 @@ public sealed class SkillClickButton : ScreenButton
     public UISprite? skillPopupSprite;
     public UILabel? popupJewelLabel;
     public GameObject? popupJewelSprite;
-    public UISprite? popupLEVELUPText;
+    public GameObject? popupLEVELUPText;
+    public GameObject? popupMaxText;
     public UITexture? popupTopText;
     public UILabel? skillLevelLabel;
 
@@ -65,10 +66,8 @@ public sealed class SkillClickButton : ScreenButton
             }
 
             popupJewelSprite?.SetActive(false);
-            if (popupLEVELUPText != null)
-            {
-                popupLEVELUPText.spriteName = "MAXLVText";
-            }
+            popupLEVELUPText?.SetActive(false);
+            popupMaxText?.SetActive(true);
 
             return;
         }
@@ -86,10 +85,8 @@ public sealed class SkillClickButton : ScreenButton
             }
 
             popupJewelSprite?.SetActive(true);
-            if (popupLEVELUPText != null)
-            {
-                popupLEVELUPText.spriteName = "LEVELUPText";
-            }
+            popupLEVELUPText?.SetActive(true);
+            popupMaxText?.SetActive(false);
 
             return;
         }

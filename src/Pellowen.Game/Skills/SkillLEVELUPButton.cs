@@ -13,8 +13,7 @@ public sealed class SkillLEVELUPButton : ScreenButton
 {
     public const string MessageFolder = "EtpPopup";
 
-    /// <summary>The level-up note is always the English picture.</summary>
-    public const string LevelUpPicture = "Language/EtpPopup/English/LEVELUPText";
+    public const string LevelUpPicture = "LEVELUPText";
 
     public UILabel?[] skillLVLabel = new UILabel?[SkillLevels.Count];
     public GameObject? etcPopup;
@@ -68,7 +67,7 @@ public sealed class SkillLEVELUPButton : ScreenButton
                 topJewelLabel.text = SkillBook.N(jewels - price);
             }
 
-            text?.SetTexture(LevelUpPicture);
+            text?.SetTexture(LocalizedPicture.PathFor(prefs, MessageFolder, LevelUpPicture));
         }
 
         etcPopup?.SetActive(true);

@@ -20,7 +20,9 @@ public static class SkillScene
         var roots = Begin(world);
         var ui = roots.UiRoot.Transform;
         var scale = Scaler<SkillSceneScale>(world);
-        var back = Background(world, ui, "BackObjects", "Loading/Loading2", new Color(0.36f, 0.34f, 0.46f, 1f));
+        // Shown undimmed: the night scene is dark enough behind the tiles, and a darkened lava
+        // stream reads as a brown stick.
+        var back = Background(world, ui, "BackObjects", "Loading/Loading2");
         var manager = world.CreateObject(SkillManager.ObjectName).AddComponent<SkillManager>();
 
         var corner = Anchored(world, "TopLeft", ui, UIPivot.TopLeft);
@@ -31,6 +33,7 @@ public static class SkillScene
         var objects = Node(world, "Objects", ui);
         var skills = Node(world, "Skills", objects.Transform, 0f, -10f);
         var buttons = new SkillClickButton[SkillLevels.Count];
+        var titles = new List<UITexture>();
         for (var k = 0; k < SkillLevels.Count; k++)
         {
             var x = -534f + (k * 178f);
@@ -39,12 +42,16 @@ public static class SkillScene
             Sprite(world, "Icon", face.Transform, SkillBook.PopupSprite(k), 0f, -4f, 136f, 136f, DepthScreen + 3);
             var tileTitle = Localized(world, "SkillTitle" + SkillBook.N(k + 1), skills.Transform, SkillBook.LanguageFolder, SkillBook.Titles[k], x, 120f, 158f, 100f, DepthScreen + 4);
             tileTitle.GameObject.GetComponent<FitPicture>()!.maxScale = 0.85f;
+            titles.Add(tileTitle);
             Sprite(world, "SkillLVBack" + SkillBook.N(k + 1), skills.Transform, "MeatPanel", x, -130f, 146f, 56f, DepthScreen + 3, UISpriteType.Sliced);
             var level = Label(world, SkillBook.LevelLabelName(k), skills.Transform, "", x, -130f, 120f, 44f, 32f, DepthScreen + 4);
             level.color = GoldColor;
             manager.skillLVLabel[k] = level;
             buttons[k] = face.GameObject.AddComponent<SkillClickButton>();
         }
+
+        // One row, one letter size.
+        FitPicture.Even(titles);
 
         // The development shortcut: every skill to the top level.
         var corner2 = Anchored(world, "BottomRight", ui, UIPivot.BottomRight);
@@ -71,7 +78,9 @@ public static class SkillScene
         price.color = GoldColor;
         var levelUp = Button(world, "SkillLEVELUPButton", p, "ButtonGreen", 0f, -214f, 300f, 90f, DepthPopup + 2);
         levelUp.type = UISpriteType.Sliced;
-        var face2 = Sprite(world, "LEVELUPText", levelUp.Transform, "LEVELUPText", 0f, 2f, 220f, 66f, DepthPopup + 3);
+        var face2 = Localized(world, "LEVELUPText", levelUp.Transform, SkillLEVELUPButton.MessageFolder, "LEVELUPText", 0f, 2f, 220f, 62f, DepthPopup + 3);
+        var maxFace = Sprite(world, "MAXLVText", levelUp.Transform, "MAXLVText", 0f, 2f, 220f, 66f, DepthPopup + 3);
+        maxFace.GameObject.SetActive(false);
         var up = levelUp.GameObject.AddComponent<SkillLEVELUPButton>();
 
         var (message, _, confirm) = MessagePopup(world, "EtcPopup", popups.Transform, "", "ConfirmSprite");
@@ -83,7 +92,7 @@ public static class SkillScene
         {
             (b.skillManager, b.dark, b.skillPopup) = (manager, dark, popup.GameObject);
             (b.skillPopupSprite, b.popupJewelLabel, b.popupJewelSprite) = (icon, price, priceMark);
-            (b.popupLEVELUPText, b.popupTopText) = (face2, title);
+            (b.popupLEVELUPText, b.popupMaxText, b.popupTopText) = (face2.GameObject, maxFace.GameObject, title);
         }
 
         scale.backObjects = back.Transform;

@@ -26,6 +26,10 @@ public sealed class StageMapLook : Component
     public UILabel? pageLabel;
     public GameObject? nextMarker;
 
+    /// <summary>The page arrows, dimmed on the first and the last page.</summary>
+    public UISprite? prevArrow;
+    public UISprite? nextArrow;
+
     /// <summary>The guide ring on stage 1: seen only while stage 1 is on the page.</summary>
     public UISprite? firstStageRing;
 
@@ -101,6 +105,9 @@ public sealed class StageMapLook : Component
         {
             firstStageRing.alpha = first == StagePage.FirstPage ? 1f : 0f;
         }
+
+        prevArrow?.color = first <= StagePage.FirstPage ? ScreenKit.DimmedControl : Color.White;
+        nextArrow?.color = first >= StagePage.LastPage(last) ? ScreenKit.DimmedControl : Color.White;
 
         var lastShown = Math.Min(first + StagePage.ButtonsPerPage - 1, last);
         if (pageLabel != null)

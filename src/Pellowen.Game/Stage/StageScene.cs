@@ -39,8 +39,12 @@ public static class StageScene
     }
 
     // The stage popup's place and its start button's place in it; the guide ring finds the button from them.
-    private const float PopupY = 36f;
-    private const float PopupStartY = -176f;
+    // The popup stays clear of the top bar and the lineup strip; its start button keeps room
+    // under the tabs for the guide ring (which pulses 8 % larger) to stay off "Lineup 2".
+    private const float PopupY = 0f;
+    private const float PopupHeight = 490f;
+    private const float PopupStartY = -178f;
+    private const float StartRingSize = 116f;
 
     /// <summary>Keeps a caption picture at its own shape within a box.</summary>
     internal static UITexture Fitted(UITexture picture, float w, float h)
@@ -71,13 +75,13 @@ public static class StageScene
         var map = Anchored(world, "Map", objects.Transform, UIPivot.Center);
         BuildTrail(world, map.Transform, look);
         var clicks = BuildStages(world, map.Transform, manager, look);
-        BuildArrows(world, objects.Transform, manager);
+        BuildArrows(world, objects.Transform, manager, look);
         var strip = BuildLineup(world, objects.Transform, manager);
 
         var rings = GuideMarkers(world, back.Transform,
-            (BackButtonX, TopBarY, 118f),
+            (BackButtonX, TopBarY, BackButtonRingSize),
             (StagePosition(1).X, StagePosition(1).Y, 170f),
-            (0f, PopupY + PopupStartY, 190f));
+            (0f, PopupY + PopupStartY, StartRingSize));
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
         var anchor = rings[1].AddComponent<UIAnchor>();
         (anchor.edge, anchor.x, anchor.y) = (UIPivot.TopLeft, BackButtonX, TopBarY);
@@ -206,7 +210,7 @@ public static class StageScene
         return clicks;
     }
 
-    private static void BuildArrows(World world, Transform objects, StageManager manager)
+    private static void BuildArrows(World world, Transform objects, StageManager manager, StageMapLook look)
     {
         foreach (var (name, edge, x, sprite) in new[]
         {
@@ -216,6 +220,15 @@ public static class StageScene
         {
             var side = Anchored(world, name + "Side", objects, edge);
             var arrow = Button(world, name, side.Transform, sprite, x, 20f, 80f, 96f, DepthBar);
+            if (name == StageArrowButton.PrevName)
+            {
+                look.prevArrow = arrow;
+            }
+            else
+            {
+                look.nextArrow = arrow;
+            }
+
             var a = arrow.GameObject.AddComponent<StageArrowButton>();
             a.stageButtonSprite = manager.stageButtonSprite;
             a.stageLabel = manager.stageLabel;
@@ -244,20 +257,20 @@ public static class StageScene
     private static GameObject BuildPopup(World world, Transform popupPanel, StageMapLook look, LineupSlot?[] strip, GameObject circle3)
     {
         const int d = DepthPopup;
-        var popup = Popup(world, "Deploy", popupPanel, 0f, PopupY, 880f, 540f, d);
+        var popup = Popup(world, "Deploy", popupPanel, 0f, PopupY, 880f, PopupHeight, d);
         var p = popup.Transform;
 
-        var badge = Sprite(world, "StageBadge", p, "StageSprite", 0f, 236f, 112f, 112f, d + 2);
+        var badge = Sprite(world, "StageBadge", p, "StageSprite", 0f, 214f, 112f, 112f, d + 2);
         look.popupFace = badge;
         look.popupNumber = Label(world, "StageBadgeLabel", badge.Transform, "", 0f, 2f, 90f, 60f, 46f, d + 3);
         look.popupBossText = Sprite(world, "StageBadgeBoss", badge.Transform, "BossStageText", 0f, -62f, 120f, 47f, d + 4);
         look.popupBossText.GameObject.SetActive(false);
 
-        var close = Button(world, StageBackButton.DeployBackName, p, "CloseButton", 398f, 228f, 76f, 76f, d + 3);
+        var close = Button(world, StageBackButton.DeployBackName, p, "CloseButton", 398f, 206f, 76f, 76f, d + 3);
         close.GameObject.AddComponent<StageBackButton>().circle3 = circle3;
 
-        Panel(world, "MonsterShelf", p, 0f, 84f, 800f, 176f, d + 1, dark: true);
-        var grid = Node(world, "MonsterGrid", p, 0f, 84f);
+        Panel(world, "MonsterShelf", p, 0f, 72f, 800f, 168f, d + 1, dark: true);
+        var grid = Node(world, "MonsterGrid", p, 0f, 72f);
         for (var k = 0; k < StageClickButton.MonsterCells; k++)
         {
             var kText = k.ToString(CultureInfo.InvariantCulture);
@@ -274,12 +287,12 @@ public static class StageScene
         }
 
         // The tabs redraw the strip along the bottom, which stays bright over the dark cover.
-        LineupTabs(world, p, -195f, -62f, 196f, 84f, 14f, d + 2, strip);
+        LineupTabs(world, p, -195f, -66f, 196f, 84f, 14f, d + 2, strip);
 
-        var manage = Button(world, StageDeploySupervise.StagePopupName, p, "ButtonBlue", 250f, -62f, 270f, 84f, d + 2);
+        var manage = Button(world, StageDeploySupervise.StagePopupName, p, "ButtonBlue", 250f, -66f, 270f, 84f, d + 2);
         manage.type = UISpriteType.Sliced;
         manage.GameObject.AddComponent<StageDeploySupervise>();
-        StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -60f, 220f, 54f, d + 3), 220f, 54f);
+        StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -64f, 220f, 54f, d + 3), 220f, 54f);
 
         var start = Button(world, "StartButton", p, "ButtonGreen", 0f, PopupStartY, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;

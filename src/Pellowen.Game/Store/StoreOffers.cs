@@ -24,7 +24,7 @@ public sealed record StoreMenu(
     /// <summary>Price text of tile k (1..6), exactly as printed.</summary>
     public string PriceOf(int k) => Prices[k - 1];
 
-    /// <summary>What tile k gives for jewels (gold or potions); 0 for summons and jewel packs.</summary>
+    /// <summary>What tile k gives (gold, potions, or the jewels a pack stands for); 0 for summons.</summary>
     public int AmountOf(int k) => Amounts.Length >= k ? Amounts[k - 1] : 0;
 
     private static string N(int k) => k.ToString(CultureInfo.InvariantCulture);
@@ -47,19 +47,19 @@ public static class StoreOffers
 
     public static readonly StoreMenu Summon = new(
         "SummonMenuBack", SummonMenuNumber, "SummonImage", "ContentTopSummon", true, "JewelIcon", "Jewel",
-        ["300", "3000", "150", "1500", "70", "700"], "", []);
+        ["300", "3,000", "150", "1,500", "70", "700"], "", []);
 
     public static readonly StoreMenu Jewel = new(
         "JewelMenuBack", JewelMenuNumber, "JewelImage", "ContentTopJewel", false, "DOLLAR", "DOLLAR2",
-        ["25.99", "12.99", "7.99", "2.99", "1.99", "0.99"], "", []);
+        ["25.99", "12.99", "7.99", "2.99", "1.99", "0.99"], "JewelIcon", [32000, 15000, 9000, 3300, 2100, 1000]);
 
     public static readonly StoreMenu Gold = new(
         "GoldMenuBack", GoldMenuNumber, "GoldImage", "ContentTopGold", false, "JewelIcon", "Jewel",
-        ["2500", "1250", "500", "250", "100", "50"], "GoldIcon", [200000, 80000, 35000, 15000, 5000, 2000]);
+        ["2,500", "1,250", "500", "250", "100", "50"], "GoldIcon", [200000, 80000, 35000, 15000, 5000, 2000]);
 
     public static readonly StoreMenu Evolution = new(
         "EvolutionMenuBack", EvolutionMenuNumber, "EvolutionImage", "ContentTopEvolution", false, "JewelIcon", "Jewel",
-        ["10000", "5000", "2500", "1200", "600", "300"], "PotionIcon", [100, 40, 15, 5, 2, 1]);
+        ["10,000", "5,000", "2,500", "1,200", "600", "300"], "PotionIcon", [100, 40, 15, 5, 2, 1]);
 
     /// <summary>The tabs from left to right.</summary>
     public static readonly StoreMenu[] Menus = [Summon, Jewel, Gold, Evolution];
@@ -117,5 +117,9 @@ public static class StoreOffers
 
     /// <summary>Parses a price or count printed on a label, ignoring the given marks ("," or "x").</summary>
     public static bool TryReadNumber(string? text, char ignored, out int value) =>
-        int.TryParse((text ?? "").Replace(ignored.ToString(), "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out value);
+        int.TryParse((text ?? "").Replace(ignored.ToString(), "", StringComparison.Ordinal).Replace(",", "", StringComparison.Ordinal),
+            NumberStyles.None, CultureInfo.InvariantCulture, out value);
+
+    /// <summary>A jewel price as the store prints it, with thousands separators ("10,000").</summary>
+    public static string PriceText(int jewels) => jewels.ToString("N0", CultureInfo.InvariantCulture);
 }

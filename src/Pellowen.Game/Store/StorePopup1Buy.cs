@@ -45,6 +45,9 @@ public sealed class StorePopup1Buy : ScreenButton
     public UITexture? char10ConfirmText;
     public int useJewel;
 
+    /// <summary>The message a jewel pack's buy shows.</summary>
+    public const string NoPurchaseText = "NoPurchaseText";
+
     protected override void Clicked()
     {
         if (storeManager == null)
@@ -63,8 +66,10 @@ public sealed class StorePopup1Buy : ScreenButton
             case StoreOffers.EvolutionMenuNumber:
                 BuyCurrency(SaveKeys.EvolutionPotion, StoreOffers.Evolution);
                 break;
-            default:
-                // Jewel packs are shown with their prices only: nothing is sold for money.
+            case StoreOffers.JewelMenuNumber:
+                // Nothing is sold for money in this version; say so rather than doing nothing.
+                Summoning.ShowMessage(EtcPopup, EtcContentText, NoPurchaseText);
+                Transform.Parent?.GameObject.SetActive(false);
                 break;
         }
     }
@@ -93,7 +98,7 @@ public sealed class StorePopup1Buy : ScreenButton
         var repeatPrice = multi ? Char10ReJewelLabel : char1OneMoreJewelLabel;
         if (repeatPrice != null)
         {
-            repeatPrice.text = Summoning.N(useJewel);
+            repeatPrice.text = StoreOffers.PriceText(useJewel);
         }
 
         if (!Summoning.TryPay(World.Prefs, useJewel))

@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Kit;
 using static Pellowen.Game.Kit.ScreenKit;
 
@@ -77,6 +78,10 @@ public static class StoreScene
 
     private sealed record Tile(StoreContentButton Button, UISprite Picture, UITexture Title, GameObject CaptionBack, GameObject Caption, UISprite Icon, UILabel Price, GameObject SoldOut);
 
+    // A tile's plaque (summon caption or what it gives) and its price sit close under the picture.
+    private const float PlaqueY = -72f;
+    private const float PriceY = -146f;
+
     private static Tile[] BuildTiles(World world, Transform objects)
     {
         var contents = Node(world, "Contents", objects, 0f, -70f);
@@ -92,12 +97,12 @@ public static class StoreScene
             var title = FittedTexture(world, "TopText", t, "", 0f, 178f, 184f, 78f, DepthScreen + 4);
             title.GameObject.GetComponent<FitPicture>()!.maxScale = 1.1f;
             var picture = Sprite(world, "ContentSprite", t, menu.PictureOf(k), 0f, 53f, 162f, 162f, DepthScreen + 4);
-            var captionBack = Sprite(world, "SummonTextBack", t, "PanelDark", 0f, -64f, 176f, 50f, DepthScreen + 4, UISpriteType.Sliced).GameObject;
-            var caption = Sprite(world, "SummonText", t, "SummonText" + Summoning.N(k), 0f, -64f, 158f, 43f, DepthScreen + 5).GameObject;
-            AmountLine(world, t, 0f, -64f, DepthScreen + 5);
-            Sprite(world, "PriceBack", t, "MeatPanel", 0f, -166f, 176f, 60f, DepthScreen + 4, UISpriteType.Sliced);
-            var icon = Sprite(world, "BottomIcon", t, menu.TileIcon, -58f, -166f, 44f, 44f, DepthScreen + 5);
-            var price = Label(world, "BottomLabel", t, menu.PriceOf(k), 20f, -166f, 112f, 44f, 32f, DepthScreen + 5);
+            var captionBack = Sprite(world, "SummonTextBack", t, "PanelDark", 0f, PlaqueY, 176f, 50f, DepthScreen + 4, UISpriteType.Sliced).GameObject;
+            var caption = Sprite(world, "SummonText", t, "SummonText" + Summoning.N(k), 0f, PlaqueY, 158f, 43f, DepthScreen + 5).GameObject;
+            AmountLine(world, t, 0f, PlaqueY, DepthScreen + 5);
+            Sprite(world, "PriceBack", t, "MeatPanel", 0f, PriceY, 176f, 60f, DepthScreen + 4, UISpriteType.Sliced);
+            var icon = Sprite(world, "BottomIcon", t, menu.TileIcon, -58f, PriceY, 44f, 44f, DepthScreen + 5);
+            var price = Label(world, "BottomLabel", t, menu.PriceOf(k), 20f, PriceY, 112f, 44f, 32f, DepthScreen + 5);
             price.color = GoldColor;
             var soldOut = Sprite(world, "SoldOut", t, "PanelDark", 0f, 0f, 196f, 440f, DepthScreen + 7, UISpriteType.Sliced).GameObject;
             soldOut.SetActive(false);
@@ -121,6 +126,10 @@ public static class StoreScene
     {
         var row = Node(world, "Menu", objects, 0f, 212f);
         var tabs = new StoreMenuButton[StoreOffers.Menus.Length];
+        var tabCaptions = new List<UITexture>();
+        // Devanagari captions carry their weight high (the headline and the marks above it), so
+        // they sit a little lower to look centred on the tab.
+        var captionY = LocalizedPicture.FolderOf(world.Prefs.GetString(SaveKeys.stringLanguage)) == "Hindi" ? -5f : 2f;
         string[] icons = ["StarIcon", "JewelIcon", "GoldIcon", "PotionIcon"];
         string[] captions = ["MenuSummonText", "MenuJewelText", "MenuGoldText", "MenuEvolutionText"];
         for (var i = 0; i < tabs.Length; i++)
@@ -131,7 +140,8 @@ public static class StoreScene
                 selected ? StoreMenuButton.SelectedDepth : StoreMenuButton.Depth, UISpriteType.Sliced);
             face.GameObject.AddComponent<UIButton>();
             Sprite(world, "Icon", face.Transform, icons[i], -92f, 2f, 50f, 50f, StoreMenuButton.SelectedDepth + 1);
-            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, 2f, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            var caption = Localized(world, "Text", face.Transform, Folder, captions[i], 28f, captionY, 170f, 50f, StoreMenuButton.SelectedDepth + 1);
+            tabCaptions.Add(caption);
             if (i == 0)
             {
                 manager.menuSummonText = caption;
@@ -143,6 +153,7 @@ public static class StoreScene
             tabs[i] = tab;
         }
 
+        FitPicture.Even(tabCaptions);
         var summonBack = tabs[0].summonMenuBack;
         foreach (var tab in tabs)
         {

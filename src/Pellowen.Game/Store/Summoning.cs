@@ -114,7 +114,7 @@ public static class Summoning
 
         if (card.Level != null)
         {
-            card.Level.text = "Lv " + N(p.Level);
+            card.Level.text = ScreenKit.LevelText(p.Level);
         }
 
         if (card.Reinforce != null)

@@ -27,7 +27,8 @@ public sealed class BattleSetupTests
         Assert.Equal(background, gm.backgroundImage!.mainTexture?.Path);
         Assert.Equal(new Vector3(localX, -2017f, 0f), gm.enemyBuildingPosition!.LocalPosition);
         Assert.Equal(cameraEnd, gm.gameMoveCamera!.cameraEndPosition);
-        Assert.Equal("STAGE " + stage, gm.stageLabel!.text);
+        // The word "Stage" is a caption picture beside the number.
+        Assert.Equal(stage.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.stageLabel!.text);
         Assert.Equal(10, gm.playerBuilding!.intAbilityMaxHP);
         Assert.Equal(6, gm.addIncrease);
     }

@@ -143,5 +143,14 @@ public sealed class DeployBarTests
         Assert.Equal(0f, slot.delaySprite!.fillAmount);
     }
 
+    [Fact]
+    public void AnEmptySlotLooksDimmedAndAFilledOneDoesNot()
+    {
+        using var f = BattleFixture.Campaign(0);
+        f.Host.Step();
+        Assert.Equal(Color.White, f.Get<UISprite>(BattleFixture.Slot1).color);
+        Assert.Equal(Pellowen.Game.Kit.ScreenKit.DimmedControl, f.Get<UISprite>("UI Root/BackObjects/Bottom/BottomButton2").color);
+    }
+
     private static List<BattleEvent> Deployments(BattleFixture f) => [.. f.Events.Where(e => e.Kind == "unitDeployed")];
 }

@@ -13,7 +13,7 @@ public sealed class CollectionScreenTests
         Assert.Equal("1/100", f.Text("UI Root/Top/TopLeft/AnimalNumberBack/AnimalNumberLabel"));
         Assert.Equal(99, Enumerable.Range(1, 100).Count(n => f.Shown(Card(n) + "/QuestionSprite" + n)));
         Assert.False(f.Shown(Card(1) + "/QuestionSprite1"));
-        Assert.Equal("LV 1", f.Text(Card(1) + "/LevelLabel"));
+        Assert.Equal("Lv 1", f.Text(Card(1) + "/LevelLabel"));
         Assert.Equal("+ 0", f.Text(Card(1) + "/ReinforceLabel"));
         Assert.Equal("RSP1", f.Sprite(Card(1) + "/RSPSprite"));
         Assert.False(f.Shown(Card(2) + "/RSPSprite"));
@@ -30,11 +30,11 @@ public sealed class CollectionScreenTests
     public static TheoryData<int, string, string[]> Details => new()
     {
         // Unit 1 at level 3, reinforce 2: 100 + 8·2 + 8·2 HP, 10 + trunc(1.4) + trunc(1.4) attack.
-        { 1, "0,3,2", ["LV3", "+2", "132", "12", "5", "0", "0", "30", "200%", "RSP1", "RankD", "300"] },
+        { 1, "0,3,2", ["Lv 3", "+2", "132", "12", "5", "0", "0", "30", "200%", "RSP1", "RankD", "300"] },
         // Evolved at the top: the evolution bonus joins HP and the attack the unit has.
-        { 1, "1,10,10", ["LV10", "+10", "300", "30", "5", "0", "0", "30", "200%", "RSP1", "RankD", "1000"] },
+        { 1, "1,10,10", ["Lv 10", "+10", "300", "30", "5", "0", "0", "30", "200%", "RSP1", "RankD", "1000"] },
         // A caster: no physical attack, even evolved; its magic gets the bonus and the growth.
-        { 98, "1,3,1", ["LV3", "+1", "316", "0", "5", "43", "14", "61", "250%", "RSP2", "RankR", "30000"] },
+        { 98, "1,3,1", ["Lv 3", "+1", "316", "0", "5", "43", "14", "61", "250%", "RSP2", "RankR", "30000"] },
     };
 
     [Theory]
@@ -120,7 +120,7 @@ public sealed class CollectionScreenTests
 
         // A level above the top reads as the top: no price, and the level-up buys nothing.
         f.OpenCard(6);
-        Assert.Equal("LV10", f.Text(Detail + "LvLabel"));
+        Assert.Equal("Lv 10", f.Text(Detail + "LvLabel"));
         Assert.Equal("+10", f.Text(Detail + "ReinforceLabel"));
         Assert.True(f.Shown(LevelUp + "/MAXLVText"));
         f.Host.Click(LevelUp);

@@ -94,7 +94,7 @@ public sealed class GuideAndNavigationTests
         f.Host.Back();
         Assert.Equal(CharacterManager.SceneName, f.World.ActiveSceneName);
         Assert.True(f.Shown(Objects + "Middle"));
-        Assert.Equal("LV 1", f.Text(Card(1) + "/LevelLabel"));
+        Assert.Equal("Lv 1", f.Text(Card(1) + "/LevelLabel"));
         f.Host.Back();
         f.Host.Step();
         Assert.Equal("ChoiceScene", f.World.ActiveSceneName);

@@ -21,7 +21,7 @@ public sealed class UpgradeTests
         Assert.Equal(left, f.Prefs.GetInt(SaveKeys.Gold).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(left, f.Text(TopGold));
         Assert.Equal(nextPrice, f.Text(LevelUp + "/GoldLabel"));
-        Assert.Equal("Lv2", f.Text(Detail + "LvLabel"));
+        Assert.Equal("Lv 2", f.Text(Detail + "LvLabel"));
         Assert.Equal("108", f.Text(Detail + "AbilityLabel/HPNumber"));
         Assert.Equal("0,2,0", f.Prefs.GetString(SaveKeys.Animal(1)));
         Assert.False(f.Shown("UI Root/PopupPanel/EtcPopup"));
@@ -69,7 +69,7 @@ public sealed class UpgradeTests
         f.Host.Click(LevelUp);
         f.Host.Click(Back);
         f.Host.Step();
-        Assert.Equal("LV 2", f.Text(Card(57) + "/LevelLabel"));
+        Assert.Equal("Lv 2", f.Text(Card(57) + "/LevelLabel"));
         Assert.Equal(scroll, f.Manager.characterScrollValue!.Value);
         Assert.Equal(scroll, f.Manager.characterScrollValue!.scrollView!.Value);
         Assert.True(f.Shown(Objects + "Middle"));

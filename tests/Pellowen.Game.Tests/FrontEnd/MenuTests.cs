@@ -129,23 +129,27 @@ public sealed class MenuTests
         using var f = MenuFixture.Started().Open("ChoiceScene");
         f.Host.Click(MenuFixture.OptionButton);
         f.Host.Click(MenuFixture.Option + "/CreateSprite");
-        var content = f.Get<UISprite>(MenuFixture.Credit + "/CreditContent");
+        var content = f.Get<UITexture>(MenuFixture.Credit + "/CreditContent");
+        string Page() => content.mainTexture!.Path;
         f.Host.Click(MenuFixture.Credit + "/CreditLeft");
-        Assert.Equal("Halvaret", content.spriteName);
+        Assert.Equal("Language/ChoiceScene/English/CreditPage1", Page());
 
         var seen = new List<string>();
         for (var i = 0; i < 4; i++)
         {
             f.Host.Click(MenuFixture.Credit + "/CreditRight");
-            seen.Add(content.spriteName);
+            seen.Add(Page()[^11..]);
         }
 
-        Assert.Equal(["Quenstor", "Ribbelan", "Osterly", "Osterly"], seen);
+        Assert.Equal(["CreditPage2", "CreditPage3", "CreditPage4", "CreditPage4"], seen);
+        // At either end the arrow that cannot turn further looks so.
+        Assert.Equal(CreditPageDots.DimmedArrow, f.Get<UISprite>(MenuFixture.Credit + "/CreditRight").color);
+        Assert.Equal(Color.White, f.Get<UISprite>(MenuFixture.Credit + "/CreditLeft").color);
         f.Host.Click(MenuFixture.Credit + "/CloseButton");
         Assert.False(f.Shown(Dark) || f.Shown(MenuFixture.Credit));
         f.Host.Click(MenuFixture.OptionButton);
         f.Host.Click(MenuFixture.Option + "/CreateSprite");
-        Assert.Equal("Osterly", content.spriteName);
+        Assert.Equal("Language/ChoiceScene/English/CreditPage4", Page());
         Assert.Equal(3, f.World.FindObjectOfType<ChoiceManager>()!.creditNumber);
     }
 

@@ -87,7 +87,7 @@ public sealed class DamagedValueTests
             Assert.Equal(owned ? picture + "/RSP" + UnitRecords.Of(Unit).Attribute : "-", f.SlotShows(2));
             if (owned)
             {
-                Assert.Equal("LV " + level, f.Text(CollectionFixture.Card(Unit) + "/LevelLabel"));
+                Assert.Equal("Lv " + level, f.Text(CollectionFixture.Card(Unit) + "/LevelLabel"));
                 Assert.Equal("+ " + reinforce, f.Text(CollectionFixture.Card(Unit) + "/ReinforceLabel"));
             }
 

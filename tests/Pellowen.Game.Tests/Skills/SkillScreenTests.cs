@@ -23,7 +23,7 @@ public sealed class SkillScreenTests
         // saved levels, skill, jewels, language, jewels after, levels after, message
         { "1,1,1,1,1,1,1", 0, 400, "English", 0, "2,1,1,1,1,1,1", "Language/EtpPopup/English/LEVELUPText" },
         { "1,1,1,1,1,1,1", 0, 399, "English", 399, "1,1,1,1,1,1,1", "Language/EtpPopup/English/JewelShortageText" },
-        { "2,3,1,4,1,2,5", 3, 1600, "Korean", 0, "2,3,1,5,1,2,5", "Language/EtpPopup/English/LEVELUPText" },
+        { "2,3,1,4,1,2,5", 3, 1600, "Korean", 0, "2,3,1,5,1,2,5", "Language/EtpPopup/Korean/LEVELUPText" },
         { "2,3,1,4,1,2,5", 3, 1599, "Korean", 1599, "2,3,1,4,1,2,5", "Language/EtpPopup/Korean/JewelShortageText" },
         { "1,2,1,1,1,1,1", 1, 900, "English", 100, "1,3,1,1,1,1,1", "Language/EtpPopup/English/LEVELUPText" },
     };
@@ -53,7 +53,7 @@ public sealed class SkillScreenTests
         Assert.False(f.Shown(Popup));
         Assert.True(f.Shown("UI Root/Popups/Dark"));
         var newLevel = SkillLevels.Parse(levelsAfter)[skill];
-        Assert.Equal(newLevel == 5 ? "MAX" : "LV " + newLevel, f.Text(LevelLabel(skill)));
+        Assert.Equal(newLevel == 5 ? "MAX" : "Lv " + newLevel, f.Text(LevelLabel(skill)));
 
         f.Host.Click(Message + "/ConfirmSprite");
         Assert.False(f.Shown(Message));
@@ -69,11 +69,12 @@ public sealed class SkillScreenTests
             p.SetInt(SaveKeys.Jewel, 5000);
         });
         Assert.Equal("MAX", f.Text(LevelLabel(3)));
-        Assert.Equal("LV 1", f.Text(LevelLabel(0)));
+        Assert.Equal("Lv 1", f.Text(LevelLabel(0)));
         f.Host.Click(Button(3));
         Assert.Equal("", f.Text(Popup + "/PopupJewelLabel"));
         Assert.False(f.Shown(Popup + "/PopupJewelSprite"));
-        Assert.Equal("MAXLVText", f.Get<UISprite>(Popup + "/SkillLEVELUPButton/LEVELUPText").spriteName);
+        Assert.True(f.Shown(Popup + "/SkillLEVELUPButton/MAXLVText"));
+        Assert.False(f.Shown(Popup + "/SkillLEVELUPButton/LEVELUPText"));
 
         var clicks = f.Plays("Sound/Click");
         f.Host.Click(Popup + "/SkillLEVELUPButton");
@@ -87,12 +88,13 @@ public sealed class SkillScreenTests
         f.Host.Click(Button(0));
         Assert.Equal("400", f.Text(Popup + "/PopupJewelLabel"));
         Assert.True(f.Shown(Popup + "/PopupJewelSprite"));
-        Assert.Equal("LEVELUPText", f.Get<UISprite>(Popup + "/SkillLEVELUPButton/LEVELUPText").spriteName);
+        Assert.True(f.Shown(Popup + "/SkillLEVELUPButton/LEVELUPText"));
+        Assert.False(f.Shown(Popup + "/SkillLEVELUPButton/MAXLVText"));
     }
 
     [Theory]
-    [InlineData("", "LV 1", 400)]
-    [InlineData("0,9,x", "LV 1", 400)]
+    [InlineData("", "Lv 1", 400)]
+    [InlineData("0,9,x", "Lv 1", 400)]
     [InlineData("7,7,7,7,7,7,7", "MAX", 0)]
     public void AnOddSaveShowsLevelsInRangeAndSellsNoFreeLevel(string saved, string shown, int paid)
     {
@@ -133,7 +135,7 @@ public sealed class SkillScreenTests
             Assert.Equal("5,5,5,5,5,5,5", f.Prefs.GetString(SaveKeys.SkillLV));
             Assert.Equal(1, f.Plays("Sound/Click"));
             // The labels keep what they showed until the screen opens again.
-            Assert.Equal("LV 1", f.Text(LevelLabel(0)));
+            Assert.Equal("Lv 1", f.Text(LevelLabel(0)));
         }
     }
 

@@ -86,6 +86,9 @@ public sealed class StageMapTests
     {
         using var f = OpenMap(1, 111);
         var seen = new List<string>();
+        // An arrow that cannot turn looks dimmed: the left one on the first page, the right on the last.
+        string Arrows() => (f.Get<UISprite>(Prev).color == Color.White ? "<" : ".") + (f.Get<UISprite>(Next).color == Color.White ? ">" : ".");
+        Assert.Equal(".>", Arrows());
         f.Host.Click(Prev);
         Assert.Equal("1 StageSprite", Button(f, 1));
 
@@ -98,6 +101,7 @@ public sealed class StageMapTests
         Assert.Equal(["1", "16", "31", "46", "61", "76", "91", "106"], seen);
         Assert.Equal("106 BossStageSprite BossStageText", Button(f, 1));
         Assert.Equal("-", Button(f, 7));
+        Assert.Equal("<.", Arrows());
         // Hidden buttons keep their numbers, so the way back lands on a whole page.
         Assert.Equal("120", f.Get<UILabel>(Map + "15/StageLabel").text);
 
@@ -107,6 +111,7 @@ public sealed class StageMapTests
         Assert.Equal("97 StageSprite", back[6]);
         Assert.Equal("105 StageSprite", back[14]);
         Assert.DoesNotContain("-", back);
+        Assert.Equal("<>", Arrows());
     }
 
     [Fact]
@@ -262,6 +267,8 @@ public sealed class StageMapTests
             Assert.Equal(pic.GameObject.ActiveSelf, f.Shown(slot + "RSPSprite"));
             Assert.Equal(pic.GameObject.ActiveSelf, f.Shown(slot + "RSPBack"));
             shown.Add(pic.GameObject.ActiveSelf ? pic.spriteName + " " + f.Get<UISprite>(slot + "RSPSprite").spriteName : "-");
+            // An empty slot's "+" takes no tap here, so it is dimmed.
+            Assert.Equal(pic.GameObject.ActiveSelf, f.Get<UISprite>(ScreenFixture.Back + "/Objects/Bottom/Lineup/Slot" + i).color == Color.White);
         }
 
         Assert.Equal(expected, string.Join("|", shown));

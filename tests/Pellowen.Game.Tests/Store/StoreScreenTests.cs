@@ -31,7 +31,7 @@ public sealed class StoreScreenTests
         using var f = StoreWorld.Open(Scene);
         var manager = f.World.Find("StoreManager")!.GetComponent<StoreManager>()!;
         AssertTiles(f, StoreOffers.Summon);
-        Assert.Equal(["300", "3000", "150", "1500", "70", "700"], Enumerable.Range(1, 6).Select(k => f.Text(Tile(k, "BottomLabel"))));
+        Assert.Equal(["300", "3,000", "150", "1,500", "70", "700"], Enumerable.Range(1, 6).Select(k => f.Text(Tile(k, "BottomLabel"))));
         Assert.Equal("1000", f.Text("UI Root/Top/Currencies/JewelLabelBack/JewelLabel"));
 
         foreach (var menu in new[] { StoreOffers.Jewel, StoreOffers.Gold, StoreOffers.Evolution, StoreOffers.Summon })
@@ -50,7 +50,7 @@ public sealed class StoreScreenTests
         using var f = StoreWorld.Open(Scene);
         f.Host.Click(StoreWorld.Tiles + "BackSprite4");
         Assert.True(f.Shown(StoreWorld.Dark));
-        Assert.Equal("1500", f.Text(StoreWorld.Popups + "Popup1/Popup1JewelLabel"));
+        Assert.Equal("1,500", f.Text(StoreWorld.Popups + "Popup1/Popup1JewelLabel"));
         Assert.Equal("SummonText4", f.Get<UISprite>(StoreWorld.Popups + "Popup1/SummonText").spriteName);
         Assert.Equal("Jewel", f.Get<UISprite>(StoreWorld.Popups + "Popup1/Popup1JewelSprite").spriteName);
         Assert.Equal("Language/StoreScene/English/BuyText", f.Texture(StoreWorld.Popups + "Popup1/Popup1BuyText"));
@@ -103,7 +103,7 @@ public sealed class StoreScreenTests
         else
         {
             Assert.Equal("0", f.Text("UI Root/Top/Currencies/JewelLabelBack/JewelLabel"));
-            Assert.Equal(multi ? "3000" : "300", f.Text(multi ? StoreWorld.Multi + "Char10ReJewelLabel" : StoreWorld.Single + "Char1OneMoreJewelLabel"));
+            Assert.Equal(multi ? "3,000" : "300", f.Text(multi ? StoreWorld.Multi + "Char10ReJewelLabel" : StoreWorld.Single + "Char1OneMoreJewelLabel"));
             Assert.Equal(1, f.Plays(Summoning.GetSoundClip));
         }
     }
@@ -274,10 +274,12 @@ public sealed class StoreScreenTests
         f.Host.Click(StoreWorld.Menu + "JewelMenuBack");
         f.Buy(6);
         Assert.Equal((100, 202000, 5), (f.Jewels, f.Prefs.GetInt(SaveKeys.Gold), f.Prefs.GetInt(SaveKeys.EvolutionPotion)));
-        Assert.True(f.Shown(StoreWorld.Popups + "Popup1"));
         Assert.Equal("0.99", f.Text(StoreWorld.Popups + "Popup1/Popup1JewelLabel"));
         Assert.Equal("DOLLAR2", f.Get<UISprite>(StoreWorld.Popups + "Popup1/Popup1JewelSprite").spriteName);
-        Assert.False(f.Shown(StoreWorld.Message));
+        Assert.Equal("+1,000", f.Text(StoreWorld.Popups + "Popup1/Amount/AmountLabel"));
+        // The pack's buy says that nothing is sold, instead of silently doing nothing.
+        Assert.False(f.Shown(StoreWorld.Popups + "Popup1"));
+        Assert.Equal("Language/EtpPopup/English/NoPurchaseText", f.Texture(StoreWorld.Message + "/EtcContentText"));
     }
 
     [Theory]

@@ -24,7 +24,8 @@ public static class MenuPictures
             int amount = 7 - kk;
             list.Add(UiSprites.Make("JewelImage" + k, Tile, Tile, c => Pile(c, amount, (cc, x, y, r) => Icons.Jewel(cc, x, y, r, 3))));
             list.Add(UiSprites.Make("GoldImage" + k, Tile, Tile, c => Pile(c, amount, (cc, x, y, r) => Icons.Coin(cc, x, y, r, 3))));
-            list.Add(UiSprites.Make("EvolutionImage" + k, Tile, Tile, c => Pile(c, amount, (cc, x, y, r) => Icons.Potion(cc, x, y, r, 3))));
+            // The potion tiles are named by their count ("Pair of Potions"), so the pair shows two.
+            list.Add(UiSprites.Make("EvolutionImage" + k, Tile, Tile, c => Pile(c, amount, (cc, x, y, r) => Icons.Potion(cc, x, y, r, 3), pair: amount == 2)));
         }
 
         for (int s = 1; s <= 7; s++)
@@ -112,7 +113,7 @@ public static class MenuPictures
         }
     }
 
-    private static void Pile(SKCanvas c, int amount, Action<SKCanvas, float, float, float> item)
+    private static void Pile(SKCanvas c, int amount, Action<SKCanvas, float, float, float> item, bool pair = false)
     {
         Backdrop(c, Palette.Sky);
         // amount 1..6: more and bigger piles
@@ -136,6 +137,11 @@ public static class MenuPictures
         {
             spots = [(100, 108)];
             radius = 40;
+        }
+        else if (pair)
+        {
+            spots = [(74, 120), (126, 120)];
+            radius = 32;
         }
 
         foreach (var (x, y) in spots.OrderBy(s => -s.Y).ThenBy(s => s.X))
