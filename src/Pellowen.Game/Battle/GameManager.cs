@@ -1,6 +1,5 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Kit;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Battle.Rules;
