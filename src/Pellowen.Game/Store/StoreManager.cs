@@ -31,8 +31,13 @@ public sealed class StoreManager : Component
     public UITexture? topText5;
     public UITexture? topText6;
 
+    /// <summary>The popups' dimming and the panel holding the offer, result and message popups.</summary>
+    public GameObject? dark;
+    public GameObject? popupPanel;
+
     protected override void Start()
     {
+        World.Prefs.WriteFailed += BuyUndone;
         ScreenKit.ShowCurrencies(World.Prefs, goldLabel, jewelLabel, evolutionPotionLabel);
         menuNumber = StoreOffers.SummonMenuNumber;
         if (menuSummonText != null)
@@ -67,6 +72,32 @@ public sealed class StoreManager : Component
         {
             World.LoadScene(MenuScene);
         }
+    }
+
+    protected override void OnDestroy() => World.Prefs.WriteFailed -= BuyUndone;
+
+    /// <summary>
+    /// A buy whose write failed has been put back in memory: its result popup would show cards
+    /// that are not owned, its message a purchase that did not happen, and the counters jewels
+    /// already given back. Close them all and show the saved counts; the notice tells the rest.
+    /// </summary>
+    private void BuyUndone(PrefStoreWriteFailure failure)
+    {
+        if (World.Current != World || !GameObject.IsAlive)
+        {
+            return;
+        }
+
+        if (popupPanel != null)
+        {
+            for (var i = 0; i < popupPanel.Transform.ChildCount; i++)
+            {
+                popupPanel.Transform.GetChild(i).GameObject.SetActive(false);
+            }
+        }
+
+        dark?.SetActive(false);
+        ScreenKit.ShowCurrencies(World.Prefs, goldLabel, jewelLabel, evolutionPotionLabel);
     }
 
     /// <summary>The six tile titles, element 0 unused.</summary>

@@ -52,6 +52,7 @@ public static class StoreScene
         var popups = Node(world, "Popups", ui);
         var dark = Dark(world, popups.Transform);
         var panel = Node(world, "PopupPanel", popups.Transform);
+        (manager.dark, manager.popupPanel) = (dark, panel);
         var offer = BuildOfferPopup(world, panel.Transform);
         var buy = offer.Buy;
         buy.storeManager = manager;

@@ -61,10 +61,58 @@ public sealed class SaveFailedNoticeTests : IDisposable
 
         // Room again: the same buy saves, and nothing more is told.
         disk.Full = false;
-        f.Host.Find(StoreWorld.Popups + "Char10Popup").SetActive(false);
-        f.Host.Find(StoreWorld.Dark).SetActive(false);
         f.Buy(2);
         Assert.Equal(0, prefs.GetInt(SaveKeys.Jewel));
         Assert.False(f.Shown(Notice));
+    }
+
+    /// <summary>
+    /// The store shows only what is saved after an undone buy: no result cards of draws that were
+    /// put back, no "purchase complete", no open offer, and the counters as the save has them; a
+    /// repeat from the result popup is undone the same way.
+    /// </summary>
+    [Theory]
+    [InlineData("SummonMenuBack", 2, false)]
+    [InlineData("SummonMenuBack", 5, false)]
+    [InlineData("GoldMenuBack", 6, false)]
+    [InlineData("EvolutionMenuBack", 6, false)]
+    [InlineData("SummonMenuBack", 2, true)]
+    [InlineData("SummonMenuBack", 5, true)]
+    public void AnUndoneBuyLeavesNoDrawsMessagesOrStaleCountersOnTheStore(string menu, int tile, bool repeat)
+    {
+        var disk = new Disk();
+        using var prefs = SaveFile.Open(dir, disk);
+        using var f = StoreWorld.Open(StoreManager.SceneName, p => p.SetInt(SaveKeys.Jewel, 10000), prefs: prefs);
+        var manager = f.World.Find(StoreManager.ObjectName)!.GetComponent<StoreManager>()!;
+        f.Host.Click(StoreWorld.Menu + menu);
+        if (repeat)
+        {
+            f.Buy(tile);
+        }
+
+        var before = prefs.Entries().ToArray();
+        var counters = (manager.goldLabel!.text, manager.jewelLabel!.text, manager.evolutionPotionLabel!.text);
+
+        disk.Full = true;
+        if (repeat)
+        {
+            f.Host.Click(tile == 2 ? StoreWorld.Multi + "Char10ReBuy" : StoreWorld.Single + "Char1ReBuy");
+        }
+        else
+        {
+            f.Buy(tile);
+        }
+
+        f.Host.Step();
+
+        Assert.Equal(before, prefs.Entries().ToArray());
+        Assert.True(f.Shown(Notice));
+        foreach (var popup in new[] { "Popup1", "Char1Popup", "Char10Popup", "EtcPopup" })
+        {
+            Assert.False(f.Shown(StoreWorld.Popups + popup), popup + " still open");
+        }
+
+        Assert.False(f.Shown(StoreWorld.Dark));
+        Assert.Equal(counters, (manager.goldLabel.text, manager.jewelLabel.text, manager.evolutionPotionLabel.text));
     }
 }
