@@ -354,15 +354,16 @@ public static class BattleScene
         var v = victory.Transform;
         Sprite(world, "Panel", v, "Panel", 0f, -40f, 620f, 440f, DepthResult + 1, UISpriteType.Sliced);
         Sprite(world, "Banner", v, "VictoryBanner", 0f, 222f, 312f, 170f, DepthResult + 3);
-        Localized(world, "VictoryText", v, ResultFolder, "VictoryText", 0f, 132f, 240f, 62f, DepthResult + 4);
+        // Below the trophy's plinth, above the first row.
+        Localized(world, "VictoryText", v, ResultFolder, "VictoryText", 0f, 114f, 225f, 58f, DepthResult + 4);
 
         if (dayAdventure)
         {
             // Icon, word and count, centred together in the popup.
-            Sprite(world, "PotionIcon", v, "PotionIcon", -150f, 20f, 84f, 84f, DepthResult + 2);
-            RowWord(world, v, "RewardPotionText", -100f, 20f);
-            Plus(world, v, 24f, 20f, 58f);
-            var potions = Label(world, "EvolutionLabel", v, "", 104f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
+            Sprite(world, "PotionIcon", v, "PotionIcon", -110f, 20f, 84f, 84f, DepthResult + 2);
+            RowWord(world, v, "RewardPotionText", -60f, 20f);
+            Plus(world, v, 96f, 20f, 58f);
+            var potions = Label(world, "EvolutionLabel", v, "", 176f, 20f, 160f, 70f, 58f, DepthResult + 2, UILabelAlignment.Left);
             potions.color = new Color(1f, 0.93f, 0.55f, 1f);
         }
         else
@@ -388,6 +389,7 @@ public static class BattleScene
             var award = Node(world, "NewAnimal", v, 190f, 0f);
             Localized(world, "NewAnimalText", award.Transform, ResultFolder, "NewAnimalText", 0f, 152f, 190f, 30f, DepthResult + 2);
             gm.newAnimalName = FittedTexture(world, "CharacterName", award.Transform, "", 0f, 116f, 220f, 36f, DepthResult + 2);
+            FitPicture.UnitName(gm.newAnimalName);
             award.SetActive(false);
             gm.newAnimal = award;
 
@@ -415,7 +417,8 @@ public static class BattleScene
         var d = defeat.Transform;
         Sprite(world, "Panel", d, "PanelDark", 0f, -40f, 560f, 360f, DepthResult + 1, UISpriteType.Sliced);
         Sprite(world, "Banner", d, "DefeatBanner", 0f, 196f, 312f, 170f, DepthResult + 3);
-        Localized(world, "DefeatText", d, ResultFolder, "DefeatText", 0f, 102f, 260f, 72f, DepthResult + 4);
+        // Below the broken sign's stones, above the hint.
+        Localized(world, "DefeatText", d, ResultFolder, "DefeatText", 0f, 86f, 231f, 64f, DepthResult + 4);
         // What the player could do before the next try; the manager picks it when the battle is lost.
         gm.defeatHint = FittedTexture(world, "HintText", d, "", 0f, 8f, 460f, 80f, DepthResult + 2);
         ResultButtons(world, d, dayAdventure, withNext: false, gm, y: -120f);
