@@ -120,7 +120,7 @@ public sealed class CharacterClickButton : ScreenButton
         }
 
         Obj("Button/EvolutionButton")?.SetActive(!progress.Evolved);
-        SetText(Lab("Button/LevelUpButton/GoldLabel"), UnitDisplay.Text(record.LevelUpPrice(progress.Level)));
+        SetText(Lab("Button/LevelUpButton/GoldLabel"), ScreenKit.PriceText(record.LevelUpPrice(progress.Level)));
         var max = progress.Level >= UnitProgress.MaxLevel;
         Obj("Button/LevelUpButton/GoldLabel")?.SetActive(!max);
         Obj("Button/LevelUpButton/GoldSprite")?.SetActive(!max);

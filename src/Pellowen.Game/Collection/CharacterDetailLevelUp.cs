@@ -86,7 +86,7 @@ public sealed class CharacterDetailLevelUp : ScreenButton
 
         if (goldLabel != null)
         {
-            goldLabel.text = UnitDisplay.Text(record.LevelUpPrice(next.Level));
+            goldLabel.text = ScreenKit.PriceText(record.LevelUpPrice(next.Level));
         }
 
         if (lvLabel != null)

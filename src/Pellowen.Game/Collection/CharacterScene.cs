@@ -149,7 +149,7 @@ public static class CharacterScene
 
             // The frames of the higher ranks carry stars in their corners: the labels keep between them.
             m.characterSprite[n] = ScreenKit.Sprite(world, "CharacterSprite", t, record.SpriteName(false), 0f, 18f, 82f, 82f, DepthCard + 1);
-            m.characterName[n] = Caption(world, "CharacterName", t, 0f, -35f, 100f, 28f, DepthCard + 2);
+            m.characterName[n] = FitPicture.UnitName(ScreenKit.Texture(world, "CharacterName", t, "", 0f, -35f, 100f, 28f, DepthCard + 2)).GetComponent<UITexture>()!;
             m.characterlevel[n] = ScreenKit.Label(world, "LevelLabel", t, "", -16f, -56f, 50f, 19f, 18f, DepthCard + 2);
             m.characterReinforce[n] = ScreenKit.Label(world, "ReinforceLabel", t, "", 22f, -56f, 34f, 19f, 18f, DepthCard + 2);
             m.characterReinforce[n]!.color = ScreenKit.GoldColor;
@@ -174,7 +174,7 @@ public static class CharacterScene
         ScreenKit.Panel(world, "PictureBack", d, -420f, 44f, 330f, 350f, DepthDetail);
         p.DetailPicture = ScreenKit.Texture(world, "CharacterTexture", d, "", -420f, 60f, 290f, 290f, DepthDetail + 1);
         ScreenKit.Sprite(world, "CharacterRank", d, "RankD", -548f, 180f, 66f, 66f, DepthDetail + 2);
-        Caption(world, "CharacterName", d, -420f, -102f, 300f, 62f, DepthDetail + 2);
+        FitPicture.UnitName(ScreenKit.Texture(world, "CharacterName", d, "", -420f, -102f, 300f, 62f, DepthDetail + 2));
         ScreenKit.Label(world, "LvLabel", d, ScreenKit.LevelText(1), -470f, -180f, 150f, 46f, 40f, DepthDetail + 2);
         var reinforce = ScreenKit.Label(world, "ReinforceLabel", d, "+0", -345f, -180f, 100f, 46f, 40f, DepthDetail + 2);
         reinforce.color = ScreenKit.GoldColor;

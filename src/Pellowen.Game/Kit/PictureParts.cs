@@ -70,6 +70,21 @@ public sealed class FitPicture : Component
         }
     }
 
+    /// <summary>Height of one line of the generator's unit-name pictures; names cut without
+    /// descenders are lower and would otherwise come out in larger letters.</summary>
+    public const float NameLineHeight = 75f;
+
+    /// <summary>Fits a unit's name: no larger than a full line of name letters fills the box, so
+    /// "Lone Wolf" stands in the same size of letters as "Honey Bee" beside it.</summary>
+    public static FitPicture UnitName(UITexture picture)
+    {
+        var f = On(picture);
+        f.maxScale = f.boxHeight / NameLineHeight;
+        f.fitted = null;
+        f.Fit();
+        return f;
+    }
+
     /// <summary>Fits the picture on <paramref name="picture"/> into its present size from now on.</summary>
     public static FitPicture On(UITexture picture)
     {

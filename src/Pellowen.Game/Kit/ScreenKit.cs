@@ -309,6 +309,9 @@ public static class ScreenKit
     /// <summary>A level as every screen writes it: "Lv 3".</summary>
     public static string LevelText(int level) => "Lv " + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>A price as every button and tile writes it: "70,000".</summary>
+    public static string PriceText(int amount) => amount.ToString("N0", CultureInfo.InvariantCulture);
+
     /// <summary>Shows the saved currencies on three labels.</summary>
     public static void ShowCurrencies(PrefStore prefs, UILabel? gold, UILabel? jewel, UILabel? potion)
     {

@@ -213,6 +213,7 @@ public static class StoreScene
         buy.char1Sprite = Texture(world, "Char1Sprite", p, "", 0f, 104f, 250f, 250f, d + 3);
         buy.char1RankSprite = Sprite(world, "Char1RankSprite", p, "RankD", -200f, 222f, 66f, 66f, d + 4);
         buy.char1Name = FittedTexture(world, "Char1Name", p, "", 0f, -94f, 420f, 54f, d + 3);
+        FitPicture.UnitName(buy.char1Name);
         Sprite(world, "LevelBack", p, "PanelDark", 0f, -146f, 300f, 46f, d + 2, UISpriteType.Sliced);
         buy.char1LvLabel = Label(world, "Char1LvLabel", p, "", -70f, -146f, 130f, 44f, 32f, d + 3);
         buy.char1ReinforceLabel = Label(world, "Char1ReinforceLabel", p, "", 70f, -146f, 130f, 44f, 32f, d + 3);
@@ -258,6 +259,7 @@ public static class StoreScene
             buy.character10Sprite[i] = Sprite(world, "CharacterSprite", c, "", 0f, 26f, 134f, 134f, d + 3);
             buy.character10RankSprite[i] = Sprite(world, "RankSprite", c, "RankD", -62f, 82f, 46f, 46f, d + 4);
             buy.character10Name[i] = FittedTexture(world, "CharacterName", c, "", 0f, -56f, 160f, 34f, d + 3);
+            FitPicture.UnitName(buy.character10Name[i]!);
             buy.character10LvLabel[i] = Label(world, "LvLabel", c, "", -40f, -88f, 78f, 30f, 24f, d + 3);
             buy.character10ReinforceLabel[i] = Label(world, "ReinforceLabel", c, "", 42f, -88f, 78f, 30f, 24f, d + 3);
             buy.character10ReinforceLabel[i]!.color = GoldColor;

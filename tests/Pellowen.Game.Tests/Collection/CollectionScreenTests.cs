@@ -32,9 +32,9 @@ public sealed class CollectionScreenTests
         // Unit 1 at level 3, reinforce 2: 100 + 8·2 + 8·2 HP, 10 + trunc(1.4) + trunc(1.4) attack.
         { 1, "0,3,2", ["Lv 3", "+2", "132", "12", "5", "0", "0", "30", "200%", "RSP1", "RankD", "300"] },
         // Evolved at the top: the evolution bonus joins HP and the attack the unit has.
-        { 1, "1,10,10", ["Lv 10", "+10", "300", "30", "5", "0", "0", "30", "200%", "RSP1", "RankD", "1000"] },
+        { 1, "1,10,10", ["Lv 10", "+10", "300", "30", "5", "0", "0", "30", "200%", "RSP1", "RankD", "1,000"] },
         // A caster: no physical attack, even evolved; its magic gets the bonus and the growth.
-        { 98, "1,3,1", ["Lv 3", "+1", "316", "0", "5", "43", "14", "61", "250%", "RSP2", "RankR", "30000"] },
+        { 98, "1,3,1", ["Lv 3", "+1", "316", "0", "5", "43", "14", "61", "250%", "RSP2", "RankR", "30,000"] },
     };
 
     [Theory]
