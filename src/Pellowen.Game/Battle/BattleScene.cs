@@ -368,15 +368,15 @@ public static class BattleScene
         }
         else
         {
-            // Each row: icon, the reward's word, then "+" and the amount.
+            // Each row: icon, the reward's word, then "+" and the amount, clear of a word that fills its box.
             var goldIcon = Sprite(world, "GoldIcon", v, "GoldIcon", -250f, 50f, 60f, 60f, DepthResult + 2);
             var goldWord = RowWord(world, v, "RewardGoldText", -210f, 50f);
-            var goldPlus = Plus(world, v, -80f, 50f, 42f);
-            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", 20f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            var goldPlus = Plus(world, v, -66f, 50f, 42f);
+            gm.VictoryGoldLabel = Label(world, "VictoryGoldLabel", v, "", 34f, 50f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
             var jewelIcon = Sprite(world, "JewelIcon", v, "JewelIcon", -250f, -22f, 60f, 60f, DepthResult + 2);
             var jewelWord = RowWord(world, v, "RewardJewelText", -210f, -22f);
-            var jewelPlus = Plus(world, v, -80f, -22f, 42f);
-            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", 20f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
+            var jewelPlus = Plus(world, v, -66f, -22f, 42f);
+            gm.VictoryJewelLabel = Label(world, "VictoryJewelLabel", v, "", 34f, -22f, 200f, 56f, 42f, DepthResult + 2, UILabelAlignment.Left).GameObject;
             var picture = Node(world, "CharacterImage", v, 170f, 14f);
             var tex = picture.AddComponent<UITexture>();
             tex.width = 160f;
