@@ -85,8 +85,9 @@ public static class StageScene
         // The first ring points at the back button (the way on to the collection), wherever the window puts it.
         var anchor = rings[1].AddComponent<UIAnchor>();
         (anchor.edge, anchor.x, anchor.y) = (UIPivot.TopLeft, BackButtonX, TopBarY);
-        // The third points at the popup's start button, so it stands above the popup.
-        rings[3].GetComponent<UISprite>()!.depth = DepthPopup + 20;
+        // The third points at the popup's start button, so it stands above the popup, and under
+        // the message popup's cover when a message opens over it (an empty lineup's start).
+        rings[3].GetComponent<UISprite>()!.depth = DepthPopup + 10;
         manager.circle3 = rings[3];
         look.firstStageRing = rings[2].GetComponent<UISprite>();
 

@@ -36,6 +36,17 @@ public sealed class GuideRingPlacementTests
         return rings;
     }
 
+    [Fact]
+    public void TheStartRingStandsOverThePopupAndUnderAMessageOpenedOverIt()
+    {
+        using var f = ScreenFixture.Open("StageScene", width: 1280, height: 720);
+        var ring = f.Get<UISprite>(ScreenFixture.Back + "/CirclePanel/Circle3").depth;
+        var start = f.Get<UISprite>(ScreenFixture.Popup + "/StartButton").depth;
+        // An empty lineup's start opens a message over the popup: its cover dims the ring too.
+        var cover = f.Get<UISprite>(ScreenFixture.Back + "/EtcDark").depth;
+        Assert.InRange(ring, start + 1, cover - 1);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(960, 720)]
