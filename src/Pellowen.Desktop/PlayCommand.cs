@@ -31,78 +31,50 @@ internal static class PlayCommand
             return 2;
         }
 
-        var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(options.Size));
-        if (sizeProblem != null)
-        {
-            error.WriteLine("pellowen: " + sizeProblem);
-            return 2;
-        }
-
-        foreach (var p in playOptions)
-        {
-            if (p.Check(result) is { } problem)
-            {
-                error.WriteLine("pellowen: " + problem);
-                return 2;
-            }
-        }
-
-        // A wrong scene name is told before anything is opened or written.
         var scene = result.GetValue(options.Scene);
-        if (scene != null)
+        string? Check()
         {
-            var known = Launch.SceneNames();
-            if (!known.Contains(scene, StringComparer.Ordinal))
+            foreach (var p in playOptions)
             {
-                error.WriteLine($"pellowen: unknown scene '{scene}'; known scenes: {string.Join(", ", known)}");
-                return 2;
-            }
-        }
-
-        if (!DesktopHost.DisplayAvailable())
-        {
-            error.WriteLine(DesktopHost.NoDisplayMessage);
-            return 1;
-        }
-
-        var assets = Launch.FindAssets(error);
-        if (assets == null)
-        {
-            return 1;
-        }
-
-        var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
-        if (store == null)
-        {
-            return 1;
-        }
-
-        using (store)
-        {
-            // Made while the window opens.
-            World MakeWorld()
-            {
-                var world = Launch.CreateWorld(store, assets, Launch.SeedOf(result, options), options.IsDevelopment(result));
-                // The first scene is fitted to the window it will open in.
-                world.ScreenWidth = width;
-                world.ScreenHeight = height;
-                // What the options write before the first scene (a new game, the stage) is one change.
-                using (var setup = store.BeginTransaction())
+                if (p.Check(result) is { } problem)
                 {
-                    foreach (var p in playOptions)
-                    {
-                        scene = p.Prepare(result, world) ?? scene;
-                    }
+                    return problem;
+                }
+            }
 
-                    setup.Commit();
+            // A wrong scene name is told before anything is opened or written.
+            var known = Launch.SceneNames();
+            return scene == null || known.Contains(scene, StringComparer.Ordinal)
+                ? null
+                : $"unknown scene '{scene}'; known scenes: {string.Join(", ", known)}";
+        }
+
+        using var start = GameStart.Open(result.GetValue(options.Size), window: true, result.GetValue(options.DataDir)!, error, out var exitCode, Check);
+        if (start == null)
+        {
+            return exitCode;
+        }
+
+        // Made while the window opens.
+        World MakeWorld()
+        {
+            var world = start.CreateWorld(Launch.SeedOf(result, options), options.IsDevelopment(result));
+            // What the options write before the first scene (a new game, the stage) is one change.
+            using (var setup = start.Store.BeginTransaction())
+            {
+                foreach (var p in playOptions)
+                {
+                    scene = p.Prepare(result, world) ?? scene;
                 }
 
-                world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
-                return world;
+                setup.Commit();
             }
 
-            var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height };
-            return DesktopHost.Run(MakeWorld, host, error);
+            world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+            return world;
         }
+
+        var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = start.Width, Height = start.Height };
+        return DesktopHost.Run(MakeWorld, host, error);
     }
 }

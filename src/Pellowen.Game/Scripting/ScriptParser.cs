@@ -158,8 +158,9 @@ public static class ScriptParser
         {
             case "int" when !int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _):
                 throw new FormatException($"set {key} int: '{value}' is not a whole number");
-            case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
-                throw new FormatException($"set {key} float: '{value}' is not a number");
+            // NaN and the infinities (1e39 too, past a float's range) are no value a save can hold.
+            case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f):
+                throw new FormatException($"set {key} float: '{value}' is not a finite number");
             case "int" or "float" or "string":
                 return new ScriptLine(n, ScriptVerb.Set) { Target = key, Kind = kind, Value = value };
             default:
