@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Pellowen.Engine;
 using Pellowen.Game.Scripting;
 
 namespace Pellowen.Desktop;
@@ -47,10 +48,12 @@ internal static class ScriptCommand
                 return exitCode;
             }
 
-            var world = start.CreateWorld(result.GetValue(seed), GameOptions.IsDevelopment(result.GetValue(dev)));
+            World NewWorld() => start.CreateWorld(result.GetValue(seed), GameOptions.IsDevelopment(result.GetValue(dev)));
+            var world = NewWorld();
             ScriptResult Play(IScriptScreen? screen)
             {
-                using var player = new ScriptPlayer(world, output, screen);
+                // The window draws the one world it opened with: `launch` is headless only.
+                using var player = new ScriptPlayer(world, output, screen, screen == null ? NewWorld : null);
                 return player.Play(lines);
             }
 

@@ -2,12 +2,14 @@ namespace Pellowen.Game.Scripting;
 
 public enum ScriptVerb
 {
+    Launch,
     Scene,
     Click,
     Press,
     Release,
     Drag,
     Back,
+    Key,
     Steps,
     Wait,
     Until,

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellowen.Engine;
 
 namespace Pellowen.Game.Scripting;
 
@@ -14,7 +15,7 @@ public static class ScriptParser
     private const double MaxSeconds = 86400;
 
     public static readonly string[] Commands =
-        ["scene", "click", "press", "release", "drag", "back", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
+        ["launch", "scene", "click", "press", "release", "drag", "back", "key", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
 
     /// <summary>The commands, or the first line that is wrong. With scene names, a scene the game
     /// does not have is wrong too.</summary>
@@ -71,6 +72,14 @@ public static class ScriptParser
             case "back":
                 None(rest, "back");
                 return new ScriptLine(n, ScriptVerb.Back);
+            case "key":
+                var keyName = One(rest, "key NAME");
+                return Enum.TryParse<Key>(keyName, ignoreCase: false, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsDigit(keyName[0])
+                    ? new ScriptLine(n, ScriptVerb.Key) { Target = keyName }
+                    : throw new FormatException($"key wants one of {string.Join(", ", Enum.GetNames<Key>().Skip(1))} (got '{keyName}')");
+            case "launch":
+                None(rest, "launch");
+                return new ScriptLine(n, ScriptVerb.Launch);
             case "prefs":
                 None(rest, "prefs");
                 return new ScriptLine(n, ScriptVerb.Prefs);
