@@ -155,8 +155,11 @@ public static class Monkey
         }
 
         var spent = 0L;
-        for (var chunk = Math.Max(1, best.Count / 2); chunk >= 1 && spent < budget; chunk /= 2)
+        var removed = true;
+        for (var chunk = Math.Max(1, best.Count / 2); chunk >= 1 && spent < budget; chunk = chunk > 1 ? chunk / 2 : removed ? 1 : 0)
         {
+            // Single lines are tried again while taking one out still helps.
+            removed = false;
             for (var start = 0; start < best.Count && spent < budget;)
             {
                 var candidate = best.Take(start).Concat(best.Skip(start + chunk)).ToList();
@@ -164,6 +167,7 @@ public static class Monkey
                 if (candidate.Count > 0 && Replay(candidate, fresh) is { } again && again.Signature == signature)
                 {
                     best = candidate.Take(again.Line + 1).ToList();
+                    removed = true;
                 }
                 else
                 {
