@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Tests.Saves;
 using Pellowen.Game.Tests.Scripting;
@@ -223,6 +224,49 @@ public sealed class FuzzTests : IDisposable
             var (code, output, err) = Run("prefs", "--data-dir", save.Folder);
             Assert.True(code == 0, err);
             Assert.Equal(written.Count, output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        }
+    }
+
+    /// <summary>A real save file with bytes changed, cut short or grown: `pellowen prefs` prints it
+    /// (exit 0) or says in one line that the save cannot be used (exit 1), and leaves the file as it was.</summary>
+    [Fact]
+    public void MutatedSaveFilesArePrintedOrRefusedInOneLine()
+    {
+        using var good = new TempSave();
+        good.Write(p =>
+        {
+            NewGame.InitialiseIfNew(p);
+            p.SetString("Animal7", "1,10,10");
+        });
+        var bytes = File.ReadAllBytes(good.File);
+        var rng = new Random(41);
+        for (var i = 0; i < 1000; i++)
+        {
+            var damaged = (byte[])bytes.Clone();
+            switch (rng.Next(3))
+            {
+                case 0:
+                    for (var n = rng.Next(1, 20); n > 0; n--)
+                    {
+                        damaged[rng.Next(damaged.Length)] = (byte)rng.Next(256);
+                    }
+
+                    break;
+                case 1:
+                    damaged = damaged[..rng.Next(damaged.Length)];
+                    break;
+                default:
+                    damaged = [.. damaged, .. Enumerable.Range(0, rng.Next(1, 5000)).Select(_ => (byte)rng.Next(256))];
+                    break;
+            }
+
+            using var save = new TempSave();
+            File.WriteAllBytes(save.File, damaged);
+            var (code, _, err) = Run("prefs", "--data-dir", save.Folder);
+            Assert.True(code is 0 or 1, $"mutant {i}: exit {code}: {err}");
+            Assert.True(code == 0 ? err.Length == 0 : err.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length == 1, $"mutant {i}: {err}");
+            Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllBytes(save.File));
         }
     }
 
