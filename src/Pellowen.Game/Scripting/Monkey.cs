@@ -95,22 +95,11 @@ public static class Monkey
             return new MonkeySession(run.Lines, first) { Scenes = run.Scenes };
         }
 
-        var quitSeen = false;
         for (var i = 0; i < settings.Actions; i++)
         {
-            MonkeyFault? fault;
-            if (run.World.QuitRequested && !quitSeen)
-            {
-                // The player closed the game: the next thing they do is start it again.
-                quitSeen = true;
-                fault = run.Launch();
-            }
-            else
-            {
-                var next = NextAction(run.World, rng);
-                fault = next == null ? run.Launch() : run.Do(next);
-            }
-
+            // A player who closed the game starts it again (a launch is a new world, not quitting).
+            var next = run.World.QuitRequested ? null : NextAction(run.World, rng);
+            var fault = next == null ? run.Launch() : run.Do(next);
             if (fault != null)
             {
                 return new MonkeySession(run.Lines, fault) { Scenes = run.Scenes };

@@ -176,6 +176,60 @@ public sealed class FuzzTests : IDisposable
         }
     }
 
+    // Per command: options with values that are fine, and values the command's own checks refuse.
+    private static readonly Dictionary<string, (string[][] Fine, string[][] Refused)> Checked = new()
+    {
+        [""] = (
+            [["--seed", "7"], ["--dev"], ["--autoplay"], ["--frames", "3"], ["--size", "800x600"], ["--stage", "5"]],
+            [["--size", "10x10"], ["--size", "wide"], ["--stage", "113"], ["--stage", "-4"], ["--scene", "NoSuchScene"], ["--frames", "0"], ["--screenshot", "/no/such/folder/a.png"]]),
+        ["simulate"] = (
+            [["--seed", "3"], ["--events"], ["--dry-run"], ["--max-minutes", "2"]],
+            [["--stage", "0"], ["--stage", "112"], ["--day", "3"], ["--day", "-1"], ["--lineup", "1,x"], ["--max-minutes", "0"], ["--max-minutes", "2000"], ["--stage", "1", "--day", "0"]]),
+        ["script"] = (
+            [["--seed", "3"], ["--dev"], ["--size", "640x480"]],
+            [["/no/such/file.script"], ["/dev/zero"], ["/tmp"]]),
+        ["monkey"] = (
+            [["--seed", "3"], ["--size", "640x480"]],
+            [["--actions", "0"], ["--actions", "-5"], ["--size", "1x1"]]),
+    };
+
+    /// <summary>Random well-formed command lines with one value the command's own checks refuse:
+    /// exit 2 in one line before anything is opened, whatever the other options say.</summary>
+    [Fact]
+    public void RandomCommandLinesWithOneRefusedValueAreOneLineAndWriteNothing()
+    {
+        var rng = new Random(43);
+        var commands = Checked.Keys.ToArray();
+        for (var i = 0; i < 2000; i++)
+        {
+            var command = commands[rng.Next(commands.Length)];
+            var (fine, refused) = Checked[command];
+            var parts = Enumerable.Range(0, rng.Next(0, 3)).Select(_ => fine[rng.Next(fine.Length)]).DistinctBy(p => p[0]).ToList();
+            var bad = refused[rng.Next(refused.Length)];
+            parts.RemoveAll(p => bad.Contains(p[0]) || (bad.Contains("--day") && p[0] == "--stage"));
+            parts.Insert(rng.Next(parts.Count + 1), bad);
+            var args = new List<string>();
+            if (command.Length > 0)
+            {
+                args.Add(command);
+            }
+
+            if (command == "script" && !bad[0].StartsWith('/'))
+            {
+                args.Add("/no/such/file.script");
+            }
+
+            args.AddRange([.. parts.SelectMany(p => p), "--data-dir", dataDir]);
+            var (code, output, err) = Run([.. args]);
+            var line = string.Join(' ', args);
+            Assert.True(code == 2, $"{line}: exit {code}\n{err}");
+            var errLines = err.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.True(errLines.Length == 1 && errLines[0].StartsWith("pellowen: ", StringComparison.Ordinal), $"{line}:\n{err}");
+            Assert.Equal("", output);
+            Assert.False(Directory.Exists(dataDir), line);
+        }
+    }
+
     private static readonly string[] Keys =
         ["Animal1", "Animal2", "Animal50", "SkillLV", "Gold", "Jewel", "EvolutionPotion", "ClearStageNumber", "NowStageNumber", "BottomButtonNumber1",
          "BottomButtonNumber110", "stringSoldOut", "stringLanguage", "intFirstStart", "CharacterScrollValue", "DeployNumber", "QuestCircle"];
