@@ -15,9 +15,6 @@ public sealed record MonkeySettings
     /// <summary>From a save far into the game (every unit grown, every stage open, money to spend)
     /// instead of a new game.</summary>
     public bool StrongSave { get; init; }
-
-    /// <summary>At most this many replayed lines are spent on shrinking a fault.</summary>
-    public long ShrinkBudget { get; init; } = 2_000_000;
 }
 
 /// <summary>A fault: the index of the line after which it showed, its kind and what was seen.</summary>
@@ -126,7 +123,8 @@ public static class Monkey
 
     /// <summary>
     /// The shortest lines found that still show the same fault: the lines up to the fault, then
-    /// chunks taken out, halving the chunk, as long as the fault still shows without them.
+    /// chunks taken out, halving the chunk, as long as the fault still shows without them. At most
+    /// <paramref name="budget"/> lines are replayed in all.
     /// </summary>
     public static IReadOnlyList<string> Shrink(MonkeySession session, Func<MonkeyWorld> fresh, long budget = 2_000_000)
     {

@@ -2,7 +2,7 @@ using Pellowen.Engine;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Tests.Saves;
 
-namespace Pellowen.Game.Tests.Monkey;
+namespace Pellowen.Game.Tests.RandomPlay;
 
 /// <summary>Random play on the real scenes and a real save file, checked after every action.</summary>
 public sealed class MonkeyTests
@@ -41,7 +41,7 @@ public sealed class MonkeyTests
     public void TenThousandRandomActionsReachEveryScreenWithNoFault(bool strong)
     {
         var settings = new MonkeySettings { Actions = 10_000, Seed = strong ? 12 : 11, StrongSave = strong };
-        var session = Pellowen.Game.Scripting.Monkey.Play(settings, Fresh(settings.Seed));
+        var session = Monkey.Play(settings, Fresh(settings.Seed));
 
         Assert.True(session.Fault == null, $"{session.Fault} after line {session.Fault?.Line + 1}: {session.Lines[Math.Max(0, session.Fault?.Line ?? 0)]}");
         Assert.Subset(
@@ -54,7 +54,7 @@ public sealed class MonkeyTests
     {
         var settings = new MonkeySettings { Actions = 1500, Seed = 5, StrongSave = true };
         var fresh = Fresh(settings.Seed);
-        var session = Pellowen.Game.Scripting.Monkey.Play(settings, fresh);
+        var session = Monkey.Play(settings, fresh);
         Assert.Null(session.Fault);
 
         using var first = fresh();
@@ -62,7 +62,7 @@ public sealed class MonkeyTests
         var result = ScriptPlayer.Play(first.World, session.Script("a monkey's session"), output, launch: first.Launch);
         Assert.Equal(ScriptResult.Passed, result.ExitCode);
         Assert.Equal(session.Lines.Count, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
-        Assert.Null(Pellowen.Game.Scripting.Monkey.Replay(session.Lines, fresh));
+        Assert.Null(Monkey.Replay(session.Lines, fresh));
     }
 
     /// <summary>A save that reads back with the gold changed once any gold was spent or won: the
@@ -80,17 +80,17 @@ public sealed class MonkeyTests
 
         var settings = new MonkeySettings { Actions = 5000, Seed = 3 };
         var fresh = Fresh(settings.Seed, Damage);
-        var session = Pellowen.Game.Scripting.Monkey.Play(settings, fresh);
+        var session = Monkey.Play(settings, fresh);
         var fault = Assert.IsType<MonkeyFault>(session.Fault);
         Assert.Equal("the save reads back otherwise", fault.Kind);
         Assert.StartsWith("Gold is kept as", fault.Message, StringComparison.Ordinal);
 
-        var shortest = Pellowen.Game.Scripting.Monkey.Shrink(session, fresh);
+        var shortest = Monkey.Shrink(session, fresh);
         Assert.True(shortest.Count < fault.Line + 1, $"{shortest.Count} lines of {fault.Line + 1}");
-        Assert.Equal(fault.Signature, Pellowen.Game.Scripting.Monkey.Replay(shortest, fresh)?.Signature);
+        Assert.Equal(fault.Signature, Monkey.Replay(shortest, fresh)?.Signature);
         // Every line left is needed: without any one of them the fault no longer shows as the last line's.
         Assert.All(Enumerable.Range(0, shortest.Count - 1), i =>
-            Assert.NotEqual(shortest.Count - 2, Pellowen.Game.Scripting.Monkey.Replay([.. shortest.Where((_, j) => j != i)], fresh) is { } f && f.Signature == fault.Signature ? f.Line : -1));
+            Assert.NotEqual(shortest.Count - 2, Monkey.Replay([.. shortest.Where((_, j) => j != i)], fresh) is { } f && f.Signature == fault.Signature ? f.Line : -1));
     }
 
     private sealed class Both(PrefStore store, TempSave save) : IDisposable
