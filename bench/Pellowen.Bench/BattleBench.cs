@@ -4,7 +4,7 @@ using Pellowen.Engine;
 using Pellowen.Game;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Bench;
 
@@ -31,7 +31,7 @@ internal static class BattleBenchWorlds
         var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
         prefs.SetInt(SaveKeys.NowStageNumber, stage);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), seed);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), seed);
         world.LoadSceneImmediately(BattleScenes.GameScene);
         world.Step();
 
@@ -86,7 +86,7 @@ internal static class BattleBenchWorlds
         var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
         prefs.SetInt(SaveKeys.NowStageNumber, 0);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), seed);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), seed);
         world.LoadSceneImmediately(BattleScenes.GameScene);
         world.Step();
 
@@ -227,7 +227,7 @@ public static class BattleBench
         foreach (var stage in args.Length > 0 ? [] : new[] { 1, 22, 111 })
         {
             using var prefs = PrefStore.InMemory();
-            var resources = new Resources(Resources.FindAssetsRoot());
+            var resources = new Resources(GameAssets.FindRoot());
 
             // The first run of the process pays for loading and compiling; time the second.
             BattleSimulator.Run(PrefStore.InMemory(), resources, new SimulationSettings { Stage = stage, MaxMinutes = 5 });

@@ -62,7 +62,7 @@ public static class BattleShotsBench
         }
 
         prefs.SetInt(day ? SaveKeys.DayChoiceLevel : SaveKeys.NowStageNumber, level);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 3);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 3);
         Tavenor.Instance.intGameSceneDAYScene = day ? 1 : 0;
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();

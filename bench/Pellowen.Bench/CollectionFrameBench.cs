@@ -35,7 +35,7 @@ public static class CollectionFrameBench
                 prefs.SetString(SaveKeys.Animal(u), u % 3 == 0 ? "1,5,2" : "0,1,0");
             }
 
-            var resources = new Resources(Resources.FindAssetsRoot());
+            var resources = new Resources(GameAssets.FindRoot());
             Console.WriteLine($"collection bench: {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             for (var round = 1; round <= 2; round++)
             {

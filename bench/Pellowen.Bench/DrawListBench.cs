@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Pellowen.Desktop;
+using Pellowen.Game;
 
 namespace Pellowen.Bench;
 
@@ -52,7 +53,7 @@ public static class DrawListBench
 
     private static int Compare(string before, int rounds, bool record)
     {
-        var env = new Dictionary<string, string> { ["PELLOWEN_ASSETS"] = Pellowen.Engine.Resources.FindAssetsRoot() ?? "" };
+        var env = new Dictionary<string, string> { ["PELLOWEN_ASSETS"] = GameAssets.FindRoot() ?? "" };
         var rows = new StringBuilder();
         rows.AppendLine($"The draw list alone, headless, {rounds} alternating child runs a side ({PerformanceDoc.Today()}):");
         rows.AppendLine();

@@ -114,7 +114,7 @@ public static class MemoryBench
     {
         var prefs = PrefStore.InMemory();
         NewGame.InitialiseIfNew(prefs);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1);
         if (int.TryParse(scene, out var stage))
         {
             scene = BattleScenes.PrepareStageBattle(world, stage);

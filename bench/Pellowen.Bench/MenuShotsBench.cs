@@ -90,7 +90,7 @@ public static class MenuShotsBench
             prefs.SetString(SaveKeys.Animal(n), n == 45 ? "1,6,9" : "0,3,4");
         }
 
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 5, development: true);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 5, development: true);
         world.ScreenWidth = Raylib.GetScreenWidth();
         world.ScreenHeight = Raylib.GetScreenHeight();
         using var renderer = new Renderer(world.Resources.AssetsRoot);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game;
 using Raylib_cs;
 using EngineColor = Pellowen.Engine.Color;
 using Vector3 = Pellowen.Engine.Vector3;
@@ -31,7 +32,7 @@ public static class RenderFrameBench
         try
         {
             using var prefs = PrefStore.InMemory();
-            var resources = new Resources(Resources.FindAssetsRoot());
+            var resources = new Resources(GameAssets.FindRoot());
             var sprites = FighterSprites(resources);
             var source = "atlas";
             if (sprites.Length == 0)

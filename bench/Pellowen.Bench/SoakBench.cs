@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Data;
 using Pellowen.Game.Scripting;
 
@@ -28,9 +29,9 @@ public static class SoakBench
         var samples = new List<(double Minute, long Kb, long ManagedKb, int Battles)>();
         try
         {
-            using var store = PrefStore.Open(data);
+            using var store = SaveFile.Open(data);
             NewGame.InitialiseIfNew(store);
-            var world = Launch.CreateWorld(store, Resources.FindAssetsRoot(), 1, development: false);
+            var world = Launch.CreateWorld(store, GameAssets.FindRoot(), 1, development: false);
             var battles = 0;
             var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
             {

@@ -4,6 +4,8 @@ using System.Text;
 using System.Text.Json;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game;
+using Pellowen.Game.Data;
 using Pellowen.Game.Scripting;
 
 namespace Pellowen.Bench;
@@ -47,8 +49,8 @@ public static class SwitchesBench
             var data = Directory.CreateTempSubdirectory("pellowen-switches-").FullName;
             try
             {
-                using var store = PrefStore.Open(data);
-                var world = Launch.CreateWorld(store, Resources.FindAssetsRoot(), 1, development: false);
+                using var store = SaveFile.Open(data);
+                var world = Launch.CreateWorld(store, GameAssets.FindRoot(), 1, development: false);
                 var log = new LineLog();
                 var timed = new List<Switch>();
                 var screenLongest = new Dictionary<int, double>();

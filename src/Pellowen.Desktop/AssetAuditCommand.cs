@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Content;
 
 namespace Pellowen.Desktop;
@@ -8,10 +9,10 @@ internal static class AssetAuditCommand
 {
     public static int Run(TextWriter output, TextWriter error)
     {
-        var root = Resources.FindAssetsRoot();
+        var root = GameAssets.FindRoot();
         if (root == null)
         {
-            error.WriteLine("pellowen: no assets folder found (set PELLOWEN_ASSETS)");
+            error.WriteLine($"pellowen: no assets folder found (set {GameAssets.FolderVariable})");
             return 1;
         }
 

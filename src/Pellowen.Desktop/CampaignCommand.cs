@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game;
 using Pellowen.Game.Balance;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
@@ -58,7 +59,7 @@ internal static class CampaignCommand
 
             // Saves go to disk only when a folder is named; the player's own save is never touched.
             var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
-            var resources = new Resources(Resources.FindAssetsRoot());
+            var resources = new Resources(GameAssets.FindRoot());
             var records = new List<CampaignRecord>();
             foreach (var seed in list)
             {
@@ -109,10 +110,10 @@ internal static class CampaignCommand
         NewGame.InitialiseIfNew(maxed);
         for (var n = 1; n <= UnitRecords.Count; n++)
         {
-            maxed.SetString(SaveKeys.Animal(n), "1,10,10");
+            maxed.SetString(SaveKeys.Animal(n), UnitProgress.Top.ToString());
         }
 
-        maxed.SetString(SaveKeys.SkillLV, "5,5,5,5,5,5,5");
+        maxed.SetString(SaveKeys.SkillLV, SkillLevels.AllTop);
         var lost = new List<int>();
         var bar = new ProgressBar(error, "maxed save");
         for (var stage = 1; stage <= WaveTable.LastStage; stage++)
@@ -185,7 +186,7 @@ internal static class CampaignCommand
             var bar = new ProgressBar(error, $"seed {seed}");
             var record = player.Run(seed, climb => bar.Show(climb.Stage, last), last);
             bar.Done();
-            return record;
+            return Launch.ExitStatus(store, 0, error) == 0 ? record : null;
         }
     }
 

@@ -12,7 +12,7 @@ internal sealed class GameOptions
     {
         Description = "Folder of the save file",
         HelpName = "DIR",
-        DefaultValueFactory = _ => PrefStore.DefaultDataDirectory(),
+        DefaultValueFactory = _ => Launch.DefaultDataDirectory(),
         Recursive = true,
         Validators =
         {
@@ -167,8 +167,9 @@ internal static class Cli
     /// words and with the usage, and exits 2; a failure nobody foresaw is one line too (the whole
     /// trace with PELLOWEN_DEV=1), never a stack trace for the player.
     /// </summary>
-    public static int Run(string[] args, InvocationConfiguration? configuration = null)
+    public static int Run(string[] args, InvocationConfiguration? configuration = null, IPrefStoreFaults? storeFaults = null)
     {
+        Launch.StoreFaults = storeFaults;
         var config = configuration ?? new InvocationConfiguration();
         config.EnableDefaultExceptionHandler = false;
         var result = Create().Parse(args);

@@ -1,20 +1,74 @@
 using System.CommandLine;
 using Pellowen.Engine;
 using Pellowen.Game;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Desktop;
 
 /// <summary>Pieces every command needs to start a game.</summary>
 internal static class Launch
 {
-    /// <summary>Opens the save file, or says in one line why it cannot be used (the file is left alone).</summary>
-    public static PrefStore? OpenStore(string dataDirectory, TextWriter error)
+    /// <summary>Where tests break the save on purpose (a kill before a commit, a full disk); none in play.</summary>
+    public static IPrefStoreFaults? StoreFaults { get; set; }
+
+    /// <summary>
+    /// The player's data folder on this system, a save of an earlier build moved into it; or ""
+    /// when the environment names none, with <see cref="NoDataFolder"/> saying why.
+    /// </summary>
+    public static string DefaultDataDirectory()
     {
         try
         {
-            return PrefStore.Open(dataDirectory);
+            var location = SaveLocation.Choose(SaveLocation.CurrentPlatform, Environment.GetEnvironmentVariable, SaveFile.AppName);
+            return location.Settle(SaveFile.FileName, note => Console.Error.WriteLine("pellowen: " + note));
+        }
+        catch (SaveLocationException e)
+        {
+            NoDataFolder = e.Message;
+            return "";
+        }
+    }
+
+    /// <summary>Why the system names no data folder, once <see cref="DefaultDataDirectory"/> found none.</summary>
+    public static string? NoDataFolder { get; private set; }
+
+    /// <summary>True, after one line saying why, when no data folder was named and the system has none.</summary>
+    public static bool RefusedDataFolder(string dataDirectory, TextWriter error)
+    {
+        if (dataDirectory.Length > 0)
+        {
+            return false;
+        }
+
+        error.WriteLine("pellowen: " + (NoDataFolder ?? "no folder was given for the save"));
+        return true;
+    }
+
+    /// <summary>The run's exit status: 1, after one line, when a change could not be saved.</summary>
+    public static int ExitStatus(PrefStore store, int code, TextWriter error)
+    {
+        if (store.LastWriteFailure is not { } failure)
+        {
+            return code;
+        }
+
+        error.WriteLine("pellowen: " + failure.Message);
+        return code == 0 ? 1 : code;
+    }
+
+    /// <summary>Opens the save file, or says in one line why it cannot be used (the file is left alone).</summary>
+    public static PrefStore? OpenStore(string dataDirectory, TextWriter error)
+    {
+        if (RefusedDataFolder(dataDirectory, error))
+        {
+            return null;
+        }
+
+        try
+        {
+            return SaveFile.Open(dataDirectory, StoreFaults);
         }
         catch (PrefStoreUnusableException e)
         {
@@ -31,9 +85,14 @@ internal static class Launch
     /// <summary>A copy in memory of the save (nothing reaches the file), or null after one line saying why not.</summary>
     public static PrefStore? OpenCopy(string dataDirectory, TextWriter error)
     {
+        if (RefusedDataFolder(dataDirectory, error))
+        {
+            return null;
+        }
+
         try
         {
-            return PrefStore.OpenCopy(dataDirectory);
+            return SaveFile.OpenCopy(dataDirectory);
         }
         catch (PrefStoreUnusableException e)
         {
@@ -76,21 +135,22 @@ internal static class Launch
     /// <summary>The game's assets folder, or null after one line saying it is missing.</summary>
     public static string? FindAssets(TextWriter error)
     {
-        var root = Resources.FindAssetsRoot();
+        var root = GameAssets.FindRoot();
         if (root == null)
         {
-            error.WriteLine("pellowen: the game's assets folder was not found beside the program (set PELLOWEN_ASSETS to its path)");
+            error.WriteLine($"pellowen: the game's assets folder was not found beside the program (set {GameAssets.FolderVariable} to its path)");
         }
 
         return root;
     }
 
-    /// <summary>A world of the whole game on the machine's calendar and language, with the video settings.</summary>
-    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development, AdSettings ads)
+    /// <summary>A world of the whole game on the machine's calendar and language, with the video
+    /// settings (read here when not given; a settings file that cannot be used then offers no video).</summary>
+    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development, AdSettings? ads = null)
     {
         var world = GameBoot.CreateWorld(prefs, new Resources(assetsRoot), seed, new SystemClock(), development);
         world.Services.Set(DeviceLocale.FromEnvironment(Environment.GetEnvironmentVariable));
-        world.Services.Set(ads);
+        world.Services.Set(ads ?? ReadAdSettings(out _) ?? new AdSettings());
         return world;
     }
 

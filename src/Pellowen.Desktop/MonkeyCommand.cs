@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd.Ads;
 using Pellowen.Game.Scripting;
 
@@ -99,7 +100,7 @@ internal static class MonkeyCommand
     private static MonkeyWorld FreshWorld(string assets, AdSettings ads, int seed, int width, int height)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pellowen-monkey-save-" + Guid.NewGuid().ToString("N"));
-        var store = PrefStore.Open(folder);
+        var store = SaveFile.Open(folder);
         World NewWorld()
         {
             var world = Launch.CreateWorld(store, assets, seed, development: false, ads);
@@ -108,7 +109,7 @@ internal static class MonkeyCommand
             return world;
         }
 
-        return new MonkeyWorld(NewWorld(), NewWorld, () => PrefStore.OpenCopy(folder), new Cleanup(store, folder));
+        return new MonkeyWorld(NewWorld(), NewWorld, () => SaveFile.OpenCopy(folder), new Cleanup(store, folder));
     }
 
     private sealed class Cleanup(PrefStore store, string folder) : IDisposable

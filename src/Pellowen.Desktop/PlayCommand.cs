@@ -75,6 +75,6 @@ internal static class PlayCommand
         }
 
         var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = start.Width, Height = start.Height };
-        return DesktopHost.Run(MakeWorld, host, error);
+        return Launch.ExitStatus(start.Store, DesktopHost.Run(MakeWorld, host, error), error);
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Scripting;
 
 namespace Pellowen.Desktop;
@@ -15,7 +16,12 @@ internal static class PrefsCommand
             var output = result.InvocationConfiguration.Output;
             var error = result.InvocationConfiguration.Error;
             var dataDir = result.GetValue(options.DataDir)!;
-            if (!File.Exists(Path.Combine(dataDir, PrefStore.FileName)))
+            if (Launch.RefusedDataFolder(dataDir, error))
+            {
+                return 1;
+            }
+
+            if (!File.Exists(Path.Combine(dataDir, SaveFile.FileName)) && !Directory.Exists(Path.Combine(dataDir, SaveFile.FileName)))
             {
                 // Nothing saved yet; looking must not create a save file.
                 return 0;

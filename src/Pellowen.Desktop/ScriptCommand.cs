@@ -73,7 +73,7 @@ internal static class ScriptCommand
                 }
             }
 
-            return outcome.ExitCode;
+            return Launch.ExitStatus(start.Store, outcome.ExitCode, error);
         });
         return command;
     }

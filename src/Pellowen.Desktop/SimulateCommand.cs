@@ -107,7 +107,7 @@ internal static class SimulateCommand
                 var resources = new Resources(assets);
                 var outcome = BattleSimulator.Run(store, resources, settings, new SystemClock(), printEvents ? e => output.WriteLine(EventJson(e)) : null);
                 output.WriteLine(ResultJson(outcome));
-                return 0;
+                return Launch.ExitStatus(store, 0, error);
             }
         });
         return command;

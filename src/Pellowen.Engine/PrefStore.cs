@@ -2,42 +2,17 @@ using Microsoft.Data.Sqlite;
 
 namespace Pellowen.Engine;
 
-/// <summary>The saved-state file cannot be used; it is left exactly as it was found.</summary>
-public class PrefStoreUnusableException : Exception
-{
-    public PrefStoreUnusableException(string path, string reason)
-        : this(path, $"The save file {path} cannot be used ({reason}); it was left untouched.", true)
-    {
-    }
-
-    protected PrefStoreUnusableException(string path, string message, bool _)
-        : base(message) => PathOfStore = path;
-
-    public string PathOfStore { get; }
-}
-
-/// <summary>Another running program is writing the save; it is left to that program.</summary>
-public sealed class PrefStoreInUseException(string folder)
-    : PrefStoreUnusableException(folder, $"The save in {folder} is open in another running Pellowen; close that one first (nothing was changed).", true);
-
 /// <summary>
 /// The player's saved state: integer, decimal and text values by key in one SQLite file.
 /// Every write is committed when it is made (WAL, synchronous FULL), so a killed process loses nothing
 /// that was written. A key holds one value of one kind; reading an absent key or a key of
 /// another kind yields 0, 0.0 or "".
 /// One program writes a save at a time: the writer holds an exclusive lock on the save folder.
+/// A write that does not reach the file (a full disk, an input/output error) never ends the game:
+/// the memory is put back as the file has it and <see cref="WriteFailed"/> tells the program.
 /// </summary>
 public sealed class PrefStore : IDisposable
 {
-    public const string FileName = "pellowen.db";
-
-    /// <summary>Test hook: the process kills itself just before its Nth commit reaches the file.</summary>
-    public const string KillAtCommitVariable = "PELLOWEN_STORE_KILL_AT_COMMIT";
-
-    /// <summary>Test hook: a writer holds the save this many milliseconds after opening it, so
-    /// programs started together are sure to meet at the lock.</summary>
-    public const string HoldAfterOpenVariable = "PELLOWEN_STORE_HOLD_MS";
-
     private const string Table = "prefs";
     private const string CreateTable = $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value BLOB)";
     private const int KindInt = 0;
@@ -50,7 +25,7 @@ public sealed class PrefStore : IDisposable
     private readonly SqliteParameter upKind;
     private readonly SqliteParameter upValue;
     private readonly IDisposable? folderLock;
-    private readonly long killAtCommit;
+    private readonly IPrefStoreFaults? faults;
     private long commits;
 
     // Reads are served from memory; the file is the truth written through on every change.
@@ -63,10 +38,14 @@ public sealed class PrefStore : IDisposable
     private int groupDepth;
     private bool groupFailed;
 
-    private PrefStore(SqliteConnection connection, string path, Dictionary<string, (int Kind, object Value)> entries, IDisposable? folderLock)
+    // The reason the open group's writes stopped reaching the file, if they did.
+    private string? groupWriteFailure;
+
+    private PrefStore(SqliteConnection connection, string path, Dictionary<string, (int Kind, object Value)> entries, IDisposable? folderLock, IPrefStoreFaults? faults)
     {
         this.connection = connection;
         this.folderLock = folderLock;
+        this.faults = faults;
         FilePath = path;
         cache = entries;
         upsert = connection.CreateCommand();
@@ -76,27 +55,16 @@ public sealed class PrefStore : IDisposable
         upKind = upsert.Parameters.Add("$t", SqliteType.Integer);
         upValue = upsert.Parameters.Add(new SqliteParameter("$v", DBNull.Value));
         upsert.Prepare();
-        if (path != ":memory:" && long.TryParse(Environment.GetEnvironmentVariable(KillAtCommitVariable), out var n) && n > 0)
-        {
-            killAtCommit = n;
-        }
     }
 
     /// <summary>The file behind the store; ":memory:" for a store that is not kept.</summary>
     public string FilePath { get; }
 
-    /// <summary>The player's data folder: $XDG_DATA_HOME/pellowen, else ~/.local/share/pellowen.</summary>
-    public static string DefaultDataDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "pellowen");
-        }
+    /// <summary>Raised after a write that did not reach the file, once its changes are undone in memory.</summary>
+    public event Action<PrefStoreWriteFailure>? WriteFailed;
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "pellowen");
-    }
+    /// <summary>The last write that did not reach the file, if any did.</summary>
+    public PrefStoreWriteFailure? LastWriteFailure { get; private set; }
 
     /// <summary>
     /// Opens (or creates) the store in a data folder for writing, holding the folder's lock until it
@@ -105,27 +73,35 @@ public sealed class PrefStore : IDisposable
     /// not a store, damaged. Every check runs before anything is written, so a refused file is
     /// left byte for byte as it was.
     /// </summary>
-    public static PrefStore Open(string dataDirectory)
+    public static PrefStore Open(string dataDirectory, PrefStoreOptions options)
     {
+        ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrWhiteSpace(dataDirectory))
         {
             throw new PrefStoreUnusableException(dataDirectory, "no folder was given");
         }
 
         Directory.CreateDirectory(dataDirectory);
-        var folder = Path.GetFullPath(dataDirectory);
-        var path = Path.Combine(folder, FileName);
+        // A save reached through a link is locked, checked and written where the file really is.
+        var path = SaveFolder.RealPath(Path.Combine(Path.GetFullPath(dataDirectory), options.FileName));
+        if (SaveFolder.WhyNotRegular(path) is { } notAFile)
+        {
+            throw new PrefStoreUnusableException(path, notAFile);
+        }
+
+        var folder = Path.GetDirectoryName(path)!;
+        Directory.CreateDirectory(folder);
         // A reader (the prefs command) holds the lock for a moment only: wait that out, not a writer.
-        var folderLock = SaveFolder.TryLock(folder);
+        var folderLock = SaveFolder.TryLock(folder, options.FileName);
         for (var attempt = 0; folderLock == null && attempt < 10; attempt++)
         {
             Thread.Sleep(50);
-            folderLock = SaveFolder.TryLock(folder);
+            folderLock = SaveFolder.TryLock(folder, options.FileName);
         }
 
         if (folderLock == null)
         {
-            throw new PrefStoreInUseException(folder);
+            throw new PrefStoreInUseException(folder, options.InUse(folder));
         }
 
         SqliteConnection? conn = null;
@@ -144,7 +120,7 @@ public sealed class PrefStore : IDisposable
                     throw new PrefStoreUnusableException(path, fileProblem);
                 }
 
-                entries = ReadChecked(path, exclusive: true);
+                entries = ReadChecked(path, path, options, exclusive: true);
             }
             else
             {
@@ -162,12 +138,8 @@ public sealed class PrefStore : IDisposable
             conn.Open();
             Exec(conn, "PRAGMA journal_mode=WAL");
             Exec(conn, "PRAGMA synchronous=FULL");
-            if (int.TryParse(Environment.GetEnvironmentVariable(HoldAfterOpenVariable), out var hold) && hold > 0)
-            {
-                Thread.Sleep(hold);
-            }
-
-            return new PrefStore(conn, path, entries, folderLock);
+            options.Faults?.Opened(path);
+            return new PrefStore(conn, path, entries, folderLock, options.Faults);
         }
         catch (SqliteException e)
         {
@@ -186,17 +158,23 @@ public sealed class PrefStore : IDisposable
     /// <summary>
     /// A copy in memory of the save in a data folder (empty when there is none): read without the
     /// folder's lock, so it works while the game runs, and nothing it does reaches the file.
+    /// A save its reader may not write (a read-only folder or mount) is read all the same, and
+    /// nothing is created beside it.
     /// Throws <see cref="PrefStoreUnusableException"/> as <see cref="Open"/> does for a file that is not a usable store.
     /// </summary>
-    public static PrefStore OpenCopy(string dataDirectory)
+    public static PrefStore OpenCopy(string dataDirectory, PrefStoreOptions options)
     {
-        var path = Path.GetFullPath(Path.Combine(dataDirectory, FileName));
+        ArgumentNullException.ThrowIfNull(options);
+        var path = SaveFolder.RealPath(Path.GetFullPath(Path.Combine(dataDirectory, options.FileName)));
+        if (SaveFolder.WhyNotRegular(path) is { } notAFile)
+        {
+            throw new PrefStoreUnusableException(path, notAFile);
+        }
+
         Dictionary<string, (int, object)> entries = new(StringComparer.Ordinal);
         if (HoldsData(path))
         {
-            // With no writer about, the reader may tidy the log files its reading leaves behind.
-            using var quiet = SaveFolder.TryLock(Path.GetDirectoryName(path)!);
-            entries = ReadChecked(path, exclusive: quiet != null);
+            entries = ReadSnapshotOrLive(path, options);
         }
 
         var copy = InMemory();
@@ -219,26 +197,112 @@ public sealed class PrefStore : IDisposable
         var conn = new SqliteConnection("Data Source=:memory:");
         conn.Open();
         Exec(conn, CreateTable);
-        return new PrefStore(conn, ":memory:", new(StringComparer.Ordinal), null);
+        return new PrefStore(conn, ":memory:", new(StringComparer.Ordinal), null, null);
     }
 
     // A new save is made whole beside its final name and then renamed into place, so a file of
-    // that name is always a whole store: one without our table is never ours.
+    // that name is always a whole store: one without our table is never ours. A save that cannot
+    // be made leaves nothing behind.
     private static void CreateFile(string path)
     {
         var scratch = path + ".new";
         DeleteWithCompanions(scratch);
-        var cs = new SqliteConnectionStringBuilder { DataSource = scratch, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        using (var conn = new SqliteConnection(cs))
+        try
         {
-            conn.Open();
-            Exec(conn, "PRAGMA journal_mode=WAL");
-            Exec(conn, "PRAGMA synchronous=FULL");
-            Exec(conn, CreateTable);
+            var cs = new SqliteConnectionStringBuilder { DataSource = scratch, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+            using (var conn = new SqliteConnection(cs))
+            {
+                conn.Open();
+                Exec(conn, "PRAGMA journal_mode=WAL");
+                Exec(conn, "PRAGMA synchronous=FULL");
+                Exec(conn, CreateTable);
+            }
+
+            DeleteWithCompanions(path);
+            File.Move(scratch, path);
+        }
+        catch
+        {
+            DeleteWithCompanions(scratch);
+            throw;
+        }
+    }
+
+    // With no writer about, the save's files are copied to a private folder and read there, so a
+    // folder its reader may not write is read all the same and nothing appears beside the save.
+    // While the game writes, the reader reads the file itself: it cannot be mid-way through a
+    // copy while a commit lands, and the writer's folder is one that may be written.
+    private static Dictionary<string, (int, object)> ReadSnapshotOrLive(string path, PrefStoreOptions options)
+    {
+        CheckHeader(path, path, options);
+        IDisposable? quiet;
+        try
+        {
+            quiet = SaveFolder.TryLock(Path.GetDirectoryName(path)!, options.FileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No lock can be taken in a folder nobody may write; nobody can be writing there either.
+            quiet = NoLock.Instance;
         }
 
-        DeleteWithCompanions(path);
-        File.Move(scratch, path);
+        using (quiet)
+        {
+            if (quiet == null)
+            {
+                return ReadChecked(path, path, options, exclusive: false);
+            }
+
+            var scratch = Path.Combine(Path.GetTempPath(), "save-copy-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(scratch);
+            try
+            {
+                var copy = Path.Combine(scratch, options.FileName);
+                foreach (var suffix in new[] { "", "-wal" })
+                {
+                    if (File.Exists(path + suffix))
+                    {
+                        CopyBytes(path + suffix, copy + suffix);
+                    }
+                }
+
+                return ReadConnection(copy, path, options, writable: true);
+            }
+            finally
+            {
+                try
+                {
+                    Directory.Delete(scratch, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A private scratch folder left in the temporary folder harms nothing.
+                }
+            }
+        }
+    }
+
+    private static void CopyBytes(string from, string to)
+    {
+        try
+        {
+            using var source = new FileStream(from, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var target = new FileStream(to, FileMode.CreateNew, FileAccess.Write);
+            source.CopyTo(target);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PrefStoreUnusableException(from, "it cannot be read: " + e.Message.TrimEnd('.'));
+        }
+    }
+
+    private sealed class NoLock : IDisposable
+    {
+        public static readonly NoLock Instance = new();
+
+        public void Dispose()
+        {
+        }
     }
 
     // A file with no bytes and no log beside it holds nothing that could be lost.
@@ -257,14 +321,14 @@ public sealed class PrefStore : IDisposable
     // (a connection that may write would fold a leftover log into the file when it closes).
     // Exclusive: no other program has the file open, so the log files that a reading connection
     // makes beside it (and leaves) are taken away again, and the folder is as it was found.
-    private static Dictionary<string, (int, object)> ReadChecked(string path, bool exclusive)
+    private static Dictionary<string, (int, object)> ReadChecked(string path, string shown, PrefStoreOptions options, bool exclusive)
     {
-        CheckHeader(path);
+        CheckHeader(path, shown, options);
         string[] companions = [path + "-wal", path + "-shm"];
         var existed = companions.Select(File.Exists).ToArray();
         try
         {
-            return ReadChecked(path);
+            return ReadConnection(path, shown, options, writable: false);
         }
         finally
         {
@@ -278,16 +342,22 @@ public sealed class PrefStore : IDisposable
         }
     }
 
-    private static Dictionary<string, (int, object)> ReadChecked(string path)
+    // Writable: a private copy, whose leftover log the reading may fold in.
+    private static Dictionary<string, (int, object)> ReadConnection(string path, string shown, PrefStoreOptions options, bool writable)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        var cs = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = writable ? SqliteOpenMode.ReadWrite : SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
         try
         {
             using var conn = new SqliteConnection(cs);
             conn.Open();
-            if (WhyNotOurs(conn) is { } notOurs)
+            if (WhyNotOurs(conn, options) is { } notOurs)
             {
-                throw new PrefStoreUnusableException(path, notOurs);
+                throw new PrefStoreUnusableException(shown, notOurs);
             }
 
             using (var integrity = conn.CreateCommand())
@@ -295,19 +365,19 @@ public sealed class PrefStore : IDisposable
                 integrity.CommandText = "PRAGMA quick_check";
                 if (integrity.ExecuteScalar() as string != "ok")
                 {
-                    throw new PrefStoreUnusableException(path, "it is damaged");
+                    throw new PrefStoreUnusableException(shown, "it is damaged");
                 }
             }
 
-            return Load(conn) ?? throw new PrefStoreUnusableException(path, "it is damaged: a saved value has no name or no kind");
+            return Load(conn) ?? throw new PrefStoreUnusableException(shown, "it is damaged: a saved value has no name or no kind");
         }
         catch (SqliteException e)
         {
-            throw new PrefStoreUnusableException(path, e.Message.TrimEnd('.'));
+            throw new PrefStoreUnusableException(shown, e.Message.TrimEnd('.'));
         }
     }
 
-    private static void CheckHeader(string path)
+    private static void CheckHeader(string path, string shown, PrefStoreOptions options)
     {
         var header = new byte[16];
         int read;
@@ -318,17 +388,17 @@ public sealed class PrefStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PrefStoreUnusableException(path, "it cannot be read: " + e.Message.TrimEnd('.'));
+            throw new PrefStoreUnusableException(shown, "it cannot be read: " + e.Message.TrimEnd('.'));
         }
 
         if (read < 16 || System.Text.Encoding.ASCII.GetString(header, 0, 15) != "SQLite format 3")
         {
-            throw new PrefStoreUnusableException(path, "it is not a Pellowen save file");
+            throw new PrefStoreUnusableException(shown, options.NotASave);
         }
     }
 
     // Ours is the one table of our shape (its key the primary key) and the key's own index, nothing else.
-    private static string? WhyNotOurs(SqliteConnection conn)
+    private static string? WhyNotOurs(SqliteConnection conn, PrefStoreOptions options)
     {
         using (var objects = conn.CreateCommand())
         {
@@ -351,12 +421,12 @@ public sealed class PrefStore : IDisposable
 
             if (!hasTable)
             {
-                return others == 0 ? "it is an empty database, not a Pellowen save" : "it is a database of another program";
+                return others == 0 ? options.EmptyDatabase : options.ForeignDatabase;
             }
 
             if (others > 0)
             {
-                return "it is a database of another program";
+                return options.ForeignDatabase;
             }
         }
 
@@ -369,7 +439,7 @@ public sealed class PrefStore : IDisposable
             shape.Add((columns.GetString(0), columns.GetInt64(1)));
         }
 
-        return shape is [("key", 1), ("kind", 0), ("value", 0)] ? null : "it is a database of another program";
+        return shape is [("key", 1), ("kind", 0), ("value", 0)] ? null : options.ForeignDatabase;
     }
 
     // Every row must name its key and one of the three kinds; a value of the wrong sort reads as
@@ -434,27 +504,36 @@ public sealed class PrefStore : IDisposable
     public void DeleteAll()
     {
         JoinGroup();
-        if (before != null)
+        if (groupDepth == 0)
+        {
+            if (TryWrite(() => ClearTable(null)) is { } failure)
+            {
+                Report(failure);
+                return;
+            }
+        }
+        else
         {
             foreach (var (key, value) in cache)
             {
-                before.TryAdd(key, value);
+                before!.TryAdd(key, value);
             }
-        }
 
-        using (var cmd = connection.CreateCommand())
-        {
-            if (transaction == null)
+            if (groupWriteFailure == null)
             {
-                BeforeCommit();
+                groupWriteFailure = TryWrite(() => ClearTable(transaction), commit: false);
             }
-
-            cmd.Transaction = transaction;
-            cmd.CommandText = $"DELETE FROM {Table}";
-            cmd.ExecuteNonQuery();
         }
 
         cache.Clear();
+    }
+
+    private void ClearTable(SqliteTransaction? tx)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = $"DELETE FROM {Table}";
+        cmd.ExecuteNonQuery();
     }
 
     /// <summary>True while a group of writes is open.</summary>
@@ -492,35 +571,53 @@ public sealed class PrefStore : IDisposable
 
         var tx = transaction;
         var undo = before;
-        if (tx == null || undo == null)
+        var failure = groupWriteFailure;
+        transaction = null;
+        before = null;
+        groupWriteFailure = null;
+        upsert.Transaction = null;
+        if (undo == null)
         {
             // Nothing was written: nothing to commit or undo.
             return;
         }
 
-        transaction = null;
-        before = null;
-        upsert.Transaction = null;
-        if (!groupFailed)
+        if (!groupFailed && failure == null)
         {
-            try
+            failure = TryWrite(() => tx!.Commit());
+            if (failure == null)
             {
-                BeforeCommit();
-                tx.Commit();
-                tx.Dispose();
+                tx!.Dispose();
                 return;
-            }
-            catch
-            {
-                Undo(undo);
-                tx.Dispose();
-                throw;
             }
         }
 
-        tx.Rollback();
-        tx.Dispose();
+        RollBack(tx);
         Undo(undo);
+        if (failure != null && !groupFailed)
+        {
+            Report(failure);
+        }
+    }
+
+    // A failed commit may have ended the file's transaction already; what is left of it goes.
+    private static void RollBack(SqliteTransaction? tx)
+    {
+        if (tx == null)
+        {
+            return;
+        }
+
+        try
+        {
+            tx.Rollback();
+        }
+        catch (Exception e) when (IsWriteFault(e) || e is InvalidOperationException)
+        {
+            // Nothing of it reached the file.
+        }
+
+        tx.Dispose();
     }
 
     private void Undo(Dictionary<string, (int Kind, object Value)?> undo)
@@ -551,11 +648,16 @@ public sealed class PrefStore : IDisposable
     // The file's transaction starts at a group's first write, so a group that writes nothing costs nothing.
     private void JoinGroup()
     {
-        if (groupDepth > 0 && transaction == null)
+        if (groupDepth > 0 && before == null)
         {
-            transaction = connection.BeginTransaction();
-            upsert.Transaction = transaction;
             before = new Dictionary<string, (int Kind, object Value)?>(StringComparer.Ordinal);
+            groupWriteFailure = TryWrite(
+                () =>
+                {
+                    transaction = connection.BeginTransaction();
+                    upsert.Transaction = transaction;
+                },
+                commit: false);
         }
     }
 
@@ -566,28 +668,68 @@ public sealed class PrefStore : IDisposable
         upKey.Value = key;
         upKind.Value = kind;
         upValue.Value = stored;
-        if (transaction == null)
+        if (groupDepth == 0)
         {
-            BeforeCommit();
+            // A write of its own: memory changes only once the file has it.
+            if (TryWrite(() => upsert.ExecuteNonQuery()) is { } failure)
+            {
+                Report(failure);
+                return;
+            }
         }
-
-        upsert.ExecuteNonQuery();
-        if (before != null && !before.ContainsKey(key))
+        else
         {
-            before[key] = cache.TryGetValue(key, out var old) ? old : null;
+            // In a group, a write that fails spoils the group: the rest of it is kept in memory
+            // only until the group ends, which then undoes the whole.
+            if (groupWriteFailure == null)
+            {
+                groupWriteFailure = TryWrite(() => upsert.ExecuteNonQuery(), commit: false);
+            }
+
+            if (!before!.ContainsKey(key))
+            {
+                before[key] = cache.TryGetValue(key, out var old) ? old : null;
+            }
         }
 
         cache[key] = (kind, cached);
     }
 
-    // The fault-injection hook: a real kill, with no clean-up of any kind, before the commit.
+    // Runs a write to the file (a commit first passes the fault point); the reason it failed, or null.
+    private string? TryWrite(Action write, bool commit = true)
+    {
+        try
+        {
+            if (commit)
+            {
+                BeforeCommit();
+            }
+
+            write();
+            return null;
+        }
+        catch (Exception e) when (IsWriteFault(e))
+        {
+            return e.Message.TrimEnd('.');
+        }
+    }
+
+    private static bool IsWriteFault(Exception e) => e is SqliteException or IOException or UnauthorizedAccessException;
+
     private void BeforeCommit()
     {
-        if (++commits == killAtCommit)
+        faults?.BeforeCommit(++commits);
+        if (FilePath != ":memory:" && !File.Exists(FilePath))
         {
-            System.Diagnostics.Process.GetCurrentProcess().Kill();
-            Thread.Sleep(Timeout.Infinite);
+            throw new IOException("the save file is gone");
         }
+    }
+
+    private void Report(string reason)
+    {
+        var failure = new PrefStoreWriteFailure(FilePath, reason);
+        LastWriteFailure = failure;
+        WriteFailed?.Invoke(failure);
     }
 
     public void Dispose()
@@ -596,28 +738,5 @@ public sealed class PrefStore : IDisposable
         upsert.Dispose();
         connection.Dispose();
         folderLock?.Dispose();
-    }
-}
-
-/// <summary>A group of writes opened by <see cref="PrefStore.BeginTransaction"/>.</summary>
-public sealed class PrefTransaction : IDisposable
-{
-    private PrefStore? store;
-    private bool committed;
-
-    internal PrefTransaction(PrefStore store) => this.store = store;
-
-    /// <summary>Marks the group's work as done: the writes reach the file when the outermost group ends.</summary>
-    public void Commit()
-    {
-        committed = true;
-        Dispose();
-    }
-
-    public void Dispose()
-    {
-        var s = store;
-        store = null;
-        s?.EndGroup(committed);
     }
 }

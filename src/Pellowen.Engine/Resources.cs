@@ -26,27 +26,6 @@ public sealed class Resources
 
     internal void Attach(World w) => world = w;
 
-    /// <summary>Finds the assets folder: $PELLOWEN_ASSETS, else beside the program, else up from it.</summary>
-    public static string? FindAssetsRoot()
-    {
-        var env = Environment.GetEnvironmentVariable("PELLOWEN_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
-        {
-            return Path.GetFullPath(env);
-        }
-
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, AtlasManifest)) || File.Exists(Path.Combine(dir.FullName, "Pellowen.sln")))
-            {
-                return Directory.Exists(candidate) ? candidate : null;
-            }
-        }
-
-        return null;
-    }
-
     // ----- templates -----
 
     /// <summary>Registers how a template is built; built once on first load.</summary>

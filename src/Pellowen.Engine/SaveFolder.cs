@@ -19,7 +19,7 @@ internal static class SaveFolder
     private const UnixFileMode AnyWrite = UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite;
 
     /// <summary>Takes the folder's lock; null when another program holds it.</summary>
-    public static IDisposable? TryLock(string folder)
+    public static IDisposable? TryLock(string folder, string fileName)
     {
         if (OperatingSystem.IsLinux())
         {
@@ -41,7 +41,7 @@ internal static class SaveFolder
         // Elsewhere a lock file opened for this program alone does the same.
         try
         {
-            return new FileStream(Path.Combine(folder, PrefStore.FileName + ".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(Path.Combine(folder, fileName + ".lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException)
         {
@@ -76,6 +76,63 @@ internal static class SaveFolder
         return !isFolder && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly) ? what + " is read-only" : null;
     }
 
+    /// <summary>
+    /// What the entry at a path is when it is there but not a plain file (a folder, a named pipe, a
+    /// device, a socket), or null. A symbolic link is followed to what it names.
+    /// </summary>
+    public static string? WhyNotRegular(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder, not a file";
+        }
+
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var buffer = new byte[256];
+        if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
+        {
+            return null;
+        }
+
+        return (BitConverter.ToUInt16(buffer, StatxModeOffset) & TypeMask) switch
+        {
+            TypeRegular => null,
+            TypeFifo => "it is a named pipe, not a file",
+            TypeCharDevice or TypeBlockDevice => "it is a device, not a file",
+            TypeSocket => "it is a socket, not a file",
+            _ => "it is not a plain file",
+        };
+    }
+
+    /// <summary>The file a path names once every symbolic link on the way is followed; the path itself when it is none.</summary>
+    public static string RealPath(string path)
+    {
+        try
+        {
+            var target = File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return target == null ? path : Path.GetFullPath(target.FullName);
+        }
+        catch (IOException)
+        {
+            // A loop of links, or a link to nothing: the path itself, which the checks then refuse or create.
+            return path;
+        }
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 1;
+    private const int StatxModeOffset = 28;
+    private const int TypeMask = 0xF000;
+    private const int TypeRegular = 0x8000;
+    private const int TypeFifo = 0x1000;
+    private const int TypeCharDevice = 0x2000;
+    private const int TypeBlockDevice = 0x6000;
+    private const int TypeSocket = 0xC000;
+
     // Plain platform calls: the engine is built without unsafe code.
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
@@ -85,6 +142,9 @@ internal static class SaveFolder
 
     [DllImport("libc", EntryPoint = "access", SetLastError = true)]
     private static extern int Access([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    private static extern int Statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
 
     [DllImport("libc", EntryPoint = "close")]
     private static extern int Close(int fd);

@@ -10,7 +10,7 @@ public sealed class PrefStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "pellowen-prefs-" + Guid.NewGuid().ToString("N"));
 
-    private string StoreFile => Path.Combine(dir, PrefStore.FileName);
+    private string StoreFile => Path.Combine(dir, TestStore.FileName);
 
     public void Dispose()
     {
@@ -26,7 +26,7 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void EachKeyHoldsOneKindAndSurvivesReopening()
     {
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = TestStore.Open(dir))
         {
             prefs.SetInt("Gold", int.MinValue);
             prefs.SetFloat("CharacterScrollValue", 0.1f);
@@ -36,14 +36,14 @@ public sealed class PrefStoreTests : IDisposable
             Check(prefs);
         }
 
-        using (var reopened = PrefStore.Open(dir))
+        using (var reopened = TestStore.Open(dir))
         {
             Check(reopened);
             reopened.DeleteAll();
             Assert.Equal(0, reopened.GetInt("Gold"));
         }
 
-        using var wiped = PrefStore.Open(dir);
+        using var wiped = TestStore.Open(dir);
         Assert.Empty(wiped.Entries());
 
         static void Check(PrefStore p)
@@ -60,7 +60,7 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void AGroupOfWritesReachesTheFileWholeOrNotAtAll()
     {
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = TestStore.Open(dir))
         {
             prefs.SetInt("Gold", 100);
             using (var tx = prefs.BeginTransaction())
@@ -102,7 +102,7 @@ public sealed class PrefStoreTests : IDisposable
             Assert.Equal(0, prefs.GetInt("Jewel"));
         }
 
-        using var reopened = PrefStore.Open(dir);
+        using var reopened = TestStore.Open(dir);
         Assert.Equal([("Animal2", "string", (object)"0,1,0"), ("Gold", "int", 300)], reopened.Entries().ToArray());
     }
 
@@ -160,8 +160,8 @@ public sealed class PrefStoreTests : IDisposable
         }
 
         var before = Files();
-        Assert.Throws<PrefStoreUnusableException>(() => PrefStore.Open(dir).Dispose());
-        Assert.Throws<PrefStoreUnusableException>(() => PrefStore.OpenCopy(dir).Dispose());
+        Assert.Throws<PrefStoreUnusableException>(() => TestStore.Open(dir).Dispose());
+        Assert.Throws<PrefStoreUnusableException>(() => TestStore.OpenCopy(dir).Dispose());
         Assert.Equal(before, Files());
     }
 
@@ -179,7 +179,7 @@ public sealed class PrefStoreTests : IDisposable
             return;
         }
 
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = TestStore.Open(dir))
         {
             prefs.SetInt("Gold", 2120);
         }
@@ -204,9 +204,9 @@ public sealed class PrefStoreTests : IDisposable
         try
         {
             var before = Files();
-            var refused = Assert.Throws<PrefStoreUnusableException>(() => PrefStore.Open(dir).Dispose());
+            var refused = Assert.Throws<PrefStoreUnusableException>(() => TestStore.Open(dir).Dispose());
             Assert.Contains(kind == "folder" ? "folder" : "file", refused.Message, StringComparison.Ordinal);
-            using (var copy = PrefStore.OpenCopy(dir))
+            using (var copy = TestStore.OpenCopy(dir))
             {
                 Assert.Equal(2120, copy.GetInt("Gold"));
             }
@@ -228,23 +228,23 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void OneProgramWritesASaveAtATimeWhileOthersMayReadIt()
     {
-        using (var writer = PrefStore.Open(dir))
+        using (var writer = TestStore.Open(dir))
         {
             writer.SetInt("Gold", 100);
-            Assert.Throws<PrefStoreInUseException>(() => PrefStore.Open(dir).Dispose());
+            Assert.Throws<PrefStoreInUseException>(() => TestStore.Open(dir).Dispose());
             using (writer.BeginTransaction())
             {
                 writer.SetInt("Gold", 999);
 
                 // A reader sees what is committed, never a change under way.
-                using var reader = PrefStore.OpenCopy(dir);
+                using var reader = TestStore.OpenCopy(dir);
                 Assert.Equal(100, reader.GetInt("Gold"));
                 reader.SetInt("Gold", 5);
             }
         }
 
         // The lock goes with the writer; the reader's own writes never reached the file.
-        using var next = PrefStore.Open(dir);
+        using var next = TestStore.Open(dir);
         Assert.Equal(100, next.GetInt("Gold"));
     }
 
@@ -255,13 +255,13 @@ public sealed class PrefStoreTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(StoreFile, []);
         File.WriteAllText(StoreFile + ".new", "half");
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = TestStore.Open(dir))
         {
             prefs.SetString("Animal1", "0,1,0");
         }
 
-        Assert.Equal([PrefStore.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
-        using var reopened = PrefStore.Open(dir);
+        Assert.Equal([TestStore.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+        using var reopened = TestStore.Open(dir);
         Assert.Equal("0,1,0", reopened.GetString("Animal1"));
     }
 
@@ -327,6 +327,7 @@ public sealed class PrefStoreTests : IDisposable
         };
         start.ArgumentList.Add(writer);
         start.ArgumentList.Add(dir);
+        start.ArgumentList.Add(TestStore.FileName);
         start.ArgumentList.Add("100000000");
 
         var reported = new List<int>();
@@ -359,7 +360,7 @@ public sealed class PrefStoreTests : IDisposable
         }
 
         // The kernel let go of the killed writer's lock: the save opens for writing at once.
-        using var prefs = PrefStore.Open(dir);
+        using var prefs = TestStore.Open(dir);
         foreach (var i in seen)
         {
             var key = "k" + i.ToString(CultureInfo.InvariantCulture);

@@ -1,17 +1,17 @@
 using System.Globalization;
 using Pellowen.Engine;
 
-// Usage: Pellowen.PrefsWriter <data-dir> <count>
+// Usage: Pellowen.PrefsWriter <data-dir> <file-name> <count>
 // Writes key i as an int, a float or a string (by i mod 3) and prints "i" once the write has returned,
 // so every printed number names a write the store has committed.
-if (args.Length != 2)
+if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: Pellowen.PrefsWriter <data-dir> <count>");
+    Console.Error.WriteLine("usage: Pellowen.PrefsWriter <data-dir> <file-name> <count>");
     return 2;
 }
 
-var count = int.Parse(args[1], CultureInfo.InvariantCulture);
-using var prefs = PrefStore.Open(args[0]);
+var count = int.Parse(args[2], CultureInfo.InvariantCulture);
+using var prefs = PrefStore.Open(args[0], new PrefStoreOptions(args[1]));
 var output = Console.Out;
 for (var i = 0; i < count; i++)
 {

@@ -14,7 +14,7 @@ if (args.Length != 1)
     return 2;
 }
 
-using var prefs = PrefStore.Open(args[0]);
+using var prefs = SaveFile.Open(args[0]);
 // Each run draws afresh: the seed follows the jewels left.
 var world = GameBoot.CreateWorld(prefs, new Resources(null), prefs.GetInt(SaveKeys.Jewel));
 world.LoadSceneImmediately("StoreScene");

@@ -23,7 +23,13 @@ public static class AssetCatalog
             "MagicalAttackText", "MagicalDefenseText", "CostText", "EvolutionStartText", "EvolutionSuccessText"]),
         ("SkillScene", ["PhysicalAttackUPText", "PhysicalDefenseUPText", "MagicalAttackUPText", "MagicalDefenseUPText", "AnimalsHPUPText", "BuildingHPUPText", "SPEEDUPText"]),
         ("StoreScene", StorePictures()),
-        ("EtpPopup", ["JewelShortageText", "GoldShortageText", "EvolutionShortageText", "BuyCompleteText"]),
+        ("EtpPopup", ["JewelShortageText", "GoldShortageText", "EvolutionShortageText", "BuyCompleteText", "LEVELUPText", "EmptyLineupText",
+            "NoPurchaseText", "SaveFailedText"]),
+        ("CharacterScene", ["LevelUpText"]),
+        ("BattleScene", ["StageText"]),
+        ("ResultPopup", ["VictoryText", "DefeatText", "RewardGoldText", "RewardJewelText", "RewardPotionText", "NewAnimalText", "HintLevelUpText",
+            "HintEvolveText", "HintSummonText", "HintLineupText"]),
+        ("ChoiceScene", ["CreditPage1", "CreditPage2", "CreditPage3", "CreditPage4"]),
     ];
 
     /// <summary>Bosses are drawn twice as large with a crest: the monsters the boss stages send.</summary>
@@ -115,8 +121,6 @@ public static class AssetCatalog
                 yield return "Language/CharacterName/" + language + "/CharacterName" + N(n);
             }
         }
-
-        yield return "Language/EtpPopup/English/LEVELUPText";
     }
 
     public static IEnumerable<string> SpriteNames()

@@ -12,7 +12,7 @@ public static class SaveInvariants
 {
     public static IReadOnlyList<string> Problems(string folder)
     {
-        using var prefs = PrefStore.OpenCopy(folder);
+        using var prefs = SaveFile.OpenCopy(folder);
         return Problems(prefs);
     }
 

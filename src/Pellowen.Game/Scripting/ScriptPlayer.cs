@@ -149,26 +149,26 @@ public sealed class ScriptPlayer : IDisposable
                 return w => w.WriteString("scene", world.ActiveSceneName);
             case ScriptVerb.Click:
             case ScriptVerb.Press:
-            {
-                var (go, x, y) = Reachable(line.Target);
-                world.Input.SetPointer(x, y, true);
-                Step();
-                if (line.Verb == ScriptVerb.Click)
                 {
-                    world.Input.SetPointer(x, y, false);
+                    var (go, x, y) = Reachable(line.Target);
+                    world.Input.SetPointer(x, y, true);
                     Step();
+                    if (line.Verb == ScriptVerb.Click)
+                    {
+                        world.Input.SetPointer(x, y, false);
+                        Step();
+                    }
+
+                    return w => w.WriteString("path", ScriptPaths.PathOf(go));
                 }
 
-                return w => w.WriteString("path", ScriptPaths.PathOf(go));
-            }
-
             case ScriptVerb.Release:
-            {
-                var p = world.Input.PointerPosition;
-                world.Input.SetPointer(p.x, p.y, false);
-                Step();
-                return null;
-            }
+                {
+                    var p = world.Input.PointerPosition;
+                    world.Input.SetPointer(p.x, p.y, false);
+                    Step();
+                    return null;
+                }
 
             case ScriptVerb.Drag:
                 Drag(line.Numbers);
@@ -179,14 +179,14 @@ public sealed class ScriptPlayer : IDisposable
                 world.Input.ReleaseKey(Key.Escape);
                 return null;
             case ScriptVerb.Key:
-            {
-                // Down for one step and up, as a quick tap of the key.
-                var key = Enum.Parse<Key>(line.Target);
-                world.Input.PressKey(key);
-                Step();
-                world.Input.ReleaseKey(key);
-                return null;
-            }
+                {
+                    // Down for one step and up, as a quick tap of the key.
+                    var key = Enum.Parse<Key>(line.Target);
+                    world.Input.PressKey(key);
+                    Step();
+                    world.Input.ReleaseKey(key);
+                    return null;
+                }
 
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);
@@ -203,10 +203,10 @@ public sealed class ScriptPlayer : IDisposable
                 Set(line);
                 return w => w.WriteString("key", line.Target);
             case ScriptVerb.Get:
-            {
-                var go = Find(line.Target);
-                return w => Describe(w, go);
-            }
+                {
+                    var go = Find(line.Target);
+                    return w => Describe(w, go);
+                }
 
             case ScriptVerb.Expect:
                 return ExpectObject(line);

@@ -59,7 +59,7 @@ public sealed class CampaignCommandTests : IDisposable
     public void A_data_folder_that_holds_a_game_is_left_alone()
     {
         var folder = Path.Combine(dataDir, "seed-1");
-        using (var prefs = PrefStore.Open(folder))
+        using (var prefs = SaveFile.Open(folder))
         {
             NewGame.InitialiseIfNew(prefs);
             prefs.SetInt(SaveKeys.Gold, 12345);
@@ -68,7 +68,7 @@ public sealed class CampaignCommandTests : IDisposable
         var (code, err) = Run("campaign", "--dry-run", "--seed", "1", "--data-dir", dataDir);
         Assert.Equal(1, code);
         Assert.Contains("holds a game already", err);
-        using var after = PrefStore.Open(folder);
+        using var after = SaveFile.Open(folder);
         Assert.Equal(12345, after.GetInt(SaveKeys.Gold));
     }
 

@@ -12,7 +12,7 @@ public class ScreenActionsTests
         NewGame.InitialiseIfNew(prefs);
         prefs.SetString(SaveKeys.stringLanguage, "English");
         save(prefs);
-        return (prefs, new ScreenActions(prefs, new Resources(Resources.FindAssetsRoot()), 1));
+        return (prefs, new ScreenActions(prefs, new Resources(GameAssets.FindRoot()), 1));
     }
 
     [Fact]

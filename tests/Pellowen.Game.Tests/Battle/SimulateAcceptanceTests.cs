@@ -10,7 +10,7 @@ public sealed class SimulateAcceptanceTests
     public void FirstStageOnANewSaveIsWonAndPaysItsFirstClear()
     {
         using var prefs = PrefStore.InMemory();
-        var result = BattleSimulator.Run(prefs, new Resources(Resources.FindAssetsRoot()), new SimulationSettings { Stage = 1 });
+        var result = BattleSimulator.Run(prefs, new Resources(GameAssets.FindRoot()), new SimulationSettings { Stage = 1 });
 
         Assert.Equal("victory", result.Outcome);
         Assert.Equal(0, result.EnemyBuildingHP);

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Tests.Battle;
 
@@ -38,7 +39,7 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(10, events.Count(e => e.GetProperty("event").GetString() == "buildingHit" && e.GetProperty("building").GetString() == "enemy"));
         Assert.Equal("outcome", events[^1].GetProperty("event").GetString());
 
-        using var store = PrefStore.Open(dataDir);
+        using var store = SaveFile.Open(dataDir);
         Assert.Equal(2, store.GetInt("ClearStageNumber"));
         Assert.Equal(2120, store.GetInt("Gold"));
     }
@@ -53,12 +54,12 @@ public sealed class SimulateCommandTests : IDisposable
 
         // On a save in play: the same outcome, the save as it was.
         Run("simulate", "--data-dir", dataDir, "--stage", "1");
-        var file = Path.Combine(dataDir, PrefStore.FileName);
+        var file = Path.Combine(dataDir, SaveFile.FileName);
         var before = File.ReadAllBytes(file);
         var again = Run("simulate", "--data-dir", dataDir, "--stage", "2", "--dry-run");
         Assert.Equal(0, again.Code);
         Assert.Equal(before, File.ReadAllBytes(file));
-        Assert.Equal([PrefStore.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+        Assert.Equal([SaveFile.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
     }
 
     [Theory]
@@ -76,7 +77,7 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.StartsWith("pellowen: ", err, StringComparison.Ordinal);
         if (Directory.Exists(dataDir))
         {
-            using var store = PrefStore.Open(dataDir);
+            using var store = SaveFile.Open(dataDir);
             Assert.Empty(store.Entries());
         }
     }

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Text.Json;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Tests.Desktop;
 
@@ -43,7 +44,7 @@ public sealed class CliTests : IDisposable
     [Fact]
     public void PrefsPrintsOneJsonLinePerKeySortedByKey()
     {
-        using (var store = PrefStore.Open(dataDir))
+        using (var store = SaveFile.Open(dataDir))
         {
             store.SetString("stringLanguage", "한국어 \"quoted\"");
             store.SetInt("Gold", 1200);
@@ -80,7 +81,7 @@ public sealed class CliTests : IDisposable
     public void UnusableSaveFileIsOneLineExitOneAndStaysAsItWas(string content)
     {
         Directory.CreateDirectory(dataDir);
-        var file = Path.Combine(dataDir, PrefStore.FileName);
+        var file = Path.Combine(dataDir, SaveFile.FileName);
         File.WriteAllText(file, content);
         var before = File.ReadAllBytes(file);
         var stamp = File.GetLastWriteTimeUtc(file);
@@ -93,7 +94,7 @@ public sealed class CliTests : IDisposable
         Assert.Contains(file, line, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(file));
         Assert.Equal(stamp, File.GetLastWriteTimeUtc(file));
-        Assert.Equal([PrefStore.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
+        Assert.Equal([SaveFile.FileName], Directory.GetFiles(dataDir).Select(Path.GetFileName));
     }
 
     [Fact]

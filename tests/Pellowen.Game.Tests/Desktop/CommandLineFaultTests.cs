@@ -2,6 +2,7 @@ using System.CommandLine;
 using Microsoft.Data.Sqlite;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Tests.Saves;
 
 namespace Pellowen.Game.Tests.Desktop;
@@ -145,12 +146,12 @@ public sealed class CommandLineFaultTests : IDisposable
         }
 
         Directory.CreateDirectory(dataDir);
-        var file = Path.Combine(dataDir, PrefStore.FileName);
+        var file = Path.Combine(dataDir, SaveFile.FileName);
         switch (kind)
         {
             case "read-only file":
             case "read-only folder":
-                using (var store = PrefStore.Open(dataDir))
+                using (var store = SaveFile.Open(dataDir))
                 {
                     store.SetString("Animal1", "0,1,0");
                     store.SetInt("Gold", 7);

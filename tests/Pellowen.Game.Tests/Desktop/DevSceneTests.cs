@@ -10,7 +10,7 @@ public sealed class DevSceneTests
 
     private static (World World, HeadlessHost Host) Open(bool withArt)
     {
-        var root = withArt ? Resources.FindAssetsRoot() : null;
+        var root = withArt ? GameAssets.FindRoot() : null;
         var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(root));
         world.LoadSceneImmediately("DevScene");
         return (world, new HeadlessHost(world, ownsStore: true));

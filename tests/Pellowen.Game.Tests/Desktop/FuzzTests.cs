@@ -270,7 +270,7 @@ public sealed class FuzzTests : IDisposable
             if (i % 10 != 0)
             {
                 // The store's own read is the fast half of the round; every tenth save goes through the command.
-                using var copy = PrefStore.OpenCopy(save.Folder);
+                using var copy = SaveFile.OpenCopy(save.Folder);
                 Assert.Equal(written.Order(StringComparer.Ordinal), copy.Entries().Select(e => e.Key).Order(StringComparer.Ordinal));
                 continue;
             }

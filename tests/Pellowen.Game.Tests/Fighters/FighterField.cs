@@ -28,7 +28,7 @@ internal sealed class FighterField
 
     public static FighterField Create(int stage = 0, int seed = 7, bool manager = true, Action<World>? more = null, int buildingHP = 0, bool withAssets = false)
     {
-        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(withAssets ? Resources.FindAssetsRoot() : null), seed);
+        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(withAssets ? GameAssets.FindRoot() : null), seed);
         world.Prefs.SetInt(SaveKeys.NowStageNumber, stage);
         world.Prefs.SetString(SaveKeys.SkillLV, "1,1,1,1,1,1,1");
         world.Prefs.SetInt(SaveKeys.intFXSound, 1);

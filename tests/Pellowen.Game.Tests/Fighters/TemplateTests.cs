@@ -27,7 +27,7 @@ public class TemplateTests
     [InlineData(true)]  // the generated art
     public void Every_fighter_template_has_the_fighter_layout_and_its_effect(bool withArt)
     {
-        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(withArt ? Resources.FindAssetsRoot() : null));
+        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(withArt ? GameAssets.FindRoot() : null));
         var count = 0;
         foreach (var (key, player, style) in AllFighters())
         {
@@ -110,7 +110,7 @@ public class TemplateTests
     public void The_fighting_classes_follow_the_weapons_the_fighters_are_drawn_with()
     {
         // The generator's art table is committed beside it: without it this check would prove nothing.
-        var root = Resources.FindAssetsRoot();
+        var root = GameAssets.FindRoot();
         Assert.True(root != null, "no assets folder found");
         var table = Path.Combine(Path.GetDirectoryName(root)!, "tools", "Pellowen.AssetGen", "fighters.tsv");
         Assert.True(File.Exists(table), $"{table} is missing");

@@ -1,6 +1,6 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Tests.Scripting;
 
 namespace Pellowen.Game.Tests.FrontEnd;
@@ -18,7 +18,7 @@ public sealed class FrontEndScriptTests
     public void EveryFrontEndWalkHoldsItsExpectations(string file)
     {
         using var prefs = PrefStore.InMemory();
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
         world.Services.Set(new DeviceLocale("ja_JP.UTF-8"));
         world.Services.Set(new AdSettings { RewardedAdUnitId = "desktop-rewarded-video", VideoGameId = "desktop-video-game" });
         var run = ScriptRun.On(world, File.ReadAllText(Path.Combine(Folder, file)));

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.FrontEnd;
 
@@ -15,6 +16,10 @@ public sealed class LanguageScreenTests
     [InlineData("", "ko_KR", "ja_JP", "Korean")]
     [InlineData("", "", "ja", "Japanese")]
     [InlineData(null, null, "C.UTF-8", "English")]
+    [InlineData(null, null, "kok_IN.UTF-8", "English")]
+    [InlineData(null, null, "jam_JM", "English")]
+    [InlineData(null, null, "KO-kr", "Korean")]
+    [InlineData(null, null, "ja_JP@euro", "Japanese")]
     public void DeviceLanguageFollowsTheLocaleVariablesInTheirOrder(string? lcAll, string? lcMessages, string? lang, string expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };

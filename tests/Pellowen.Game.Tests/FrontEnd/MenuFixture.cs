@@ -1,8 +1,8 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.FrontEnd;
 
@@ -38,7 +38,7 @@ internal sealed class MenuFixture : IDisposable
     {
         var prefs = PrefStore.InMemory();
         save?.Invoke(prefs);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 3, development: development);
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 3, development: development);
         world.Services.Set(new DeviceLocale(locale));
         world.Services.Set(ads ?? BothServices);
         return new MenuFixture(prefs, world);

@@ -1,5 +1,5 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Tests.Scripting;
 
 namespace Pellowen.Game.Tests.Journeys;
@@ -31,7 +31,7 @@ public sealed class JourneyScriptTests
     public void EveryRoadLeadsWhereThePlayerExpects(string file, int width)
     {
         using var prefs = PrefStore.InMemory();
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
         (world.ScreenWidth, world.ScreenHeight) = (width, 720);
         world.Services.Set(new DeviceLocale("en_US.UTF-8"));
         var run = ScriptRun.On(world, File.ReadAllText(Path.Combine(Folder, file)));

@@ -1,4 +1,5 @@
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Tests.Saves;
 
@@ -7,14 +8,14 @@ namespace Pellowen.Game.Tests.RandomPlay;
 /// <summary>Random play on the real scenes and a real save file, checked after every action.</summary>
 public sealed class MonkeyTests
 {
-    private static readonly string? Assets = Resources.FindAssetsRoot();
+    private static readonly string? Assets = GameAssets.FindRoot();
 
     /// <summary>A world on a new save file of its own, read back after every action; with
     /// <paramref name="damage"/>, what is read back is damaged on the way (a fault to find).</summary>
     private static Func<MonkeyWorld> Fresh(int seed, Action<PrefStore>? damage = null) => () =>
     {
         var save = new TempSave();
-        var store = PrefStore.Open(save.Folder);
+        var store = SaveFile.Open(save.Folder);
         World NewWorld()
         {
             var world = GameBoot.CreateWorld(store, new Resources(Assets), seed, new FixedClock(new DateTime(2026, 3, 17)));
@@ -25,7 +26,7 @@ public sealed class MonkeyTests
 
         PrefStore ReadBack()
         {
-            var copy = PrefStore.OpenCopy(save.Folder);
+            var copy = SaveFile.OpenCopy(save.Folder);
             damage?.Invoke(copy);
             return copy;
         }

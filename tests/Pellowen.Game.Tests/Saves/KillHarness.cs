@@ -67,7 +67,7 @@ public static class KillHarness
         {
             using var save = new TempSave(startFile);
             var (code, _, err) = point == KillPoint.Commit
-                ? PellowenProcess.Run(Args(step, save.Folder), new Dictionary<string, string> { [PrefStore.KillAtCommitVariable] = Number(n) })
+                ? PellowenProcess.Run(Args(step, save.Folder), new Dictionary<string, string> { [PellowenProcess.KillAtCommitVariable] = Number(n) })
                 : Strace(n, Args(step, save.Folder));
             if (code == 0)
             {

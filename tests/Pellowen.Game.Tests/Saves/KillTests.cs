@@ -87,7 +87,7 @@ public sealed class KillTests(ITestOutputHelper output)
 
         // Each run waits on its input before it starts, so all eight set off together; a writer then
         // keeps the save a little while, so none can finish before the last has asked for it.
-        var env = new Dictionary<string, string> { [PrefStore.HoldAfterOpenVariable] = "1500" };
+        var env = new Dictionary<string, string> { [PellowenProcess.HoldAfterOpenVariable] = "1500" };
         var children = Enumerable.Range(0, 8).Select(_ =>
         {
             var start = PellowenProcess.StartInfo(["simulate", "--data-dir", save.Folder], env);
@@ -191,7 +191,7 @@ public sealed class KillTests(ITestOutputHelper output)
 
     private static int Gold(TempSave save)
     {
-        using var copy = PrefStore.OpenCopy(save.Folder);
+        using var copy = SaveFile.OpenCopy(save.Folder);
         return copy.GetInt(SaveKeys.Gold);
     }
 

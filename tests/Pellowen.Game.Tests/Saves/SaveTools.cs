@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using Pellowen.Desktop;
 using Pellowen.Engine;
+using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Tests.Saves;
 
@@ -21,12 +23,12 @@ public sealed class TempSave : IDisposable
 
     public string Folder { get; }
 
-    public string File => Path.Combine(Folder, PrefStore.FileName);
+    public string File => Path.Combine(Folder, SaveFile.FileName);
 
     /// <summary>Writes values into the save as one change (the folder's lock is released after).</summary>
     public void Write(Action<PrefStore> write)
     {
-        using var store = PrefStore.Open(Folder);
+        using var store = SaveFile.Open(Folder);
         using var tx = store.BeginTransaction();
         write(store);
         tx.Commit();
@@ -52,7 +54,7 @@ public static class SaveState
 {
     public static string Of(string folder)
     {
-        using var copy = PrefStore.OpenCopy(folder);
+        using var copy = SaveFile.OpenCopy(folder);
         var text = new StringBuilder();
         foreach (var (key, kind, value) in copy.Entries())
         {
@@ -65,7 +67,7 @@ public static class SaveState
     /// <summary>SQLite's own full check, read only.</summary>
     public static string Integrity(string folder)
     {
-        var file = Path.Combine(folder, PrefStore.FileName);
+        var file = Path.Combine(folder, SaveFile.FileName);
         if (!File.Exists(file))
         {
             return "ok";
@@ -82,7 +84,18 @@ public static class SaveState
 /// <summary>The `pellowen` program run as a child process that can really be killed.</summary>
 public static class PellowenProcess
 {
+    /// <summary>Set in a run's environment, these set the store's fault point (read by the fault runner).</summary>
+    public const string KillAtCommitVariable = "PELLOWEN_STORE_KILL_AT_COMMIT";
+
+    public const string HoldAfterOpenVariable = "PELLOWEN_STORE_HOLD_MS";
+
+    public const string FailFromCommitVariable = "PELLOWEN_STORE_FAIL_FROM_COMMIT";
+
     private static string Program => typeof(Cli).Assembly.Location;
+
+    // The same command line with the store's fault point set from the environment.
+    private static string FaultRunner => typeof(PellowenProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+        .Single(a => a.Key == "FaultRunnerDll").Value!;
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
@@ -93,7 +106,8 @@ public static class PellowenProcess
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Program);
+        var faulted = environment != null && environment.Keys.Any(k => k is KillAtCommitVariable or HoldAfterOpenVariable or FailFromCommitVariable);
+        start.ArgumentList.Add(faulted ? FaultRunner : Program);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

@@ -61,7 +61,7 @@ public sealed class ScriptFileTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("", err);
         Assert.Contains("\"skipped\"", output, StringComparison.Ordinal); // the shot, without a window
-        using (var store = PrefStore.Open(dataDir))
+        using (var store = SaveFile.Open(dataDir))
         {
             Assert.Equal(2120, store.GetInt(SaveKeys.Gold));
             Assert.Equal(2, store.GetInt(SaveKeys.NowStageNumber));

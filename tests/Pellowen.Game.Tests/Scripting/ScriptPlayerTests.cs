@@ -201,7 +201,7 @@ public sealed class ScriptPlayerTests
     [Fact]
     public void AutoplayFollowsIntoEveryBattleUntilItIsTurnedOff()
     {
-        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(Resources.FindAssetsRoot()));
+        var world = GameBoot.CreateWorld(PrefStore.InMemory(), new Resources(GameAssets.FindRoot()));
         var deployed = 0;
         BattleEvents.Subscribe(world, e => deployed += e.Kind == "unitDeployed" ? 1 : 0);
         var run = ScriptRun.On(world, """
@@ -236,7 +236,7 @@ public sealed class ScriptLaunchTests
         var worlds = new List<World>();
         World NewWorld()
         {
-            var w = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+            var w = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
             worlds.Add(w);
             return w;
         }

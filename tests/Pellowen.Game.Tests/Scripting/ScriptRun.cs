@@ -19,7 +19,7 @@ internal sealed class ScriptRun
     public static ScriptRun Game(string text, PrefStore? prefs = null, int width = 1280, int height = 720)
     {
         prefs ??= PrefStore.InMemory();
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
         world.ScreenWidth = width;
         world.ScreenHeight = height;
         return On(world, text);

@@ -30,7 +30,7 @@ internal sealed class ScreenFixture : IDisposable
         NewGame.InitialiseIfNew(prefs);
         prefs.SetString(SaveKeys.stringLanguage, "English");
         save?.Invoke(prefs);
-        var world = GameBoot.CreateWorld(prefs, new Resources(Resources.FindAssetsRoot()), 3, new FixedClock(new DateTime(2026, 5, 9)));
+        var world = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 3, new FixedClock(new DateTime(2026, 5, 9)));
         (world.ScreenWidth, world.ScreenHeight) = (width, height);
         foreach (var name in Elsewhere)
         {

@@ -43,7 +43,7 @@ public sealed class BuyTransactionTests : IDisposable
     [Fact]
     public void ABuyCutOffBeforeItsClickEndsLeavesTheSaveAsItWasAndAFinishedOneHasEverything()
     {
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = SaveFile.Open(dir))
         using (var f = StoreWorld.Open(StoreManager.SceneName, p => p.SetInt(SaveKeys.Jewel, 2 * Price), prefs: prefs))
         {
             f.Host.Click(StoreWorld.Tiles + "BackSprite2");
@@ -58,7 +58,7 @@ public sealed class BuyTransactionTests : IDisposable
             Assert.Equal(2 * Price, prefs.GetInt(SaveKeys.Jewel));
             Assert.Equal(0, Drawn(prefs));
             // The file as another program reads it while this one still writes it.
-            using (var other = PrefStore.OpenCopy(dir))
+            using (var other = SaveFile.OpenCopy(dir))
             {
                 Assert.Equal((2 * Price, 0), (other.GetInt(SaveKeys.Jewel), Drawn(other)));
             }
@@ -70,7 +70,7 @@ public sealed class BuyTransactionTests : IDisposable
             f.Host.Click(StoreWorld.Multi + "Char10ReBuy");
         }
 
-        using var reopened = PrefStore.Open(dir);
+        using var reopened = SaveFile.Open(dir);
         Assert.Equal(0, reopened.GetInt(SaveKeys.Jewel));
         Assert.Equal(2 * StoreOffers.MultiDrawCards, Drawn(reopened));
     }
@@ -82,7 +82,7 @@ public sealed class BuyTransactionTests : IDisposable
             .Single(a => a.Key == "StoreBuyerDll").Value!;
         Assert.True(File.Exists(buyer), $"the store buyer was not built at {buyer}");
         const int start = 12 * Price;
-        using (var prefs = PrefStore.Open(dir))
+        using (var prefs = SaveFile.Open(dir))
         {
             NewGame.InitialiseIfNew(prefs);
             prefs.SetInt(SaveKeys.Jewel, start);
@@ -128,7 +128,7 @@ public sealed class BuyTransactionTests : IDisposable
             }
 
             child.WaitForExit();
-            using var prefs = PrefStore.Open(dir);
+            using var prefs = SaveFile.Open(dir);
             var left = prefs.GetInt(SaveKeys.Jewel);
             var spent = start - left;
             Assert.Equal(0, spent % Price);

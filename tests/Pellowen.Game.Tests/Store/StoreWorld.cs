@@ -14,7 +14,7 @@ internal sealed class StoreWorld : IDisposable
     public const string Multi = Popups + "Char10Popup/";
     public const string Message = Popups + "EtcPopup";
 
-    private static readonly Lazy<string> Assets = new(() => Resources.FindAssetsRoot() ?? throw new InvalidOperationException("no assets folder"));
+    private static readonly Lazy<string> Assets = new(() => GameAssets.FindRoot() ?? throw new InvalidOperationException("no assets folder"));
 
     private StoreWorld(PrefStore prefs, World world, bool ownsStore)
     {

@@ -289,175 +289,58 @@ public static class BattleSprites
         }
     }
 
-    private static (SKColor Main, SKColor Light, SKColor Deep) MagicColours(string kind) => kind switch
+    /// <summary>One kind of magic bloom: its three colours and what blooms inside the glow.</summary>
+    private sealed record MagicLook(SKColor Main, SKColor Light, SKColor Deep, Action<Bloom> Draw);
+
+    /// <summary>What one frame of a bloom is drawn with: its size, fade and the paints of its colours.</summary>
+    private sealed class Bloom(SKCanvas canvas, string kind, int frame, MagicLook look) : IDisposable
     {
-        "Fire" => (Palette.Flame, new SKColor(0xFF, 0xE0, 0x6A), new SKColor(0xD0, 0x30, 0x20)),
-        "Ice" => (new SKColor(0x8A, 0xDC, 0xFF), SKColors.White, new SKColor(0x3A, 0x8A, 0xE0)),
-        "Lightning" => (new SKColor(0xFF, 0xE8, 0x3A), SKColors.White, new SKColor(0xE8, 0xA0, 0x10)),
-        "Poison" => (new SKColor(0x9A, 0xE0, 0x3A), new SKColor(0xE0, 0xFF, 0x9A), new SKColor(0x6A, 0x2A, 0x9A)),
-        "Holy" => (new SKColor(0xFF, 0xE8, 0x8A), SKColors.White, new SKColor(0xF0, 0xB0, 0x30)),
-        "Dark" => (new SKColor(0x9A, 0x4A, 0xE0), new SKColor(0xE0, 0xB0, 0xFF), new SKColor(0x3A, 0x10, 0x5A)),
-        "Water" => (new SKColor(0x3A, 0xA0, 0xF0), new SKColor(0xC0, 0xEC, 0xFF), new SKColor(0x1A, 0x5A, 0xB0)),
-        _ => (new SKColor(0xB8, 0xF0, 0xD8), SKColors.White, new SKColor(0x5A, 0xC0, 0x9A)),
+        public const float Cx = 64, Cy = 64;
+        public SKCanvas C { get; } = canvas;
+        public string Kind { get; } = kind;
+        public int Frame { get; } = frame;
+        public MagicLook Look { get; } = look;
+        public float T { get; } = frame / 5f;
+        public float Grow => 0.45f + (0.55f * MathF.Min(1, T * 1.6f));
+        public byte Alpha { get; } = (byte)(255 * (frame < 4 ? 1 : frame == 4 ? 0.7f : 0.35f));
+        public float R => 58 * Grow;
+        public SKPaint Ol => ol ??= Ink.Stroke(Palette.WithAlpha(Palette.Outline, Alpha), 2);
+        public SKPaint Fill => fill ??= Ink.Fill(Palette.WithAlpha(Look.Main, Alpha));
+        public SKPaint LightFill => lightFill ??= Ink.Fill(Palette.WithAlpha(Look.Light, Alpha));
+        private SKPaint? ol, fill, lightFill;
+
+        public void Dispose()
+        {
+            ol?.Dispose();
+            fill?.Dispose();
+            lightFill?.Dispose();
+        }
+    }
+
+    private static readonly MagicLook WindLook = new(new SKColor(0xB8, 0xF0, 0xD8), SKColors.White, new SKColor(0x5A, 0xC0, 0x9A), WindBloom);
+
+    private static readonly Dictionary<string, MagicLook> MagicLooks = new(StringComparer.Ordinal)
+    {
+        ["Fire"] = new(Palette.Flame, new SKColor(0xFF, 0xE0, 0x6A), new SKColor(0xD0, 0x30, 0x20), FireBloom),
+        ["Ice"] = new(new SKColor(0x8A, 0xDC, 0xFF), SKColors.White, new SKColor(0x3A, 0x8A, 0xE0), IceBloom),
+        ["Lightning"] = new(new SKColor(0xFF, 0xE8, 0x3A), SKColors.White, new SKColor(0xE8, 0xA0, 0x10), LightningBloom),
+        ["Poison"] = new(new SKColor(0x9A, 0xE0, 0x3A), new SKColor(0xE0, 0xFF, 0x9A), new SKColor(0x6A, 0x2A, 0x9A), PoisonBloom),
+        ["Holy"] = new(new SKColor(0xFF, 0xE8, 0x8A), SKColors.White, new SKColor(0xF0, 0xB0, 0x30), HolyBloom),
+        ["Dark"] = new(new SKColor(0x9A, 0x4A, 0xE0), new SKColor(0xE0, 0xB0, 0xFF), new SKColor(0x3A, 0x10, 0x5A), DarkBloom),
+        ["Water"] = new(new SKColor(0x3A, 0xA0, 0xF0), new SKColor(0xC0, 0xEC, 0xFF), new SKColor(0x1A, 0x5A, 0xB0), WaterBloom),
     };
 
     private static void Magic(SKCanvas c, string kind, int frame)
     {
-        float t = frame / 5f;
-        float grow = 0.45f + (0.55f * MathF.Min(1, t * 1.6f));
-        byte alpha = (byte)(255 * (frame < 4 ? 1 : frame == 4 ? 0.7f : 0.35f));
-        var (main, light, deep) = MagicColours(kind);
-        float cx = 64, cy = 64, R = 58 * grow;
+        using var b = new Bloom(c, kind, frame, MagicLooks.GetValueOrDefault(kind, WindLook));
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        byte alpha = b.Alpha;
+        var look = b.Look;
         using var glowSh = SKShader.CreateRadialGradient(new SKPoint(cx, cy), R,
-            [Palette.WithAlpha(light, (byte)(alpha * 0.8f)), Palette.WithAlpha(main, (byte)(alpha * 0.45f)), Palette.WithAlpha(main, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp);
+            [Palette.WithAlpha(look.Light, (byte)(alpha * 0.8f)), Palette.WithAlpha(look.Main, (byte)(alpha * 0.45f)), Palette.WithAlpha(look.Main, 0)], [0, 0.45f, 1], SKShaderTileMode.Clamp);
         using var gp = new SKPaint { IsAntialias = true, Shader = glowSh };
         c.DrawCircle(cx, cy, R, gp);
-        var rnd = new Random(kind.Length * 31);
-        using var ol = Ink.Stroke(Palette.WithAlpha(Palette.Outline, alpha), 2);
-        using var fill = Ink.Fill(Palette.WithAlpha(main, alpha));
-        using var lightFill = Ink.Fill(Palette.WithAlpha(light, alpha));
-        switch (kind)
-        {
-            case "Fire":
-                for (int i = 0; i < 7; i++)
-                {
-                    float a = ((i * 51) + (frame * 9)) * MathF.PI / 180f;
-                    float d = R * 0.42f;
-                    float fx = cx + (MathF.Cos(a) * d), fy = cy + 8 + (MathF.Sin(a) * d * 0.5f);
-                    float fh = R * (0.55f + (0.18f * (i % 3)));
-                    float fw = fh * 0.36f;
-                    float lean = ((i % 2 == 0) ? 1 : -1) * fw * 0.5f;
-                    // a tongue of flame: round belly, a curling tip
-                    using var flame = new SKPath();
-                    flame.MoveTo(fx, fy + (fw * 0.9f));
-                    flame.CubicTo(fx - (fw * 1.4f), fy + (fw * 0.6f), fx - fw, fy - (fh * 0.45f), fx + lean, fy - fh);
-                    flame.CubicTo(fx + (fw * 0.4f), fy - (fh * 0.5f), fx + (fw * 1.5f), fy - (fh * 0.2f), fx + (fw * 1.1f), fy + (fw * 0.3f));
-                    flame.QuadTo(fx + (fw * 0.8f), fy + fw, fx, fy + (fw * 0.9f));
-                    flame.Close();
-                    c.DrawPath(flame, ol);
-                    c.DrawPath(flame, i % 2 == 0 ? fill : lightFill);
-                    using var core = Ink.Oval(fx + (lean * 0.2f), fy - (fh * 0.05f), fw * 0.45f, fh * 0.22f);
-                    using var cp = Ink.Fill(Palette.WithAlpha(new SKColor(0xFF, 0xF6, 0xC0), alpha));
-                    c.DrawPath(core, cp);
-                }
-
-                break;
-            case "Ice":
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = ((i * 45) + 10) * MathF.PI / 180f;
-                    float len = R * (i % 2 == 0 ? 0.95f : 0.65f);
-                    var dir = new SKPoint(MathF.Cos(a), MathF.Sin(a));
-                    var n = new SKPoint(-dir.Y, dir.X);
-                    using var shard = Ink.Poly(new SKPoint(cx + (n.X * 6), cy + (n.Y * 6)), new SKPoint(cx + (dir.X * len), cy + (dir.Y * len)), new SKPoint(cx - (n.X * 6), cy - (n.Y * 6)));
-                    c.DrawPath(shard, ol);
-                    c.DrawPath(shard, i % 2 == 0 ? lightFill : fill);
-                }
-
-                break;
-            case "Lightning":
-                for (int i = 0; i < 4; i++)
-                {
-                    float a = ((i * 90) + 20 + (frame * 17)) * MathF.PI / 180f;
-                    using var bolt = new SKPath();
-                    bolt.MoveTo(cx, cy);
-                    float px = cx, py = cy;
-                    for (int s = 1; s <= 4; s++)
-                    {
-                        float d = R * s / 4f;
-                        float off = (s % 2 == 0 ? 1 : -1) * 7;
-                        px = cx + (MathF.Cos(a) * d) - (MathF.Sin(a) * off);
-                        py = cy + (MathF.Sin(a) * d) + (MathF.Cos(a) * off);
-                        bolt.LineTo(px, py);
-                    }
-
-                    using var bo = Ink.Stroke(Palette.WithAlpha(Palette.Outline, alpha), 7);
-                    using var bf = Ink.Stroke(Palette.WithAlpha(main, alpha), 3.5f);
-                    c.DrawPath(bolt, bo);
-                    c.DrawPath(bolt, bf);
-                }
-
-                using (var core = Ink.Circle(cx, cy, 10 * grow))
-                {
-                    c.DrawPath(core, lightFill);
-                }
-
-                break;
-            case "Poison":
-            case "Water":
-                for (int i = 0; i < 9; i++)
-                {
-                    float a = (float)(rnd.NextDouble() * Math.PI * 2);
-                    float d = (float)rnd.NextDouble() * R * 0.75f;
-                    float br = (kind == "Water" ? 9 : 8) * (0.6f + (float)rnd.NextDouble());
-                    float bx = cx + (MathF.Cos(a) * d), by = cy + (MathF.Sin(a) * d) - (kind == "Poison" ? t * 16 : 0);
-                    using var b = kind == "Water" ? Ink.Smooth(2, new SKPoint(bx, by - (br * 1.6f)), new SKPoint(bx + br, by), new SKPoint(bx, by + br), new SKPoint(bx - br, by)) : Ink.Circle(bx, by, br);
-                    c.DrawPath(b, ol);
-                    c.DrawPath(b, i % 3 == 0 ? lightFill : fill);
-                    using var hi = Ink.Fill(Palette.WithAlpha(SKColors.White, (byte)(alpha * 0.8f)));
-                    c.DrawCircle(bx - (br * 0.3f), by - (br * 0.3f), br * 0.28f, hi);
-                }
-
-                if (kind == "Water")
-                {
-                    using var waveOl = Ink.Stroke(Palette.WithAlpha(Palette.Outline, (byte)(alpha * 0.7f)), 8);
-                    using var wave = Ink.Stroke(Palette.WithAlpha(light, alpha), 4);
-                    c.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, waveOl);
-                    c.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, wave);
-                }
-
-                if (kind == "Poison")
-                {
-                    using var skullCloud = Ink.Fill(Palette.WithAlpha(deep, (byte)(alpha * 0.35f)));
-                    c.DrawCircle(cx, cy, R * 0.5f, skullCloud);
-                }
-
-                break;
-            case "Holy":
-                for (int i = 0; i < 8; i++)
-                {
-                    float a = ((i * 45) + (frame * 6)) * MathF.PI / 180f;
-                    using var ray = Ink.Poly(new SKPoint(cx, cy), new SKPoint(cx + (MathF.Cos(a - 0.12f) * R), cy + (MathF.Sin(a - 0.12f) * R)), new SKPoint(cx + (MathF.Cos(a + 0.12f) * R), cy + (MathF.Sin(a + 0.12f) * R)));
-                    using var rp = Ink.Fill(Palette.WithAlpha(light, (byte)(alpha * 0.7f)));
-                    c.DrawPath(ray, rp);
-                }
-
-                using (var cross = Ink.Star(cx, cy, R * 0.55f, R * 0.14f, 4, -90))
-                {
-                    c.DrawPath(cross, ol);
-                    c.DrawPath(cross, fill);
-                }
-
-                break;
-            case "Dark":
-                for (int i = 0; i < 3; i++)
-                {
-                    using var arc = Ink.Stroke(Palette.WithAlpha(i == 1 ? light : main, alpha), 6 - i);
-                    float rr = R * (0.35f + (i * 0.2f));
-                    c.DrawArc(new SKRect(cx - rr, cy - rr, cx + rr, cy + rr), (frame * 40) + (i * 120), 220, false, arc);
-                }
-
-                using (var core = Ink.Circle(cx, cy, 12 * grow))
-                {
-                    using var cp = Ink.Fill(Palette.WithAlpha(deep, alpha));
-                    c.DrawPath(core, ol);
-                    c.DrawPath(core, cp);
-                }
-
-                break;
-            default:
-                for (int i = 0; i < 3; i++)
-                {
-                    using var arcOl = Ink.Stroke(Palette.WithAlpha(Palette.Outline, (byte)(alpha * 0.6f)), 7);
-                    using var arc = Ink.Stroke(Palette.WithAlpha(i == 1 ? light : main, alpha), 4);
-                    float rr = R * (0.3f + (i * 0.22f));
-                    float start = (frame * 50) + (i * 100);
-                    c.DrawArc(new SKRect(cx - rr, cy - (rr * 0.7f), cx + rr, cy + (rr * 0.7f)), start, 200, false, arcOl);
-                    c.DrawArc(new SKRect(cx - rr, cy - (rr * 0.7f), cx + rr, cy + (rr * 0.7f)), start, 200, false, arc);
-                }
-
-                break;
-        }
+        look.Draw(b);
 
         // sparkles
         for (int i = 0; i < 4; i++)
@@ -466,6 +349,154 @@ public static class BattleSprites
             using var st = Ink.Star(cx + (MathF.Cos(a) * R * 0.8f), cy + (MathF.Sin(a) * R * 0.8f), 5, 1.8f, 4, 0);
             using var sp = Ink.Fill(Palette.WithAlpha(SKColors.White, alpha));
             c.DrawPath(st, sp);
+        }
+    }
+
+    private static void FireBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 7; i++)
+        {
+            float a = ((i * 51) + (b.Frame * 9)) * MathF.PI / 180f;
+            float d = R * 0.42f;
+            float fx = cx + (MathF.Cos(a) * d), fy = cy + 8 + (MathF.Sin(a) * d * 0.5f);
+            float fh = R * (0.55f + (0.18f * (i % 3)));
+            float fw = fh * 0.36f;
+            float lean = ((i % 2 == 0) ? 1 : -1) * fw * 0.5f;
+            // a tongue of flame: round belly, a curling tip
+            using var flame = new SKPath();
+            flame.MoveTo(fx, fy + (fw * 0.9f));
+            flame.CubicTo(fx - (fw * 1.4f), fy + (fw * 0.6f), fx - fw, fy - (fh * 0.45f), fx + lean, fy - fh);
+            flame.CubicTo(fx + (fw * 0.4f), fy - (fh * 0.5f), fx + (fw * 1.5f), fy - (fh * 0.2f), fx + (fw * 1.1f), fy + (fw * 0.3f));
+            flame.QuadTo(fx + (fw * 0.8f), fy + fw, fx, fy + (fw * 0.9f));
+            flame.Close();
+            b.C.DrawPath(flame, b.Ol);
+            b.C.DrawPath(flame, i % 2 == 0 ? b.Fill : b.LightFill);
+            using var core = Ink.Oval(fx + (lean * 0.2f), fy - (fh * 0.05f), fw * 0.45f, fh * 0.22f);
+            using var cp = Ink.Fill(Palette.WithAlpha(new SKColor(0xFF, 0xF6, 0xC0), b.Alpha));
+            b.C.DrawPath(core, cp);
+        }
+    }
+
+    private static void IceBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = ((i * 45) + 10) * MathF.PI / 180f;
+            float len = R * (i % 2 == 0 ? 0.95f : 0.65f);
+            var dir = new SKPoint(MathF.Cos(a), MathF.Sin(a));
+            var n = new SKPoint(-dir.Y, dir.X);
+            using var shard = Ink.Poly(new SKPoint(cx + (n.X * 6), cy + (n.Y * 6)), new SKPoint(cx + (dir.X * len), cy + (dir.Y * len)), new SKPoint(cx - (n.X * 6), cy - (n.Y * 6)));
+            b.C.DrawPath(shard, b.Ol);
+            b.C.DrawPath(shard, i % 2 == 0 ? b.LightFill : b.Fill);
+        }
+    }
+
+    private static void LightningBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 4; i++)
+        {
+            float a = ((i * 90) + 20 + (b.Frame * 17)) * MathF.PI / 180f;
+            using var bolt = new SKPath();
+            bolt.MoveTo(cx, cy);
+            for (int s = 1; s <= 4; s++)
+            {
+                float d = R * s / 4f;
+                float off = (s % 2 == 0 ? 1 : -1) * 7;
+                bolt.LineTo(cx + (MathF.Cos(a) * d) - (MathF.Sin(a) * off), cy + (MathF.Sin(a) * d) + (MathF.Cos(a) * off));
+            }
+
+            using var bo = Ink.Stroke(Palette.WithAlpha(Palette.Outline, b.Alpha), 7);
+            using var bf = Ink.Stroke(Palette.WithAlpha(b.Look.Main, b.Alpha), 3.5f);
+            b.C.DrawPath(bolt, bo);
+            b.C.DrawPath(bolt, bf);
+        }
+
+        using var core = Ink.Circle(cx, cy, 10 * b.Grow);
+        b.C.DrawPath(core, b.LightFill);
+    }
+
+    /// <summary>Nine drops scattered by the kind's own seed: round bubbles rising, or falling tear drops.</summary>
+    private static void Drops(Bloom b, bool tears)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        var rnd = new Random(b.Kind.Length * 31);
+        for (int i = 0; i < 9; i++)
+        {
+            float a = (float)(rnd.NextDouble() * Math.PI * 2);
+            float d = (float)rnd.NextDouble() * R * 0.75f;
+            float br = (tears ? 9 : 8) * (0.6f + (float)rnd.NextDouble());
+            float bx = cx + (MathF.Cos(a) * d), by = cy + (MathF.Sin(a) * d) - (tears ? 0 : b.T * 16);
+            using var drop = tears ? Ink.Smooth(2, new SKPoint(bx, by - (br * 1.6f)), new SKPoint(bx + br, by), new SKPoint(bx, by + br), new SKPoint(bx - br, by)) : Ink.Circle(bx, by, br);
+            b.C.DrawPath(drop, b.Ol);
+            b.C.DrawPath(drop, i % 3 == 0 ? b.LightFill : b.Fill);
+            using var hi = Ink.Fill(Palette.WithAlpha(SKColors.White, (byte)(b.Alpha * 0.8f)));
+            b.C.DrawCircle(bx - (br * 0.3f), by - (br * 0.3f), br * 0.28f, hi);
+        }
+    }
+
+    private static void WaterBloom(Bloom b)
+    {
+        Drops(b, tears: true);
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        using var waveOl = Ink.Stroke(Palette.WithAlpha(Palette.Outline, (byte)(b.Alpha * 0.7f)), 8);
+        using var wave = Ink.Stroke(Palette.WithAlpha(b.Look.Light, b.Alpha), 4);
+        b.C.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, waveOl);
+        b.C.DrawOval(cx, cy + (R * 0.35f), R * 0.8f, R * 0.28f, wave);
+    }
+
+    private static void PoisonBloom(Bloom b)
+    {
+        Drops(b, tears: false);
+        using var skullCloud = Ink.Fill(Palette.WithAlpha(b.Look.Deep, (byte)(b.Alpha * 0.35f)));
+        b.C.DrawCircle(Bloom.Cx, Bloom.Cy, b.R * 0.5f, skullCloud);
+    }
+
+    private static void HolyBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 8; i++)
+        {
+            float a = ((i * 45) + (b.Frame * 6)) * MathF.PI / 180f;
+            using var ray = Ink.Poly(new SKPoint(cx, cy), new SKPoint(cx + (MathF.Cos(a - 0.12f) * R), cy + (MathF.Sin(a - 0.12f) * R)), new SKPoint(cx + (MathF.Cos(a + 0.12f) * R), cy + (MathF.Sin(a + 0.12f) * R)));
+            using var rp = Ink.Fill(Palette.WithAlpha(b.Look.Light, (byte)(b.Alpha * 0.7f)));
+            b.C.DrawPath(ray, rp);
+        }
+
+        using var cross = Ink.Star(cx, cy, R * 0.55f, R * 0.14f, 4, -90);
+        b.C.DrawPath(cross, b.Ol);
+        b.C.DrawPath(cross, b.Fill);
+    }
+
+    private static void DarkBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 3; i++)
+        {
+            using var arc = Ink.Stroke(Palette.WithAlpha(i == 1 ? b.Look.Light : b.Look.Main, b.Alpha), 6 - i);
+            float rr = R * (0.35f + (i * 0.2f));
+            b.C.DrawArc(new SKRect(cx - rr, cy - rr, cx + rr, cy + rr), (b.Frame * 40) + (i * 120), 220, false, arc);
+        }
+
+        using var core = Ink.Circle(cx, cy, 12 * b.Grow);
+        using var cp = Ink.Fill(Palette.WithAlpha(b.Look.Deep, b.Alpha));
+        b.C.DrawPath(core, b.Ol);
+        b.C.DrawPath(core, cp);
+    }
+
+    private static void WindBloom(Bloom b)
+    {
+        float cx = Bloom.Cx, cy = Bloom.Cy, R = b.R;
+        for (int i = 0; i < 3; i++)
+        {
+            using var arcOl = Ink.Stroke(Palette.WithAlpha(Palette.Outline, (byte)(b.Alpha * 0.6f)), 7);
+            using var arc = Ink.Stroke(Palette.WithAlpha(i == 1 ? b.Look.Light : b.Look.Main, b.Alpha), 4);
+            float rr = R * (0.3f + (i * 0.22f));
+            float start = (b.Frame * 50) + (i * 100);
+            b.C.DrawArc(new SKRect(cx - rr, cy - (rr * 0.7f), cx + rr, cy + (rr * 0.7f)), start, 200, false, arcOl);
+            b.C.DrawArc(new SKRect(cx - rr, cy - (rr * 0.7f), cx + rr, cy + (rr * 0.7f)), start, 200, false, arc);
         }
     }
 

@@ -32,12 +32,14 @@ public sealed record CaptionKind(string Id, float FontSize, float MaxWidth, bool
     public static readonly CaptionKind Hint = new("hint", 44, 900, false, 1);
     /// <summary>The title logo, drawn by its own painter.</summary>
     public static readonly CaptionKind Logo = new("logo", 0, 0, false, 1);
+    /// <summary>A whole credits page, one caption line per row ("\n"), drawn by its own painter.</summary>
+    public static readonly CaptionKind CreditPage = new("credit", 0, 0, false, 4);
 
     public SKColor Fill => GoldFill ? Palette.TextGold : Palette.TextFill;
 }
 
 /// <summary>One localized picture: folder and name give its resource path.</summary>
-public sealed record CaptionEntry(string Folder, string Name, CaptionKind Kind, bool EnglishOnly = false)
+public sealed record CaptionEntry(string Folder, string Name, CaptionKind Kind)
 {
     public string Key => Folder + "/" + Name;
 
@@ -119,8 +121,37 @@ public static class CaptionCatalog
             list.Add(new("EtpPopup", name, CaptionKind.Message));
         }
 
-        // The skill level-up note is always shown in English, whatever the language.
-        list.Add(new("EtpPopup", "LEVELUPText", CaptionKind.Message, EnglishOnly: true));
+        // The skill popup's level-up note, and the messages of the lineup, store and save.
+        foreach (var name in new[] { "LEVELUPText", "EmptyLineupText", "NoPurchaseText", "SaveFailedText" })
+        {
+            list.Add(new("EtpPopup", name, CaptionKind.Message));
+        }
+
+        // The unit detail's level-up button.
+        list.Add(new("CharacterScene", "LevelUpText", CaptionKind.Button));
+
+        // The battle's top bar: "Stage" before the stage's number in the label font.
+        list.Add(new("BattleScene", "StageText", CaptionKind.Button));
+
+        // The result popups: the outcome, the rewards' words before their amounts, the new
+        // unit's line before its name picture, and one hint after a defeat.
+        list.Add(new("ResultPopup", "VictoryText", CaptionKind.Cheer));
+        list.Add(new("ResultPopup", "DefeatText", CaptionKind.Cheer));
+        foreach (var name in new[] { "RewardGoldText", "RewardJewelText", "RewardPotionText", "NewAnimalText" })
+        {
+            list.Add(new("ResultPopup", name, CaptionKind.Stat));
+        }
+
+        foreach (var name in new[] { "HintLevelUpText", "HintEvolveText", "HintSummonText", "HintLineupText" })
+        {
+            list.Add(new("ResultPopup", name, CaptionKind.Message));
+        }
+
+        // The credits' four pages; the people's names stay as they are in every language.
+        for (int k = 1; k <= 4; k++)
+        {
+            list.Add(new("ChoiceScene", "CreditPage" + k, CaptionKind.CreditPage));
+        }
 
         for (int n = 1; n <= UnitCount; n++)
         {
@@ -130,6 +161,6 @@ public static class CaptionCatalog
         return list;
     }
 
-    public static IEnumerable<CaptionEntry> For(string language) =>
-        All.Where(e => !e.EnglishOnly || language == "English");
+    /// <summary>Every language has every picture.</summary>
+    public static IEnumerable<CaptionEntry> For(string language) => All;
 }

@@ -110,6 +110,12 @@ public static class CaptionGenerator
             return LogoPainter.Paint(job.Text, job.Language);
         }
 
+        if (kind == CaptionKind.CreditPage)
+        {
+            overflow = 0;
+            return CreditPainter.Paint(job.Text, job.Language, int.Parse(job.Entry.Name.AsSpan("CreditPage".Length), System.Globalization.CultureInfo.InvariantCulture) - 1);
+        }
+
         using var caption = BestLayout(job.Text, job.Language, kind);
         overflow = caption.WidestLine / kind.MaxWidth;
         return CaptionPainter.Paint(caption, kind.Fill);

@@ -69,4 +69,6 @@ public sealed record Look
     /// <summary>Suggested projectile or magic kind for ranged and magic fighters.</summary>
     public string Effect { get; init; } = "";
     public int Variant { get; init; }
+    /// <summary>The species' own touches, from the trait table.</summary>
+    public SpeciesTraits Traits => SpeciesTraits.Of(Species);
 }

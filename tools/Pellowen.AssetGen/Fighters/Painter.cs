@@ -139,6 +139,24 @@ public static partial class Painter
             _ => Palette.Rank(look.Rank),
         };
 
+    private delegate void BodyPatternPainter(SKCanvas c, Look look, Frame g, SKRect rect);
+
+    /// <summary>Markings on the body, drawn clipped to it.</summary>
+    private static readonly Dictionary<Pattern, BodyPatternPainter> BodyPatterns = new()
+    {
+        [Pattern.Belly] = BodyBelly,
+        [Pattern.Patches] = BodyBelly,
+        [Pattern.Face] = BodyBelly,
+        [Pattern.Mask] = BodyBelly,
+        [Pattern.HeadStripe] = BodyBelly,
+        [Pattern.Stripes] = BodyStripes,
+        [Pattern.Spots] = BodySpots,
+        [Pattern.BackStripe] = BodyBackStripe,
+        [Pattern.Bands] = BodyBands,
+        [Pattern.Ribs] = BodyBands,
+        [Pattern.Bandage] = BodyBands,
+    };
+
     private static void DrawBody(SKCanvas c, Look look, Frame g)
     {
         var rect = new SKRect(g.BodyCx - g.BodyRx, g.BodyCy - g.BodyRy, g.BodyCx + g.BodyRx, g.BodyCy + g.BodyRy);
@@ -200,87 +218,9 @@ public static partial class Painter
 
         c.Save();
         c.ClipPath(body, SKClipOperation.Intersect, true);
-        switch (look.Pattern)
+        if (BodyPatterns.TryGetValue(look.Pattern, out var paint))
         {
-            case Pattern.Belly:
-            case Pattern.Patches:
-            case Pattern.Face:
-            case Pattern.Mask:
-            case Pattern.HeadStripe:
-                if (look.Pattern != Pattern.Patches || true)
-                {
-                    using var belly = Ink.Oval(g.BodyCx + (g.BodyRx * 0.32f), g.BodyCy + (g.BodyRy * 0.2f), g.BodyRx * 0.62f, g.BodyRy * 0.72f);
-                    using var bp = Ink.Fill(look.Belly);
-                    c.DrawPath(belly, bp);
-                }
-
-                break;
-            case Pattern.Stripes:
-                using (var sp = Ink.Stroke(look.Accent, 3.2f))
-                {
-                    for (int i = 0; i < 3; i++)
-                    {
-                        float x = rect.Left + 4 + (i * 8);
-                        c.DrawLine(x, rect.Top - 2, x + 5, rect.Top + 12, sp);
-                    }
-                }
-
-                using (var belly = Ink.Oval(g.BodyCx + (g.BodyRx * 0.4f), g.BodyCy + (g.BodyRy * 0.25f), g.BodyRx * 0.5f, g.BodyRy * 0.62f))
-                {
-                    using var bp = Ink.Fill(look.Belly);
-                    c.DrawPath(belly, bp);
-                }
-
-                break;
-            case Pattern.Spots:
-                using (var sp = Ink.Fill(look.Accent))
-                {
-                    c.DrawCircle(rect.Left + 8, rect.Top + 9, 3.4f, sp);
-                    c.DrawCircle(rect.Left + 15, rect.MidY + 4, 2.6f, sp);
-                    c.DrawCircle(rect.MidX + 2, rect.Top + 5, 2.4f, sp);
-                    c.DrawCircle(rect.Left + 5, rect.Bottom - 8, 2.2f, sp);
-                }
-
-                break;
-            case Pattern.BackStripe:
-                using (var sp = Ink.Stroke(look.Accent, 6))
-                {
-                    c.DrawArc(new SKRect(rect.Left + 2, rect.Top + 1, rect.Right + 8, rect.Bottom + 10), 180, 70, false, sp);
-                }
-
-                break;
-            case Pattern.Bands:
-            case Pattern.Ribs:
-            case Pattern.Bandage:
-                using (var sp = Ink.Stroke(look.Pattern == Pattern.Bands ? Palette.Darken(look.Fur, 0.3f) : look.Pattern == Pattern.Ribs ? Palette.Outline : Palette.Darken(look.Fur, 0.2f), look.Pattern == Pattern.Ribs ? 2.2f : 1.8f))
-                {
-                    for (int i = 0; i < 4; i++)
-                    {
-                        float y = rect.Top + 7 + (i * 8);
-                        if (look.Pattern == Pattern.Bandage)
-                        {
-                            c.DrawLine(rect.Left, y + 3, rect.Right, y - 3, sp);
-                        }
-                        else if (look.Pattern == Pattern.Ribs)
-                        {
-                            if (i < 3)
-                            {
-                                c.DrawLine(rect.MidX - 9, y + 2, rect.MidX + 9, y + 2, sp);
-                            }
-                        }
-                        else
-                        {
-                            c.DrawArc(new SKRect(rect.Left - 10, y - 6, rect.Right + 6, y + 40), 200, 140, false, sp);
-                        }
-                    }
-
-                    if (look.Pattern == Pattern.Ribs)
-                    {
-                        c.DrawLine(rect.MidX, rect.Top + 4, rect.MidX, rect.Bottom - 6, sp);
-                    }
-                }
-
-                break;
+            paint(c, look, g, rect);
         }
 
         c.Restore();
@@ -446,5 +386,83 @@ public static partial class Painter
 
         using var h = Ink.Circle(hand.X, hand.Y, 5.3f);
         Ink.Outlined(c, h, Palette.Lighten(col, 0.06f), OL, ball: true);
+    }
+
+    private static void BodyBelly(SKCanvas c, Look look, Frame g, SKRect rect)
+    {
+        if (look.Pattern != Pattern.Patches || true)
+        {
+            using var belly = Ink.Oval(g.BodyCx + (g.BodyRx * 0.32f), g.BodyCy + (g.BodyRy * 0.2f), g.BodyRx * 0.62f, g.BodyRy * 0.72f);
+            using var bp = Ink.Fill(look.Belly);
+            c.DrawPath(belly, bp);
+        }
+    }
+
+    private static void BodyStripes(SKCanvas c, Look look, Frame g, SKRect rect)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 3.2f))
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                float x = rect.Left + 4 + (i * 8);
+                c.DrawLine(x, rect.Top - 2, x + 5, rect.Top + 12, sp);
+            }
+        }
+
+        using (var belly = Ink.Oval(g.BodyCx + (g.BodyRx * 0.4f), g.BodyCy + (g.BodyRy * 0.25f), g.BodyRx * 0.5f, g.BodyRy * 0.62f))
+        {
+            using var bp = Ink.Fill(look.Belly);
+            c.DrawPath(belly, bp);
+        }
+    }
+
+    private static void BodySpots(SKCanvas c, Look look, Frame g, SKRect rect)
+    {
+        using (var sp = Ink.Fill(look.Accent))
+        {
+            c.DrawCircle(rect.Left + 8, rect.Top + 9, 3.4f, sp);
+            c.DrawCircle(rect.Left + 15, rect.MidY + 4, 2.6f, sp);
+            c.DrawCircle(rect.MidX + 2, rect.Top + 5, 2.4f, sp);
+            c.DrawCircle(rect.Left + 5, rect.Bottom - 8, 2.2f, sp);
+        }
+    }
+
+    private static void BodyBackStripe(SKCanvas c, Look look, Frame g, SKRect rect)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 6))
+        {
+            c.DrawArc(new SKRect(rect.Left + 2, rect.Top + 1, rect.Right + 8, rect.Bottom + 10), 180, 70, false, sp);
+        }
+    }
+
+    private static void BodyBands(SKCanvas c, Look look, Frame g, SKRect rect)
+    {
+        using (var sp = Ink.Stroke(look.Pattern == Pattern.Bands ? Palette.Darken(look.Fur, 0.3f) : look.Pattern == Pattern.Ribs ? Palette.Outline : Palette.Darken(look.Fur, 0.2f), look.Pattern == Pattern.Ribs ? 2.2f : 1.8f))
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                float y = rect.Top + 7 + (i * 8);
+                if (look.Pattern == Pattern.Bandage)
+                {
+                    c.DrawLine(rect.Left, y + 3, rect.Right, y - 3, sp);
+                }
+                else if (look.Pattern == Pattern.Ribs)
+                {
+                    if (i < 3)
+                    {
+                        c.DrawLine(rect.MidX - 9, y + 2, rect.MidX + 9, y + 2, sp);
+                    }
+                }
+                else
+                {
+                    c.DrawArc(new SKRect(rect.Left - 10, y - 6, rect.Right + 6, y + 40), 200, 140, false, sp);
+                }
+            }
+
+            if (look.Pattern == Pattern.Ribs)
+            {
+                c.DrawLine(rect.MidX, rect.Top + 4, rect.MidX, rect.Bottom - 6, sp);
+            }
+        }
     }
 }

@@ -5,6 +5,46 @@ namespace Pellowen.AssetGen.Fighters;
 
 public static partial class Painter
 {
+    private delegate void EarPainter(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner);
+
+    private delegate void HeadPatternPainter(SKCanvas c, Look look, float hx, float hy, float r);
+
+    /// <summary>One painter per ear shape; each is asked twice, behind the head (back) and in front of it.</summary>
+    private static readonly Dictionary<Ears, EarPainter> EarsPainters = new()
+    {
+        [Ears.Round] = RoundEars,
+        [Ears.Big] = RoundEars,
+        [Ears.Tiny] = RoundEars,
+        [Ears.Pointy] = PointyEars,
+        [Ears.Tufted] = PointyEars,
+        [Ears.Long] = LongEars,
+        [Ears.Floppy] = FloppyEars,
+        [Ears.Side] = SideEars,
+        [Ears.Crest] = CrestEars,
+        [Ears.Frills] = FrillsEars,
+    };
+
+    /// <summary>Markings on the head, drawn clipped to it.</summary>
+    private static readonly Dictionary<Pattern, HeadPatternPainter> HeadPatterns = new()
+    {
+        [Pattern.Stripes] = HeadStripes,
+        [Pattern.Spots] = HeadSpots,
+        [Pattern.HeadStripe] = HeadHeadStripe,
+        [Pattern.BackStripe] = HeadBackStripe,
+        [Pattern.Face] = HeadFace,
+        [Pattern.Bandage] = HeadBandage,
+    };
+
+    /// <summary>Ears that stand as a pair are both drawn behind the head, the far one darker.</summary>
+    private static void BothEars(bool back, Action<float, bool> one)
+    {
+        if (back)
+        {
+            one(-1, true);
+            one(1, true);
+        }
+    }
+
     private static void DrawHead(SKCanvas c, Look look, Frame g, Pose pose)
     {
         float hx = g.HeadX, hy = g.HeadY, r = g.HeadR;
@@ -77,61 +117,9 @@ public static partial class Painter
         Ink.Outlined(c, head, headCol, OL, ball: true);
         c.Save();
         c.ClipPath(head, SKClipOperation.Intersect, true);
-        switch (look.Pattern)
+        if (HeadPatterns.TryGetValue(look.Pattern, out var paint))
         {
-            case Pattern.Stripes:
-                using (var sp = Ink.Stroke(look.Accent, 3.2f))
-                {
-                    c.DrawLine(hx - 2, hy - r, hx, hy - (r * 0.62f), sp);
-                    c.DrawLine(hx - 10, hy - r + 2, hx - 7, hy - (r * 0.6f), sp);
-                    c.DrawLine(hx + 6, hy - r + 1, hx + 7, hy - (r * 0.66f), sp);
-                    c.DrawLine(hx - r, hy, hx - (r * 0.7f), hy + 2, sp);
-                    c.DrawLine(hx - r, hy + 8, hx - (r * 0.72f), hy + 8, sp);
-                }
-
-                break;
-            case Pattern.Spots:
-                using (var sp = Ink.Fill(look.Accent))
-                {
-                    c.DrawCircle(hx - (r * 0.55f), hy - (r * 0.45f), 3, sp);
-                    c.DrawCircle(hx - (r * 0.2f), hy - (r * 0.75f), 2.4f, sp);
-                    c.DrawCircle(hx - (r * 0.75f), hy + (r * 0.05f), 2.2f, sp);
-                }
-
-                break;
-            case Pattern.HeadStripe:
-                using (var sp = Ink.Stroke(look.Belly, 7))
-                {
-                    c.DrawArc(new SKRect(hx - r + 8, hy - r + 2, hx + r + 10, hy + r), 200, 110, false, sp);
-                }
-
-                break;
-            case Pattern.BackStripe:
-                using (var sp = Ink.Stroke(look.Accent, 6))
-                {
-                    c.DrawArc(new SKRect(hx - r + 2, hy - r + 1, hx + r + 6, hy + r), 200, 90, false, sp);
-                }
-
-                break;
-            case Pattern.Face:
-                using (var face = Ink.Oval(hx + (r * 0.35f), hy + (r * 0.15f), r * 0.62f, r * 0.66f))
-                {
-                    using var fp = Ink.Fill(look.Belly);
-                    c.DrawPath(face, fp);
-                }
-
-                break;
-            case Pattern.Bandage:
-                using (var sp = Ink.Stroke(Palette.Darken(look.Fur, 0.2f), 1.8f))
-                {
-                    for (int i = 0; i < 5; i++)
-                    {
-                        float y = hy - r + 6 + (i * 10);
-                        c.DrawLine(hx - r, y + 4, hx + r, y - 4, sp);
-                    }
-                }
-
-                break;
+            paint(c, look, hx, hy, r);
         }
 
         if (look.Pattern is Pattern.Belly && look.Snout is Snout.Long)
@@ -157,132 +145,9 @@ public static partial class Painter
             inner = Palette.Darken(look.Fur, 0.3f);
         }
 
-        void Pair(Action<float, bool> one)
+        if (EarsPainters.TryGetValue(look.Ears, out var paint))
         {
-            if (back)
-            {
-                one(-1, true);
-                one(1, true);
-            }
-        }
-
-        switch (look.Ears)
-        {
-            case Ears.Round:
-            case Ears.Big:
-            case Ears.Tiny:
-                Pair((side, _) =>
-                {
-                    float er = look.Ears switch { Ears.Big => r * 0.5f, Ears.Tiny => r * 0.2f, _ => r * 0.32f };
-                    float ex = hx + (side < 0 ? -r * 0.55f : r * 0.3f), ey = hy - (r * 0.78f) + (look.Ears == Ears.Big ? 2 : 0);
-                    using var e = Ink.Circle(ex, ey, er);
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
-                    using var ie = Ink.Circle(ex + 1, ey + 1, er * 0.55f);
-                    using var ip = Ink.Fill(look.Ears == Ears.Big && look.Species == "Koala" ? Palette.Lighten(fur, 0.6f) : inner);
-                    c.DrawPath(ie, ip);
-                });
-                break;
-            case Ears.Pointy:
-            case Ears.Tufted:
-                Pair((side, _) =>
-                {
-                    float ex = hx + (side < 0 ? -r * 0.5f : r * 0.35f);
-                    float h = look.Monster && look.Kind == Kind.Imp ? r * 0.5f : r * 0.72f;
-                    var tip = new SKPoint(ex + (side * r * 0.15f) - 2, hy - r - (h * 0.55f));
-                    using var e = Ink.Smooth(3, new SKPoint(ex - (r * 0.32f), hy - (r * 0.55f)), tip, new SKPoint(ex + (r * 0.3f), hy - (r * 0.65f)));
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL);
-                    using var ie = Ink.Smooth(2, new SKPoint(ex - (r * 0.16f), hy - (r * 0.65f)), new SKPoint(tip.X, tip.Y + 7), new SKPoint(ex + (r * 0.15f), hy - (r * 0.7f)));
-                    using var ip = Ink.Fill(look.Species == "Red Panda" ? look.Accent : inner);
-                    c.DrawPath(ie, ip);
-                    if (look.Ears == Ears.Tufted)
-                    {
-                        using var tuft = Ink.Stroke(Palette.Outline, 2.2f);
-                        c.DrawLine(tip.X, tip.Y, tip.X - 1, tip.Y - 7, tuft);
-                    }
-                });
-                break;
-            case Ears.Long:
-                Pair((side, _) =>
-                {
-                    float ex = hx + (side < 0 ? -r * 0.38f : r * 0.2f);
-                    c.Save();
-                    c.RotateDegrees(side < 0 ? -14 : 8, ex, hy - (r * 0.7f));
-                    using var e = Ink.Oval(ex, hy - (r * 1.35f), r * 0.24f, r * 0.72f);
-                    Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
-                    using var ie = Ink.Oval(ex + 0.5f, hy - (r * 1.32f), r * 0.11f, r * 0.52f);
-                    using var ip = Ink.Fill(inner);
-                    c.DrawPath(ie, ip);
-                    c.Restore();
-                });
-                break;
-            case Ears.Floppy:
-                {
-                    // far ear behind the head, near ear hanging over its side
-                    float side = back ? -1 : 1;
-                    float ex = hx + (back ? -r * 0.72f : -r * 0.2f), ey = hy - (r * 0.2f);
-                    c.Save();
-                    c.RotateDegrees(back ? 25 : 12, ex, ey - (r * 0.5f));
-                    using var e = Ink.Oval(ex, ey, r * 0.26f, r * 0.58f);
-                    Ink.Outlined(c, e, Palette.Darken(look.Accent, back ? 0.1f : 0), OL, ball: true);
-                    c.Restore();
-                    _ = side;
-                }
-
-                break;
-            case Ears.Side:
-                {
-                    float ex = back ? hx - (r * 0.95f) : hx - (r * 0.1f), ey = hy - (r * 0.5f);
-                    c.Save();
-                    c.RotateDegrees(back ? -35 : 30, ex, ey);
-                    if (back || look.Pattern != Pattern.Wool)
-                    {
-                        using var e = Ink.Oval(ex, ey, r * 0.34f, r * 0.16f);
-                        Ink.Outlined(c, e, back ? Palette.Darken(look.Fur, 0.1f) : look.Fur, OL);
-                        using var ie = Ink.Oval(ex, ey, r * 0.2f, r * 0.07f);
-                        using var ip = Ink.Fill(inner);
-                        c.DrawPath(ie, ip);
-                    }
-
-                    c.Restore();
-                }
-
-                break;
-            case Ears.Crest:
-                if (back)
-                {
-                    for (int i = 0; i < 3; i++)
-                    {
-                        c.Save();
-                        c.RotateDegrees(-30 + (i * 22), hx - 2, hy - r + 3);
-                        using var f = Ink.Oval(hx - 2, hy - r - 7, 3.5f, 10);
-                        var col = look.Tail == Tail.Flame ? Palette.Flame : look.Extras.HasFlag(Extra.Comb) ? look.Accent : i == 1 ? look.Accent : Palette.Lighten(look.Accent, 0.2f);
-                        if (look.Species == "Crane")
-                        {
-                            col = look.Accent;
-                        }
-
-                        Ink.Outlined(c, f, col, OL * 0.8f);
-                        c.Restore();
-                    }
-                }
-
-                break;
-            case Ears.Frills:
-                if (back)
-                {
-                    for (int s = 0; s < 2; s++)
-                    {
-                        float bx = hx + (s == 0 ? -r * 0.75f : r * 0.05f);
-                        for (int i = 0; i < 3; i++)
-                        {
-                            float a = (200 + (i * 35) + (s * 30)) * MathF.PI / 180f;
-                            using var f = Ink.Smooth(2, new SKPoint(bx - 3, hy - (r * 0.4f)), new SKPoint(bx + (MathF.Cos(a) * 17), hy - (r * 0.4f) + (MathF.Sin(a) * 17)), new SKPoint(bx + 3, hy - (r * 0.35f)));
-                            Ink.Outlined(c, f, look.Accent, OL * 0.8f);
-                        }
-                    }
-                }
-
-                break;
+            paint(c, look, hx, hy, r, back, fur, inner);
         }
     }
 
@@ -406,200 +271,29 @@ public static partial class Painter
         c.DrawCircle(x - (rx * 0.35f), y + (ry * 0.38f), rx * 0.2f, h1);
     }
 
+    private delegate void SnoutPainter(SKCanvas c, Look look, float hx, float hy, float r, bool open);
+
+    /// <summary>One painter per snout shape; the touches every shape shares follow in DrawSnout.</summary>
+    private static readonly Dictionary<Snout, SnoutPainter> SnoutPainters = new()
+    {
+        [Snout.Nose] = NoseSnout,
+        [Snout.Muzzle] = MuzzleSnout,
+        [Snout.Wide] = MuzzleSnout,
+        [Snout.Long] = LongSnout,
+        [Snout.Croc] = LongSnout,
+        [Snout.Beak] = BeakSnout,
+        [Snout.Hook] = BeakSnout,
+        [Snout.Duck] = BeakSnout,
+        [Snout.Pig] = PigSnout,
+        [Snout.Trunk] = TrunkSnout,
+        [Snout.Mole] = MoleSnout,
+    };
+
     private static void DrawSnout(SKCanvas c, Look look, float hx, float hy, float r, Pose pose)
     {
-        var noseCol = Palette.Outline;
-        var pink = new SKColor(0xF4, 0x8A, 0xA8);
-        using var mouth = Ink.Stroke(Palette.Outline, 2);
         float mx = hx + (r * 0.72f), my = hy + (r * 0.32f);
         bool open = pose.Action == 3 || pose.Eyes == 2;
-        switch (look.Snout)
-        {
-            case Snout.Nose:
-                {
-                    if (look.Kind == Kind.Skeleton)
-                    {
-                        using var np = Ink.Fill(Palette.Outline);
-                        using var tri = Ink.Poly(new SKPoint(mx - 3, my - 4), new SKPoint(mx + 1, my - 9), new SKPoint(mx + 2, my - 3));
-                        c.DrawPath(tri, np);
-                        using var teeth = Ink.Stroke(Palette.Outline, 1.5f);
-                        for (int i = 0; i < 4; i++)
-                        {
-                            c.DrawLine(mx - 12 + (i * 5), my + 4, mx - 12 + (i * 5), my + 11, teeth);
-                        }
-
-                        break;
-                    }
-
-                    using var nose = Ink.Oval(mx + 2, my - 3, r * 0.12f, r * 0.08f);
-                    Ink.OutlinedFlat(c, nose, look.Monster ? Palette.Darken(look.Fur, 0.4f) : pink, 1.4f);
-                    if (look.Kind == Kind.Goblin)
-                    {
-                        using var big = Ink.Oval(mx + 3, my - 4, r * 0.2f, r * 0.14f);
-                        Ink.Outlined(c, big, Palette.Darken(look.Fur, 0.1f), OL * 0.8f, ball: true);
-                    }
-
-                    DrawMouth(c, mx, my, r, open, look);
-                    if (look.Extras.HasFlag(Extra.Whiskers))
-                    {
-                        Whiskers(c, mx, my);
-                    }
-
-                    break;
-                }
-
-            case Snout.Muzzle:
-            case Snout.Wide:
-                {
-                    float w = look.Snout == Snout.Wide ? r * 0.5f : r * 0.38f;
-                    float h = look.Snout == Snout.Wide ? r * 0.33f : r * 0.27f;
-                    using var muz = Ink.Oval(hx + (r * 0.6f), hy + (r * 0.36f), w, h);
-                    var muzCol = look.Species is "Sheep" ? look.Fur : look.Species == "Red Panda" ? look.Accent : look.Pattern == Pattern.Patches ? SKColors.White : look.Species == "Calf" ? look.Belly : Palette.Lighten(look.Belly, 0.2f);
-                    Ink.Outlined(c, muz, muzCol, OL * 0.8f, ball: true);
-                    if (look.Snout == Snout.Wide && look.Species is "Hippo" or "Calf" or "Walrus")
-                    {
-                        using var np = Ink.Fill(Palette.Darken(muzCol, 0.35f));
-                        c.DrawOval(hx + (r * 0.6f) + 5, hy + (r * 0.22f), 2.4f, 1.6f, np);
-                        c.DrawOval(hx + (r * 0.6f) - 4, hy + (r * 0.22f), 2f, 1.4f, np);
-                    }
-                    else if (look.Snout == Snout.Muzzle)
-                    {
-                        using var nose = Ink.Oval(hx + (r * 0.78f), hy + (r * 0.22f), r * 0.15f, r * 0.1f);
-                        Ink.OutlinedFlat(c, nose, noseCol, 1);
-                        Ink.Gloss(c, hx + (r * 0.75f), hy + (r * 0.19f), 2, 1, 200);
-                    }
-
-                    DrawMouth(c, hx + (r * 0.7f), hy + (r * 0.42f), r, open, look);
-                    if (look.Extras.HasFlag(Extra.Whiskers))
-                    {
-                        Whiskers(c, hx + (r * 0.7f), hy + (r * 0.3f));
-                    }
-
-                    if (look.Extras.HasFlag(Extra.NoseRing))
-                    {
-                        using var ring = Ink.Stroke(Palette.Gold, 2.2f);
-                        c.DrawCircle(hx + (r * 0.8f), hy + (r * 0.5f), 4, ring);
-                    }
-
-                    break;
-                }
-
-            case Snout.Long:
-            case Snout.Croc:
-                {
-                    float len = look.Snout == Snout.Croc ? r * 1.25f : r * 0.95f;
-                    using var sn = Ink.Smooth(4, new SKPoint(hx + (r * 0.25f), hy - (r * 0.05f)), new SKPoint(hx + len, hy + (r * 0.22f)),
-                        new SKPoint(hx + len, hy + (r * 0.46f)), new SKPoint(hx + (r * 0.3f), hy + (r * 0.62f)));
-                    Ink.Outlined(c, sn, look.Snout == Snout.Croc ? look.Fur : Palette.Lighten(look.Fur, 0.05f), OL, ball: true);
-                    using var under = Ink.Smooth(3, new SKPoint(hx + (r * 0.4f), hy + (r * 0.42f)), new SKPoint(hx + len - 2, hy + (r * 0.4f)),
-                        new SKPoint(hx + len - 3, hy + (r * 0.5f)), new SKPoint(hx + (r * 0.35f), hy + (r * 0.6f)));
-                    using var up = Ink.Fill(look.Belly);
-                    c.DrawPath(under, up);
-                    using var nose = Ink.Oval(hx + len - 1, hy + (r * 0.25f), r * 0.13f, r * 0.1f);
-                    Ink.OutlinedFlat(c, nose, look.Species == "Reindeer" ? look.Accent : noseCol, 1);
-                    if (look.Snout == Snout.Croc)
-                    {
-                        using var teeth = Ink.Fill(SKColors.White);
-                        using var tol = Ink.Stroke(Palette.Outline, 1.2f);
-                        for (int i = 0; i < 4; i++)
-                        {
-                            float tx = hx + (r * 0.5f) + (i * 6);
-                            using var t = Ink.Poly(new SKPoint(tx, hy + (r * 0.42f)), new SKPoint(tx + 2.5f, hy + (r * 0.55f)), new SKPoint(tx + 5, hy + (r * 0.42f)));
-                            c.DrawPath(t, tol);
-                            c.DrawPath(t, teeth);
-                        }
-                    }
-                    else
-                    {
-                        c.DrawLine(hx + (r * 0.55f), hy + (r * 0.46f), hx + len - 6, hy + (r * 0.44f), mouth);
-                    }
-
-                    if (look.Extras.HasFlag(Extra.Whiskers))
-                    {
-                        Whiskers(c, hx + len - 6, hy + (r * 0.3f));
-                    }
-
-                    break;
-                }
-
-            case Snout.Beak:
-            case Snout.Hook:
-            case Snout.Duck:
-                {
-                    var beakCol = look.Species is "Crow" or "Penguin" or "Ostrich" ? new SKColor(0xFF, 0xB0, 0x30) : new SKColor(0xFF, 0xA6, 0x2E);
-                    if (look.Species is "Kingfisher" or "Crane")
-                    {
-                        using var lb = Ink.Smooth(2, new SKPoint(hx + (r * 0.6f), hy), new SKPoint(hx + (r * 1.5f), hy + (r * 0.22f)), new SKPoint(hx + (r * 0.62f), hy + (r * 0.36f)));
-                        Ink.Outlined(c, lb, Palette.Darken(beakCol, 0.1f), OL);
-                        break;
-                    }
-
-                    if (look.Snout == Snout.Duck)
-                    {
-                        using var bill = Ink.RoundRect(new SKRect(hx + (r * 0.55f), hy + (r * 0.12f), hx + (r * 1.25f), hy + (r * 0.45f)), 6);
-                        Ink.Outlined(c, bill, beakCol, OL);
-                        c.DrawLine(hx + (r * 0.6f), hy + (r * 0.3f), hx + (r * 1.2f), hy + (r * 0.3f), mouth);
-                    }
-                    else if (look.Snout == Snout.Hook)
-                    {
-                        using var b = new SKPath();
-                        b.MoveTo(hx + (r * 0.5f), hy + (r * 0.02f));
-                        b.QuadTo(hx + (r * 1.15f), hy, hx + (r * 1.02f), hy + (r * 0.48f));
-                        b.QuadTo(hx + (r * 0.8f), hy + (r * 0.3f), hx + (r * 0.5f), hy + (r * 0.4f));
-                        b.Close();
-                        Ink.Outlined(c, b, look.Species == "Flamingo" ? new SKColor(0x3A, 0x30, 0x40) : new SKColor(0xFF, 0xC8, 0x3A), OL);
-                    }
-                    else
-                    {
-                        using var b = Ink.Smooth(2, new SKPoint(hx + (r * 0.55f), hy + (r * 0.04f)), new SKPoint(hx + (r * 1.12f), hy + (r * 0.26f)), new SKPoint(hx + (r * 0.55f), hy + (r * 0.46f)));
-                        Ink.Outlined(c, b, beakCol, OL);
-                        c.DrawLine(hx + (r * 0.6f), hy + (r * 0.26f), hx + (r * 1f), hy + (r * 0.26f), mouth);
-                    }
-
-                    if (look.Extras.HasFlag(Extra.Comb))
-                    {
-                        using var wattle = Ink.Oval(hx + (r * 0.62f), hy + (r * 0.58f), 3.5f, 5);
-                        Ink.OutlinedFlat(c, wattle, look.Accent, 1.2f);
-                    }
-
-                    break;
-                }
-
-            case Snout.Pig:
-                {
-                    using var disc = Ink.Oval(hx + (r * 0.85f), hy + (r * 0.3f), r * 0.2f, r * 0.25f);
-                    Ink.Outlined(c, disc, Palette.Lighten(look.Accent, look.Species == "Piglet" ? 0.35f : 0.15f), OL * 0.8f, ball: true);
-                    using var np = Ink.Fill(Palette.Darken(look.Accent, 0.3f));
-                    c.DrawOval(hx + (r * 0.87f), hy + (r * 0.22f), 1.5f, 2.4f, np);
-                    c.DrawOval(hx + (r * 0.87f), hy + (r * 0.38f), 1.5f, 2.4f, np);
-                    DrawMouth(c, hx + (r * 0.55f), hy + (r * 0.55f), r, open, look);
-                    break;
-                }
-
-            case Snout.Trunk:
-                {
-                    using var tr = Ink.Stroke(Palette.Outline, 10 + (OL * 2));
-                    using var tf = Ink.Stroke(look.Fur, 10);
-                    using var path = new SKPath();
-                    path.MoveTo(hx + (r * 0.6f), hy + (r * 0.15f));
-                    path.CubicTo(hx + (r * 1.1f), hy + (r * 0.3f), hx + (r * 1.05f), hy + (r * 0.9f), hx + (r * 1.25f), hy + (r * 0.95f));
-                    c.DrawPath(path, tr);
-                    c.DrawPath(path, tf);
-                    using var rings = Ink.Stroke(Palette.Darken(look.Fur, 0.25f), 1.4f);
-                    c.DrawLine(hx + (r * 0.95f), hy + (r * 0.4f), hx + (r * 1.1f), hy + (r * 0.35f), rings);
-                    c.DrawLine(hx + (r * 1.0f), hy + (r * 0.6f), hx + (r * 1.15f), hy + (r * 0.56f), rings);
-                    break;
-                }
-
-            case Snout.Mole:
-                {
-                    using var n = Ink.Star(hx + (r * 0.92f), hy + (r * 0.3f), r * 0.24f, r * 0.14f, 7, 0);
-                    Ink.Outlined(c, n, look.Accent, OL * 0.8f);
-                    DrawMouth(c, hx + (r * 0.65f), hy + (r * 0.5f), r, open, look);
-                    break;
-                }
-        }
-
+        SnoutPainters[look.Snout](c, look, hx, hy, r, open);
         if (look.Extras.HasFlag(Extra.Buckteeth))
         {
             using var t = Ink.RoundRect(new SKRect(mx - 3, my + 2, mx + 3, my + 8), 1.5f);
@@ -610,7 +304,7 @@ public static partial class Painter
         {
             float tx = look.Snout == Snout.Trunk ? hx + (r * 0.55f) : hx + (r * 0.62f);
             float ty = look.Snout == Snout.Trunk ? hy + (r * 0.5f) : hy + (r * 0.5f);
-            float big = look.Species == "Mammoth" ? 1.6f : 1f;
+            float big = look.Traits.TuskScale;
             using var tusk = new SKPath();
             tusk.MoveTo(tx - 3, ty);
             tusk.QuadTo(tx + (7 * big), ty + (2 * big), tx + (9 * big), ty - (8 * big));
@@ -624,6 +318,184 @@ public static partial class Painter
             using var bd = Ink.Smooth(2, new SKPoint(hx + (r * 0.4f), hy + (r * 0.65f)), new SKPoint(hx + (r * 0.7f), hy + (r * 0.6f)), new SKPoint(hx + (r * 0.5f), hy + (r * 1.05f)));
             Ink.Outlined(c, bd, look.Accent, OL * 0.7f);
         }
+    }
+
+    private static SKPaint MouthLine() => Ink.Stroke(Palette.Outline, 2);
+
+    private static void NoseSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        float mx = hx + (r * 0.72f), my = hy + (r * 0.32f);
+        if (look.Kind == Kind.Skeleton)
+        {
+            using var np = Ink.Fill(Palette.Outline);
+            using var tri = Ink.Poly(new SKPoint(mx - 3, my - 4), new SKPoint(mx + 1, my - 9), new SKPoint(mx + 2, my - 3));
+            c.DrawPath(tri, np);
+            using var teeth = Ink.Stroke(Palette.Outline, 1.5f);
+            for (int i = 0; i < 4; i++)
+            {
+                c.DrawLine(mx - 12 + (i * 5), my + 4, mx - 12 + (i * 5), my + 11, teeth);
+            }
+
+            return;
+        }
+
+        using var nose = Ink.Oval(mx + 2, my - 3, r * 0.12f, r * 0.08f);
+        Ink.OutlinedFlat(c, nose, look.Monster ? Palette.Darken(look.Fur, 0.4f) : new SKColor(0xF4, 0x8A, 0xA8), 1.4f);
+        if (look.Kind == Kind.Goblin)
+        {
+            using var big = Ink.Oval(mx + 3, my - 4, r * 0.2f, r * 0.14f);
+            Ink.Outlined(c, big, Palette.Darken(look.Fur, 0.1f), OL * 0.8f, ball: true);
+        }
+
+        DrawMouth(c, mx, my, r, open, look);
+        if (look.Extras.HasFlag(Extra.Whiskers))
+        {
+            Whiskers(c, mx, my);
+        }
+    }
+
+    private static void MuzzleSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        bool wide = look.Snout == Snout.Wide;
+        float w = wide ? r * 0.5f : r * 0.38f;
+        float h = wide ? r * 0.33f : r * 0.27f;
+        using var muz = Ink.Oval(hx + (r * 0.6f), hy + (r * 0.36f), w, h);
+        var rule = look.Pattern == Pattern.Patches ? SKColors.White : Palette.Lighten(look.Belly, 0.2f);
+        var muzCol = SpeciesTraits.Pick(look.Traits.Muzzle, look, rule);
+        Ink.Outlined(c, muz, muzCol, OL * 0.8f, ball: true);
+        if (wide && look.Traits.Nostrils)
+        {
+            using var np = Ink.Fill(Palette.Darken(muzCol, 0.35f));
+            c.DrawOval(hx + (r * 0.6f) + 5, hy + (r * 0.22f), 2.4f, 1.6f, np);
+            c.DrawOval(hx + (r * 0.6f) - 4, hy + (r * 0.22f), 2f, 1.4f, np);
+        }
+        else if (!wide)
+        {
+            using var nose = Ink.Oval(hx + (r * 0.78f), hy + (r * 0.22f), r * 0.15f, r * 0.1f);
+            Ink.OutlinedFlat(c, nose, Palette.Outline, 1);
+            Ink.Gloss(c, hx + (r * 0.75f), hy + (r * 0.19f), 2, 1, 200);
+        }
+
+        DrawMouth(c, hx + (r * 0.7f), hy + (r * 0.42f), r, open, look);
+        if (look.Extras.HasFlag(Extra.Whiskers))
+        {
+            Whiskers(c, hx + (r * 0.7f), hy + (r * 0.3f));
+        }
+
+        if (look.Extras.HasFlag(Extra.NoseRing))
+        {
+            using var ring = Ink.Stroke(Palette.Gold, 2.2f);
+            c.DrawCircle(hx + (r * 0.8f), hy + (r * 0.5f), 4, ring);
+        }
+    }
+
+    private static void LongSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        bool croc = look.Snout == Snout.Croc;
+        float len = croc ? r * 1.25f : r * 0.95f;
+        using var sn = Ink.Smooth(4, new SKPoint(hx + (r * 0.25f), hy - (r * 0.05f)), new SKPoint(hx + len, hy + (r * 0.22f)),
+            new SKPoint(hx + len, hy + (r * 0.46f)), new SKPoint(hx + (r * 0.3f), hy + (r * 0.62f)));
+        Ink.Outlined(c, sn, croc ? look.Fur : Palette.Lighten(look.Fur, 0.05f), OL, ball: true);
+        using var under = Ink.Smooth(3, new SKPoint(hx + (r * 0.4f), hy + (r * 0.42f)), new SKPoint(hx + len - 2, hy + (r * 0.4f)),
+            new SKPoint(hx + len - 3, hy + (r * 0.5f)), new SKPoint(hx + (r * 0.35f), hy + (r * 0.6f)));
+        using var up = Ink.Fill(look.Belly);
+        c.DrawPath(under, up);
+        using var nose = Ink.Oval(hx + len - 1, hy + (r * 0.25f), r * 0.13f, r * 0.1f);
+        Ink.OutlinedFlat(c, nose, look.Traits.AccentNose ? look.Accent : Palette.Outline, 1);
+        if (croc)
+        {
+            using var teeth = Ink.Fill(SKColors.White);
+            using var tol = Ink.Stroke(Palette.Outline, 1.2f);
+            for (int i = 0; i < 4; i++)
+            {
+                float tx = hx + (r * 0.5f) + (i * 6);
+                using var t = Ink.Poly(new SKPoint(tx, hy + (r * 0.42f)), new SKPoint(tx + 2.5f, hy + (r * 0.55f)), new SKPoint(tx + 5, hy + (r * 0.42f)));
+                c.DrawPath(t, tol);
+                c.DrawPath(t, teeth);
+            }
+        }
+        else
+        {
+            using var mouth = MouthLine();
+            c.DrawLine(hx + (r * 0.55f), hy + (r * 0.46f), hx + len - 6, hy + (r * 0.44f), mouth);
+        }
+
+        if (look.Extras.HasFlag(Extra.Whiskers))
+        {
+            Whiskers(c, hx + len - 6, hy + (r * 0.3f));
+        }
+    }
+
+    private static void BeakSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        var traits = look.Traits;
+        var beakCol = traits.BrightBeak ? new SKColor(0xFF, 0xB0, 0x30) : new SKColor(0xFF, 0xA6, 0x2E);
+        if (traits.LongBill)
+        {
+            using var lb = Ink.Smooth(2, new SKPoint(hx + (r * 0.6f), hy), new SKPoint(hx + (r * 1.5f), hy + (r * 0.22f)), new SKPoint(hx + (r * 0.62f), hy + (r * 0.36f)));
+            Ink.Outlined(c, lb, Palette.Darken(beakCol, 0.1f), OL);
+            return;
+        }
+
+        using var mouth = MouthLine();
+        if (look.Snout == Snout.Duck)
+        {
+            using var bill = Ink.RoundRect(new SKRect(hx + (r * 0.55f), hy + (r * 0.12f), hx + (r * 1.25f), hy + (r * 0.45f)), 6);
+            Ink.Outlined(c, bill, beakCol, OL);
+            c.DrawLine(hx + (r * 0.6f), hy + (r * 0.3f), hx + (r * 1.2f), hy + (r * 0.3f), mouth);
+        }
+        else if (look.Snout == Snout.Hook)
+        {
+            using var b = new SKPath();
+            b.MoveTo(hx + (r * 0.5f), hy + (r * 0.02f));
+            b.QuadTo(hx + (r * 1.15f), hy, hx + (r * 1.02f), hy + (r * 0.48f));
+            b.QuadTo(hx + (r * 0.8f), hy + (r * 0.3f), hx + (r * 0.5f), hy + (r * 0.4f));
+            b.Close();
+            Ink.Outlined(c, b, traits.DarkBill ? new SKColor(0x3A, 0x30, 0x40) : new SKColor(0xFF, 0xC8, 0x3A), OL);
+        }
+        else
+        {
+            using var b = Ink.Smooth(2, new SKPoint(hx + (r * 0.55f), hy + (r * 0.04f)), new SKPoint(hx + (r * 1.12f), hy + (r * 0.26f)), new SKPoint(hx + (r * 0.55f), hy + (r * 0.46f)));
+            Ink.Outlined(c, b, beakCol, OL);
+            c.DrawLine(hx + (r * 0.6f), hy + (r * 0.26f), hx + (r * 1f), hy + (r * 0.26f), mouth);
+        }
+
+        if (look.Extras.HasFlag(Extra.Comb))
+        {
+            using var wattle = Ink.Oval(hx + (r * 0.62f), hy + (r * 0.58f), 3.5f, 5);
+            Ink.OutlinedFlat(c, wattle, look.Accent, 1.2f);
+        }
+    }
+
+    private static void PigSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        using var disc = Ink.Oval(hx + (r * 0.85f), hy + (r * 0.3f), r * 0.2f, r * 0.25f);
+        Ink.Outlined(c, disc, Palette.Lighten(look.Accent, look.Traits.SnoutDiscLight), OL * 0.8f, ball: true);
+        using var np = Ink.Fill(Palette.Darken(look.Accent, 0.3f));
+        c.DrawOval(hx + (r * 0.87f), hy + (r * 0.22f), 1.5f, 2.4f, np);
+        c.DrawOval(hx + (r * 0.87f), hy + (r * 0.38f), 1.5f, 2.4f, np);
+        DrawMouth(c, hx + (r * 0.55f), hy + (r * 0.55f), r, open, look);
+    }
+
+    private static void TrunkSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        using var tr = Ink.Stroke(Palette.Outline, 10 + (OL * 2));
+        using var tf = Ink.Stroke(look.Fur, 10);
+        using var path = new SKPath();
+        path.MoveTo(hx + (r * 0.6f), hy + (r * 0.15f));
+        path.CubicTo(hx + (r * 1.1f), hy + (r * 0.3f), hx + (r * 1.05f), hy + (r * 0.9f), hx + (r * 1.25f), hy + (r * 0.95f));
+        c.DrawPath(path, tr);
+        c.DrawPath(path, tf);
+        using var rings = Ink.Stroke(Palette.Darken(look.Fur, 0.25f), 1.4f);
+        c.DrawLine(hx + (r * 0.95f), hy + (r * 0.4f), hx + (r * 1.1f), hy + (r * 0.35f), rings);
+        c.DrawLine(hx + (r * 1.0f), hy + (r * 0.6f), hx + (r * 1.15f), hy + (r * 0.56f), rings);
+    }
+
+    private static void MoleSnout(SKCanvas c, Look look, float hx, float hy, float r, bool open)
+    {
+        using var n = Ink.Star(hx + (r * 0.92f), hy + (r * 0.3f), r * 0.24f, r * 0.14f, 7, 0);
+        Ink.Outlined(c, n, look.Accent, OL * 0.8f);
+        DrawMouth(c, hx + (r * 0.65f), hy + (r * 0.5f), r, open, look);
     }
 
     private static void DrawMouth(SKCanvas c, float mx, float my, float r, bool open, Look look)
@@ -693,7 +565,7 @@ public static partial class Painter
 
         if (look.Extras.HasFlag(Extra.Horn))
         {
-            bool unicorn = look.Species == "Unicorn";
+            bool unicorn = look.Traits.BrowHorn;
             var bx = unicorn ? hx + (r * 0.3f) : hx + (r * 0.85f);
             var by = unicorn ? hy - (r * 0.8f) : hy + (r * 0.12f);
             using var horn = Ink.Smooth(1.5f, new SKPoint(bx - 5, by), new SKPoint(bx + (unicorn ? 6 : 6), by - (unicorn ? 24 : 16)), new SKPoint(bx + 5, by + 1));
@@ -713,7 +585,7 @@ public static partial class Painter
             var col = look.Extras.HasFlag(Extra.Glow) ? new SKColor(0xFF, 0xE8, 0x80) : new SKColor(0xC8, 0x9A, 0x62);
             using var ol = Ink.Stroke(Palette.Outline, 4.5f + (OL * 2));
             using var fill = Ink.Stroke(col, 4.5f);
-            float w = look.Species == "Moose" ? 1.4f : 1;
+            float w = look.Traits.AntlerSpread;
             foreach (float bx in new[] { hx - (r * 0.45f), hx + (r * 0.25f) })
             {
                 using var p = new SKPath();
@@ -745,7 +617,7 @@ public static partial class Painter
             Ink.Outlined(c, comb, look.Accent, OL * 0.8f);
         }
 
-        if (look.Species == "Moon Rabbit")
+        if (look.Traits.MoonMark)
         {
             using var moon = new SKPath();
             moon.AddCircle(hx + 2, hy - (r * 0.55f), 6);
@@ -835,5 +707,186 @@ public static partial class Painter
 
         using var gem = Ink.Circle(hx, by - (3 * s), 2.6f * s);
         Ink.OutlinedFlat(c, gem, look.Monster ? new SKColor(0xE0, 0x30, 0x50) : Palette.Attribute(look.Attribute), 1);
+    }
+
+    private static void RoundEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float er = look.Ears switch { Ears.Big => r * 0.5f, Ears.Tiny => r * 0.2f, _ => r * 0.32f };
+            float ex = hx + (side < 0 ? -r * 0.55f : r * 0.3f), ey = hy - (r * 0.78f) + (look.Ears == Ears.Big ? 2 : 0);
+            using var e = Ink.Circle(ex, ey, er);
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
+            using var ie = Ink.Circle(ex + 1, ey + 1, er * 0.55f);
+            using var ip = Ink.Fill(look.Ears == Ears.Big && look.Traits.PaleInnerEar ? Palette.Lighten(fur, 0.6f) : inner);
+            c.DrawPath(ie, ip);
+        });
+    }
+
+    private static void PointyEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float ex = hx + (side < 0 ? -r * 0.5f : r * 0.35f);
+            float h = look.Monster && look.Kind == Kind.Imp ? r * 0.5f : r * 0.72f;
+            var tip = new SKPoint(ex + (side * r * 0.15f) - 2, hy - r - (h * 0.55f));
+            using var e = Ink.Smooth(3, new SKPoint(ex - (r * 0.32f), hy - (r * 0.55f)), tip, new SKPoint(ex + (r * 0.3f), hy - (r * 0.65f)));
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL);
+            using var ie = Ink.Smooth(2, new SKPoint(ex - (r * 0.16f), hy - (r * 0.65f)), new SKPoint(tip.X, tip.Y + 7), new SKPoint(ex + (r * 0.15f), hy - (r * 0.7f)));
+            using var ip = Ink.Fill(look.Traits.AccentInnerEar ? look.Accent : inner);
+            c.DrawPath(ie, ip);
+            if (look.Ears == Ears.Tufted)
+            {
+                using var tuft = Ink.Stroke(Palette.Outline, 2.2f);
+                c.DrawLine(tip.X, tip.Y, tip.X - 1, tip.Y - 7, tuft);
+            }
+        });
+    }
+
+    private static void LongEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        BothEars(back, (side, _) =>
+        {
+            float ex = hx + (side < 0 ? -r * 0.38f : r * 0.2f);
+            c.Save();
+            c.RotateDegrees(side < 0 ? -14 : 8, ex, hy - (r * 0.7f));
+            using var e = Ink.Oval(ex, hy - (r * 1.35f), r * 0.24f, r * 0.72f);
+            Ink.Outlined(c, e, side < 0 ? Palette.Darken(fur, 0.1f) : fur, OL, ball: true);
+            using var ie = Ink.Oval(ex + 0.5f, hy - (r * 1.32f), r * 0.11f, r * 0.52f);
+            using var ip = Ink.Fill(inner);
+            c.DrawPath(ie, ip);
+            c.Restore();
+        });
+    }
+
+    private static void FloppyEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        {
+            // far ear behind the head, near ear hanging over its side
+            float side = back ? -1 : 1;
+            float ex = hx + (back ? -r * 0.72f : -r * 0.2f), ey = hy - (r * 0.2f);
+            c.Save();
+            c.RotateDegrees(back ? 25 : 12, ex, ey - (r * 0.5f));
+            using var e = Ink.Oval(ex, ey, r * 0.26f, r * 0.58f);
+            Ink.Outlined(c, e, Palette.Darken(look.Accent, back ? 0.1f : 0), OL, ball: true);
+            c.Restore();
+            _ = side;
+        }
+    }
+
+    private static void SideEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        {
+            float ex = back ? hx - (r * 0.95f) : hx - (r * 0.1f), ey = hy - (r * 0.5f);
+            c.Save();
+            c.RotateDegrees(back ? -35 : 30, ex, ey);
+            if (back || look.Pattern != Pattern.Wool)
+            {
+                using var e = Ink.Oval(ex, ey, r * 0.34f, r * 0.16f);
+                Ink.Outlined(c, e, back ? Palette.Darken(look.Fur, 0.1f) : look.Fur, OL);
+                using var ie = Ink.Oval(ex, ey, r * 0.2f, r * 0.07f);
+                using var ip = Ink.Fill(inner);
+                c.DrawPath(ie, ip);
+            }
+
+            c.Restore();
+        }
+    }
+
+    private static void CrestEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        if (back)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                c.Save();
+                c.RotateDegrees(-30 + (i * 22), hx - 2, hy - r + 3);
+                using var f = Ink.Oval(hx - 2, hy - r - 7, 3.5f, 10);
+                var col = look.Tail == Tail.Flame ? Palette.Flame : look.Extras.HasFlag(Extra.Comb) ? look.Accent : i == 1 ? look.Accent : Palette.Lighten(look.Accent, 0.2f);
+                if (look.Traits.PlainCrest)
+                {
+                    col = look.Accent;
+                }
+
+                Ink.Outlined(c, f, col, OL * 0.8f);
+                c.Restore();
+            }
+        }
+    }
+
+    private static void FrillsEars(SKCanvas c, Look look, float hx, float hy, float r, bool back, SKColor fur, SKColor inner)
+    {
+        if (back)
+        {
+            for (int s = 0; s < 2; s++)
+            {
+                float bx = hx + (s == 0 ? -r * 0.75f : r * 0.05f);
+                for (int i = 0; i < 3; i++)
+                {
+                    float a = (200 + (i * 35) + (s * 30)) * MathF.PI / 180f;
+                    using var f = Ink.Smooth(2, new SKPoint(bx - 3, hy - (r * 0.4f)), new SKPoint(bx + (MathF.Cos(a) * 17), hy - (r * 0.4f) + (MathF.Sin(a) * 17)), new SKPoint(bx + 3, hy - (r * 0.35f)));
+                    Ink.Outlined(c, f, look.Accent, OL * 0.8f);
+                }
+            }
+        }
+    }
+
+    private static void HeadStripes(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 3.2f))
+        {
+            c.DrawLine(hx - 2, hy - r, hx, hy - (r * 0.62f), sp);
+            c.DrawLine(hx - 10, hy - r + 2, hx - 7, hy - (r * 0.6f), sp);
+            c.DrawLine(hx + 6, hy - r + 1, hx + 7, hy - (r * 0.66f), sp);
+            c.DrawLine(hx - r, hy, hx - (r * 0.7f), hy + 2, sp);
+            c.DrawLine(hx - r, hy + 8, hx - (r * 0.72f), hy + 8, sp);
+        }
+    }
+
+    private static void HeadSpots(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Fill(look.Accent))
+        {
+            c.DrawCircle(hx - (r * 0.55f), hy - (r * 0.45f), 3, sp);
+            c.DrawCircle(hx - (r * 0.2f), hy - (r * 0.75f), 2.4f, sp);
+            c.DrawCircle(hx - (r * 0.75f), hy + (r * 0.05f), 2.2f, sp);
+        }
+    }
+
+    private static void HeadHeadStripe(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Belly, 7))
+        {
+            c.DrawArc(new SKRect(hx - r + 8, hy - r + 2, hx + r + 10, hy + r), 200, 110, false, sp);
+        }
+    }
+
+    private static void HeadBackStripe(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(look.Accent, 6))
+        {
+            c.DrawArc(new SKRect(hx - r + 2, hy - r + 1, hx + r + 6, hy + r), 200, 90, false, sp);
+        }
+    }
+
+    private static void HeadFace(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var face = Ink.Oval(hx + (r * 0.35f), hy + (r * 0.15f), r * 0.62f, r * 0.66f))
+        {
+            using var fp = Ink.Fill(look.Belly);
+            c.DrawPath(face, fp);
+        }
+    }
+
+    private static void HeadBandage(SKCanvas c, Look look, float hx, float hy, float r)
+    {
+        using (var sp = Ink.Stroke(Palette.Darken(look.Fur, 0.2f), 1.8f))
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                float y = hy - r + 6 + (i * 10);
+                c.DrawLine(hx - r, y + 4, hx + r, y - 4, sp);
+            }
+        }
     }
 }

@@ -253,35 +253,54 @@ public static class MenuPictures
 
     private static void CreditPage(SKCanvas c, int page, string[] lines)
     {
-        using var p = Ink.RoundRect(new SKRect(6, 6, 714, 394), 36);
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 400),
-            [Palette.Cream, Palette.CreamShade], null, SKShaderTileMode.Clamp);
-        Ink.OutlinedShader(c, p, shader, 4);
-        using var inner = Ink.Stroke(Palette.CreamEdge, 3);
-        c.DrawRoundRect(new SKRect(20, 20, 700, 380), 26, 26, inner);
+        CreditFrame(c);
         var tf = TextArt.Latin;
-        float y = 90;
+        float y = CreditTop;
         for (int i = 0; i < lines.Length; i++)
         {
-            bool title = i == 0 || (page == 0 && i == 2);
+            bool title = CreditTitleRow(page, i);
             float size = title ? 52 : 36;
-            size = TextArt.Fit(lines[i], tf, size, 620, 70);
+            size = TextArt.Fit(lines[i], tf, size, CreditLineWidth, CreditLineHeight);
             TextArt.DrawCentered(c, lines[i], tf, size, 360, y, title ? Palette.TextGold : Palette.TextFill,
                 Palette.TextOutline, size / 7f);
-            y += title ? 84 : 70;
+            y += CreditRowStep(title);
         }
 
-        for (int i = 0; i < 4; i++)
-        {
-            using var st = Ink.Star(i % 2 == 0 ? 54 : 666, i < 2 ? 54 : 346, 14, 6);
-            Ink.OutlinedFlat(c, st, Palette.Star, 2.5f);
-        }
+        CreditStars(c);
 
         // page dots
         for (int i = 0; i < 4; i++)
         {
             using var dot = Ink.Circle(330 + (i * 20), 364, 6);
             Ink.OutlinedFlat(c, dot, i == page ? Palette.ButtonYellow : Palette.CreamEdge, 2);
+        }
+    }
+
+    public const int CreditWidth = 720, CreditHeight = 400, CreditTop = 90, CreditLineWidth = 620, CreditLineHeight = 70;
+
+    /// <summary>The page's heading rows: the first, and the game's name on the first page.</summary>
+    public static bool CreditTitleRow(int page, int row) => row == 0 || (page == 0 && row == 2);
+
+    public static float CreditRowStep(bool title) => title ? 84 : 70;
+
+    /// <summary>The cream card with its inner line.</summary>
+    public static void CreditFrame(SKCanvas c)
+    {
+        using var p = Ink.RoundRect(new SKRect(6, 6, 714, 394), 36);
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 400),
+            [Palette.Cream, Palette.CreamShade], null, SKShaderTileMode.Clamp);
+        Ink.OutlinedShader(c, p, shader, 4);
+        using var inner = Ink.Stroke(Palette.CreamEdge, 3);
+        c.DrawRoundRect(new SKRect(20, 20, 700, 380), 26, 26, inner);
+    }
+
+    /// <summary>A star in each corner.</summary>
+    public static void CreditStars(SKCanvas c)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            using var st = Ink.Star(i % 2 == 0 ? 54 : 666, i < 2 ? 54 : 346, 14, 6);
+            Ink.OutlinedFlat(c, st, Palette.Star, 2.5f);
         }
     }
 }

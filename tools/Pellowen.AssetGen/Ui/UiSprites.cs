@@ -33,13 +33,41 @@ public static class UiSprites
         return new AtlasSprite { Name = name, Bitmap = bmp, Border = [border, border, border, border] };
     }
 
+    /// <summary>The plain buttons and tabs: name, size, colour, corner, glow, nine-slice border.</summary>
+    private static readonly (string Name, int W, int H, SKColor Colour, float Corner, bool Glow, int Border)[] PlainButtons =
+    [
+        ("Button1", 240, 96, Palette.CreamShade, 30, false, 36),
+        ("Button2", 240, 96, Palette.ButtonYellow, 30, true, 36),
+        ("LanguageButton1", 300, 92, Palette.ButtonGreen, 30, true, 36),
+        ("LanguageButton2", 300, 92, Palette.Darken(Palette.CreamShade, 0.25f), 30, false, 36),
+    ];
+
+    private static readonly (string Name, SKColor Colour)[] SmallButtons =
+    [
+        ("ButtonGreen", Palette.ButtonGreen),
+        ("ButtonBlue", Palette.ButtonBlue),
+        ("ButtonRed", Palette.ButtonRed),
+        ("ButtonYellow", Palette.ButtonYellow),
+    ];
+
+    /// <summary>Every sprite of the interface page, in the page's order.</summary>
     public static List<AtlasSprite> All()
     {
         var list = new List<AtlasSprite>
         {
             Make("White", 4, 4, c => c.Clear(SKColors.White)),
         };
+        foreach (var group in new Action<List<AtlasSprite>>[] { Badges, Buttons, LanguageTexts, BattleBar, RoundButtons, CurrenciesAndBars, ResultBanners })
+        {
+            group(list);
+        }
 
+        return list;
+    }
+
+    /// <summary>Attribute and rank badges, card frames and the stage map's faces.</summary>
+    private static void Badges(List<AtlasSprite> list)
+    {
         for (int a = 1; a <= 3; a++)
         {
             int attr = a;
@@ -67,20 +95,30 @@ public static class UiSprites
         list.Add(Make("BossLockSprite", 112, 112, c => StageFace(c, 112, true, true)));
         list.Add(Make("BossStageText", 132, 52, c => Ribbon(c, 132, 52, "BOSS", Palette.ButtonRed)));
         list.Add(Make("BossLockText", 132, 52, c => Ribbon(c, 132, 52, "BOSS", Palette.ButtonGrey)));
+    }
 
-        list.Add(Make("Button1", 240, 96, c => Button(c, 240, 96, Palette.CreamShade, 30), 36));
-        list.Add(Make("Button2", 240, 96, c => Button(c, 240, 96, Palette.ButtonYellow, 30, glow: true), 36));
-        list.Add(Make("LanguageButton1", 300, 92, c => Button(c, 300, 92, Palette.ButtonGreen, 30, glow: true), 36));
-        list.Add(Make("LanguageButton2", 300, 92, c => Button(c, 300, 92, Palette.Darken(Palette.CreamShade, 0.25f), 30), 36));
+    /// <summary>Buttons, menu tabs and panels.</summary>
+    private static void Buttons(List<AtlasSprite> list)
+    {
+        foreach (var (name, w, h, colour, corner, glow, border) in PlainButtons)
+        {
+            list.Add(Make(name, w, h, c => Button(c, w, h, colour, corner, glow), border));
+        }
+
         list.Add(Make("MenuChoiceBack", 240, 84, c => Tab(c, 240, 84, Palette.ButtonYellow, true), 32));
         list.Add(Make("MenuBack", 240, 84, c => Tab(c, 240, 84, Palette.Darken(Palette.CreamShade, 0.2f), false), 32));
-        list.Add(Make("ButtonGreen", 160, 72, c => Button(c, 160, 72, Palette.ButtonGreen, 26), 30));
-        list.Add(Make("ButtonBlue", 160, 72, c => Button(c, 160, 72, Palette.ButtonBlue, 26), 30));
-        list.Add(Make("ButtonRed", 160, 72, c => Button(c, 160, 72, Palette.ButtonRed, 26), 30));
-        list.Add(Make("ButtonYellow", 160, 72, c => Button(c, 160, 72, Palette.ButtonYellow, 26), 30));
+        foreach (var (name, colour) in SmallButtons)
+        {
+            list.Add(Make(name, 160, 72, c => Button(c, 160, 72, colour, 26), 30));
+        }
+
         list.Add(Make("Panel", 128, 128, c => Panel(c, 128, 128, Palette.Cream, Palette.CreamShade), 44));
         list.Add(Make("PanelDark", 128, 128, c => Panel(c, 128, 128, Palette.Night, Palette.NightShade), 44));
+    }
 
+    /// <summary>Each language's own name for the language screen.</summary>
+    private static void LanguageTexts(List<AtlasSprite> list)
+    {
         for (int i = 0; i < 8; i++)
         {
             var (text, font, face) = LanguageNames[i];
@@ -91,8 +129,11 @@ public static class UiSprites
                 TextArt.DrawCentered(c, text, tf, size, 130, 32, Palette.TextFill, Palette.TextOutline, size / 7f);
             }));
         }
+    }
 
-        // Battle interface
+    /// <summary>The battle's bars, meat counter and deploy slots.</summary>
+    private static void BattleBar(List<AtlasSprite> list)
+    {
         list.Add(Make("HpBarBack", 200, 28, c =>
         {
             using var p = Ink.RoundRect(new SKRect(3, 3, 197, 25), 11);
@@ -130,8 +171,11 @@ public static class UiSprites
             using var f = Ink.Fill(SKColors.White);
             c.DrawPath(p, f);
         }, 34));
+    }
 
-        // Round buttons
+    /// <summary>Round buttons with a white glyph.</summary>
+    private static void RoundButtons(List<AtlasSprite> list)
+    {
         list.Add(Make("PauseButton", 88, 88, c => RoundButton(c, 88, Palette.ButtonBlue, g =>
         {
             using var bar1 = Ink.RoundRect(new SKRect(30, 26, 40, 62), 3);
@@ -173,8 +217,11 @@ public static class UiSprites
                 new SKPoint(66, 52), new SKPoint(44, 52), new SKPoint(44, 64));
             Glyph(g, t);
         })));
+    }
 
-        // Currency icons
+    /// <summary>Currency icons, guide rings and the scroll bar.</summary>
+    private static void CurrenciesAndBars(List<AtlasSprite> list)
+    {
         list.Add(Make("GoldIcon", 64, 64, c => Icons.Coin(c, 32, 32, 26, 3)));
         list.Add(Make("JewelIcon", 64, 64, c => Icons.Jewel(c, 32, 33, 26, 3)));
         list.Add(Make("Jewel", 96, 96, c => Icons.Jewel(c, 48, 50, 40, 4)));
@@ -199,12 +246,15 @@ public static class UiSprites
             using var p = Ink.RoundRect(new SKRect(3, 3, 21, 61), 9);
             Ink.Outlined(c, p, Palette.ButtonYellow, 2.5f);
         }, 11));
+    }
 
+    /// <summary>The fixed English captions and the result banners.</summary>
+    private static void ResultBanners(List<AtlasSprite> list)
+    {
         list.Add(Make("LEVELUPText", 240, 72, c => Caption(c, "LEVEL UP", 240, 72, Palette.TextFill)));
         list.Add(Make("MAXLVText", 240, 72, c => Caption(c, "MAX LV", 240, 72, Palette.TextGold)));
         list.Add(Make("VictoryBanner", 480, 260, c => Banners.Victory(c, 480, 260)));
         list.Add(Make("DefeatBanner", 480, 260, c => Banners.Defeat(c, 480, 260)));
-        return list;
     }
 
     public static void Caption(SKCanvas c, string text, int w, int h, SKColor fill)

@@ -1,6 +1,5 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle.Effects;
 
@@ -17,7 +16,7 @@ internal static class HitSpark
     public static void Release(Component shot, GameObject target)
     {
         var world = shot.World;
-        var template = world.Resources.Load(Templates.FighterTemplates.HitSparkPath);
+        var template = world.Resources.Load(Content.TemplatePaths.HitSparkPath);
         if (template == null)
         {
             return;

@@ -1,0 +1,10 @@
+namespace Pellowen.Engine;
+
+public enum TextAnchor
+{
+    MiddleCenter,
+    MiddleLeft,
+    MiddleRight,
+    LowerCenter,
+    UpperCenter,
+}

@@ -1,0 +1,9 @@
+namespace Pellowen.Engine;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

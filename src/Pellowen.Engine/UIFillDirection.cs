@@ -1,0 +1,8 @@
+namespace Pellowen.Engine;
+
+public enum UIFillDirection
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,14 @@
+namespace Pellowen.Engine;
+
+public enum UIPivot
+{
+    Center,
+    Left,
+    Right,
+    Top,
+    Bottom,
+    TopLeft,
+    TopRight,
+    BottomLeft,
+    BottomRight,
+}

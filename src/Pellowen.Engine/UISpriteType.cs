@@ -1,0 +1,8 @@
+namespace Pellowen.Engine;
+
+public enum UISpriteType
+{
+    Simple,
+    Sliced,
+    Filled,
+}
