@@ -9,7 +9,7 @@ internal static class AssetAuditCommand
 {
     public static int Run(TextWriter output, TextWriter error)
     {
-        var root = GameAssets.FindRoot();
+        var root = Launch.AssetsRoot();
         if (root == null)
         {
             error.WriteLine($"pellowen: no assets folder found (set {GameAssets.FolderVariable})");

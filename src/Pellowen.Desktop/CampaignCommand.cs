@@ -59,7 +59,7 @@ internal static class CampaignCommand
 
             // Saves go to disk only when a folder is named; the player's own save is never touched.
             var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
-            var resources = new Resources(GameAssets.FindRoot());
+            var resources = new Resources(Launch.AssetsRoot());
             var records = new List<CampaignRecord>();
             foreach (var seed in list)
             {

@@ -17,6 +17,12 @@ internal sealed record HostOptions
     public int Width { get; init; } = DesktopHost.DefaultWidth;
 
     public int Height { get; init; } = DesktopHost.DefaultHeight;
+
+    /// <summary>Where the window's size, place and full-screen state are kept between runs; null to keep nothing.</summary>
+    public string? WindowFolder { get; init; }
+
+    /// <summary>The window as the last run left it, restored where it still fits a screen.</summary>
+    public WindowSettings? Window { get; init; }
 }
 
 /// <summary>
@@ -27,6 +33,7 @@ internal sealed record HostOptions
 internal sealed class DesktopHost : IDisposable
 {
     public const string NoDisplayMessage = "pellowen: no display available (set DISPLAY or run under Xvfb)";
+    public const string Title = "Pellowen";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     private const int MaxStepsPerFrame = 4;
@@ -37,23 +44,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextWriter error;
     private readonly Renderer renderer;
     private AudioBackend? audio;
-    private bool pendingPress;
     private double holdingSince = -1;
-    private float pendingWheel;
 
-    // Keys the game reads: Escape is the back key, Enter confirms a popup, Space pauses a battle,
-    // 1-8 hold the deploy buttons. A press shorter than a frame still reaches the next step.
-    private static readonly (KeyboardKey Raylib, Key Game)[] GameKeys =
-    [
-        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3), (KeyboardKey.Four, Key.Digit4),
-        (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7), (KeyboardKey.Eight, Key.Digit8),
-        (KeyboardKey.Kp1, Key.Digit1), (KeyboardKey.Kp2, Key.Digit2), (KeyboardKey.Kp3, Key.Digit3), (KeyboardKey.Kp4, Key.Digit4),
-        (KeyboardKey.Kp5, Key.Digit5), (KeyboardKey.Kp6, Key.Digit6), (KeyboardKey.Kp7, Key.Digit7), (KeyboardKey.Kp8, Key.Digit8),
-    ];
-
-    private readonly HashSet<Key> pendingKeys = [];
+    // Read only while the player plays: a screenshot run and a scripted session take no input.
+    private WindowInput? input;
 
     private DesktopHost(World world, HostOptions options, TextWriter error, PageDecoder pages)
     {
@@ -114,7 +108,7 @@ internal sealed class DesktopHost : IDisposable
             new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Pellowen");
+        Raylib.InitWindow(options.Width, options.Height, Title);
         World world;
         PageDecoder pages;
         try
@@ -174,35 +168,156 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        RestoreWindow();
         renderer.Attach(world);
         if (options.ScreenshotFile != null)
         {
             return RunForScreenshot(options.ScreenshotFile, Math.Max(1, options.Frames));
         }
 
-        Raylib.SetTargetFPS(60);
+        // The frame's pace is kept here rather than by the library, so that the events are read
+        // every millisecond while the frame waits, not once at its end.
+        Raylib.SetTargetFPS(0);
+        input = new WindowInput();
         audio = AudioBackend.Open(error);
         world.Audio.Backend = audio;
         var stepper = new FixedStepper(world.StepSeconds, MaxStepsPerFrame);
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
+        var nextFrame = last;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             var now = clock.Elapsed.TotalSeconds;
             var steps = stepper.Advance(now - last);
             last = now;
-            ReadFrameInput();
+            ReadFrameInput(input);
             for (var i = 0; i < steps && !world.QuitRequested; i++)
             {
-                StepOnce(feedPointer: true);
+                StepOnce(input);
             }
 
             audio.Update();
             _ = DrawFrame(null, mayHold: true);
+            nextFrame = WaitForFrame(clock, nextFrame);
         }
 
         world.Audio.Backend = null;
+        input = null;
+        KeepWindow();
         return 0;
+    }
+
+    // The window while not full screen, as last seen: what the next run opens.
+    private (int X, int Y, int W, int H)? windowed;
+
+    private void RestoreWindow()
+    {
+        if (options.Window is not { } w)
+        {
+            return;
+        }
+
+        windowed = (w.X, w.Y, w.Width, w.Height);
+        kept = w;
+
+        var screens = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(i =>
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            return ((int)p.X, (int)p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
+        }).ToList();
+        if (w.FitsOn(screens))
+        {
+            Raylib.SetWindowPosition(w.X, w.Y);
+        }
+
+        if (w.FullScreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>
+    /// Notes the window's size and place while it is neither full screen nor minimised, and keeps
+    /// them once they have stayed put for half a second (a drag of the window is written once, and
+    /// a run that is killed still leaves the window it had).
+    /// </summary>
+    private void NoteWindow()
+    {
+        if (options.WindowFolder == null)
+        {
+            return;
+        }
+
+        var full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full && !Raylib.IsWindowMinimized())
+        {
+            var p = Raylib.GetWindowPosition();
+            windowed = ((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        var now = windowed is { } w ? new WindowSettings(w.W, w.H, w.X, w.Y, full) : null;
+        if (now != seen)
+        {
+            (seen, seenSince) = (now, Raylib.GetTime());
+        }
+        else if (now != null && now != kept && Raylib.GetTime() - seenSince > 0.5)
+        {
+            KeepWindow();
+        }
+    }
+
+    private WindowSettings? seen;
+    private double seenSince;
+    private WindowSettings? kept;
+
+    private void KeepWindow()
+    {
+        if (options.WindowFolder is { } folder && windowed is { } w)
+        {
+            var now = new WindowSettings(w.W, w.H, w.X, w.Y, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+            if (now != kept && now.Save(folder))
+            {
+                kept = now;
+            }
+        }
+    }
+
+    /// <summary>Reads the window's events about every millisecond until the next frame is due; when that is.</summary>
+    private double WaitForFrame(Stopwatch clock, double frameStart)
+    {
+        var next = frameStart + FrameSeconds;
+        var now = clock.Elapsed.TotalSeconds;
+        if (next < now - FrameSeconds)
+        {
+            // Far behind (a stall): start afresh rather than race to catch up.
+            return now;
+        }
+
+        while (now < next)
+        {
+            if (next - now > 0.0015)
+            {
+                Thread.Sleep(1);
+            }
+            else
+            {
+                Thread.Yield();
+            }
+
+            Poll();
+            now = clock.Elapsed.TotalSeconds;
+        }
+
+        return next;
+    }
+
+    private const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Takes the window's events; while the player plays, each poll is read at once.</summary>
+    private void Poll()
+    {
+        Raylib.PollInputEvents();
+        input?.Sample();
     }
 
     /// <summary>One step and one drawn frame at a time, the same on every machine.</summary>
@@ -215,7 +330,7 @@ internal sealed class DesktopHost : IDisposable
         {
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
-            StepOnce(feedPointer: false);
+            StepOnce(null);
             written = DrawFrame(frame == frames - 1 ? path : null);
         }
 
@@ -234,79 +349,43 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private void ReadFrameInput()
+    private void ReadFrameInput(WindowInput read)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (read.FullScreenAsked)
         {
+            read.FullScreenAsked = false;
             Raylib.ToggleBorderlessWindowed();
         }
 
-        foreach (var (rk, gk) in GameKeys)
-        {
-            if (Raylib.IsKeyPressed(rk))
-            {
-                pendingKeys.Add(gk);
-            }
-        }
-
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            pendingPress = true;
-        }
-
-        pendingWheel += Raylib.GetMouseWheelMove();
-
-        if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        if (!Raylib.IsWindowFocused() && world.Ui.PressedObject != null && !read.MouseHeld)
         {
             world.Ui.CancelPress();
         }
 
         world.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         world.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+        NoteWindow();
     }
 
-    private void StepOnce(bool feedPointer)
+    /// <summary>One step: its share of the presses and releases read since the last, then the step.</summary>
+    private void StepOnce(WindowInput? read)
     {
-        if (feedPointer)
+        if (read != null)
         {
-            // A click shorter than a frame still reaches the game as a press and, next step, a release.
-            var held = Raylib.IsMouseButtonDown(MouseButton.Left) || pendingPress;
-            pendingPress = false;
+            if (read.FocusLost)
+            {
+                read.FocusLost = false;
+                world.Input.LoseFocus();
+            }
+
             var m = Raylib.GetMousePosition();
-            world.Input.SetPointer(m.X, world.ScreenHeight - m.Y, held);
-            world.Input.TurnWheel(pendingWheel);
-            pendingWheel = 0f;
+            read.Queue.FeedStep(world.Input, m.X, world.ScreenHeight - m.Y);
+            read.Pad.FeedStep(world.Input);
+            world.Input.TurnWheel(read.Wheel);
+            read.Wheel = 0f;
         }
 
-        foreach (var k in pendingKeys)
-        {
-            world.Input.PressKey(k);
-        }
-
-        pendingKeys.Clear();
         world.Step();
-
-        // A key stays held while any of its keys is down (a deploy key keeps deploying).
-        foreach (var (_, gk) in GameKeys)
-        {
-            if (world.Input.GetKey(gk) && !AnyDown(gk))
-            {
-                world.Input.ReleaseKey(gk);
-            }
-        }
-    }
-
-    private static bool AnyDown(Key key)
-    {
-        foreach (var (rk, gk) in GameKeys)
-        {
-            if (gk == key && Raylib.IsKeyDown(rk))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     /// <summary>Draws a frame; with a file, also writes it there. True when a picture was written.</summary>
@@ -322,6 +401,8 @@ internal sealed class DesktopHost : IDisposable
         renderer.Draw();
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
+        // Drawing the frame took the window's events.
+        input?.Sample();
         return written;
     }
 
@@ -351,7 +432,7 @@ internal sealed class DesktopHost : IDisposable
 
         HeldFrames++;
         renderer.TakeUpOneReady();
-        Raylib.PollInputEvents();
+        Poll();
         Thread.Sleep(2);
         return true;
     }

@@ -132,10 +132,28 @@ internal static class Launch
             : null;
     }
 
+    /// <summary>
+    /// The game's assets folder: in a macOS bundle the one among the bundle's resources
+    /// (Contents/Resources/assets beside Contents/MacOS), else the one the engine finds.
+    /// </summary>
+    public static string? AssetsRoot()
+    {
+        if (Environment.GetEnvironmentVariable(GameAssets.FolderVariable) is not { Length: > 0 })
+        {
+            var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+            if (File.Exists(Path.Combine(bundled, Resources.AtlasManifest)))
+            {
+                return bundled;
+            }
+        }
+
+        return GameAssets.FindRoot();
+    }
+
     /// <summary>The game's assets folder, or null after one line saying it is missing.</summary>
     public static string? FindAssets(TextWriter error)
     {
-        var root = GameAssets.FindRoot();
+        var root = AssetsRoot();
         if (root == null)
         {
             error.WriteLine($"pellowen: the game's assets folder was not found beside the program (set {GameAssets.FolderVariable} to its path)");

@@ -55,10 +55,18 @@ internal static class PlayCommand
             return exitCode;
         }
 
+        // The window opens as the player left it, unless --size asks for one run at another size.
+        var windowFolder = screenshot == null && result.GetValue(options.Size) == null ? result.GetValue(options.DataDir) : null;
+        var window = windowFolder == null ? null : WindowSettings.Load(windowFolder);
+        var (width, height) = window == null ? (start.Width, start.Height) : (window.Width, window.Height);
+
         // Made while the window opens.
         World MakeWorld()
         {
             var world = start.CreateWorld(Launch.SeedOf(result, options), options.IsDevelopment(result));
+            // The first scene is fitted to the window it will open in.
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
             // What the options write before the first scene (a new game, the stage) is one change.
             using (var setup = start.Store.BeginTransaction())
             {
@@ -74,7 +82,7 @@ internal static class PlayCommand
             return world;
         }
 
-        var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = start.Width, Height = start.Height };
+        var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height, WindowFolder = windowFolder, Window = window };
         return Launch.ExitStatus(start.Store, DesktopHost.Run(MakeWorld, host, error), error);
     }
 }

@@ -21,6 +21,15 @@ public sealed class InputState
     /// <summary>Mouse wheel notches turned this step; positive away from the player (towards the top).</summary>
     public float WheelDelta { get; private set; }
 
+    /// <summary>True for the one step in which the window lost the focus or was minimised.</summary>
+    public bool FocusLost { get; private set; }
+
+    /// <summary>The first gamepad: its buttons, sticks and triggers this step.</summary>
+    public GamepadState Pad { get; } = new();
+
+    /// <summary>The window lost the focus or was minimised before this step.</summary>
+    public void LoseFocus() => FocusLost = true;
+
     public int TouchCount => touches.Count;
 
     public Touch GetTouch(int index) => touches[index];
@@ -72,6 +81,8 @@ public sealed class InputState
 
     internal void EndStep()
     {
+        FocusLost = false;
+        Pad.EndStep();
         down.Clear();
         PointerWentDown = false;
         PointerWentUp = false;

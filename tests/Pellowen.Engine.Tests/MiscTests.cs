@@ -76,6 +76,34 @@ public sealed class MiscTests
         Assert.Equal(1, button.clicks);
     }
 
+    private sealed class InputWatch : Component
+    {
+        public readonly List<string> Seen = [];
+
+        protected internal override void Update()
+        {
+            var input = World.Input;
+            Seen.Add($"focusLost={input.FocusLost} aDown={input.Pad.GetButtonDown(PadButton.A)} a={input.Pad.GetButton(PadButton.A)} lt={input.Pad.LeftTrigger}");
+        }
+    }
+
+    [Fact]
+    public void ALostFocusAndAPadButtonGoingDownLastOneStepAndAHeldButtonStays()
+    {
+        InputWatch? watch = null;
+        var world = TestWorld.Create(w => watch = w.CreateObject("Watch").AddComponent<InputWatch>());
+        world.Input.LoseFocus();
+        world.Input.Pad.Press(PadButton.A);
+        world.Input.Pad.SetAxes(Vector3.Zero, Vector3.Zero, 2f, -1f);
+        world.Step();
+        world.Step();
+        world.Input.Pad.Release(PadButton.A);
+        world.Step();
+        Assert.Equal(
+            ["focusLost=True aDown=True a=True lt=1", "focusLost=False aDown=False a=True lt=1", "focusLost=False aDown=False a=False lt=1"],
+            watch!.Seen);
+    }
+
     [Fact]
     public void FillAmountAndScrollValuesAreClamped()
     {

@@ -6,11 +6,12 @@ namespace Pellowen.Game.Battle;
 
 /// <summary>
 /// The battle's keyboard: 1-8 hold the eight deploy buttons (held, they keep deploying, as a
-/// held button does) and Space pauses and resumes. A key reaches only what a tap could reach, so
+/// held button does) and Space pauses and resumes; the window losing the focus pauses. A key reaches only what a tap could reach, so
 /// nothing deploys under the pause popup.
 /// </summary>
 public sealed class BattleKeys : Component
 {
+    private const string PauseButton = "UI Root/BackObjects/Top/PauseButton";
     private const string Bottom = "UI Root/BackObjects/Bottom/BottomButton";
     private static readonly Key[] DeployKeys = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8];
     private readonly GameObject?[] held = new GameObject?[DeployKeys.Length];
@@ -41,6 +42,13 @@ public sealed class BattleKeys : Component
         {
             TogglePause();
         }
+
+        // A battle left in the background waits for the player: the pause popup opens as the
+        // pause button opens it, and only the player closes it.
+        if (input.FocusLost && World.Find(PauseButton) is { } pause && ScreenKeys.Reachable(World, pause))
+        {
+            World.Ui.KeyClick(pause);
+        }
     }
 
     private void TogglePause()
@@ -52,7 +60,7 @@ public sealed class BattleKeys : Component
             return;
         }
 
-        var pause = World.Find("UI Root/BackObjects/Top/PauseButton");
+        var pause = World.Find(PauseButton);
         if (pause != null && ScreenKeys.Reachable(World, pause))
         {
             World.Ui.KeyClick(pause);

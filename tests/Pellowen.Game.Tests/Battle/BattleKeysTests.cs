@@ -45,4 +45,28 @@ public sealed class BattleKeysTests
         Assert.Equal(1f, f.World.TimeScale);
         Assert.False(f.World.Find("UI Root/BackObjects/Dark")!.ActiveSelf);
     }
+
+    [Fact]
+    public void LosingTheFocusPausesOnceAndTheBattleStaysPausedUntilResumed()
+    {
+        using var f = BattleFixture.Campaign(0);
+        var input = f.World.Input;
+        f.Host.Step(30);
+        input.LoseFocus();
+        f.Host.Step();
+        Assert.Equal(0f, f.World.TimeScale);
+        Assert.True(f.World.Find("UI Root/BackObjects/Dark/PausePopup")!.ActiveInHierarchy);
+
+        // Losing it again while paused leaves the popup open, and time stays stopped.
+        f.Host.Step(60);
+        input.LoseFocus();
+        f.Host.Step(60);
+        Assert.Equal(0f, f.World.TimeScale);
+        Assert.True(f.World.Find("UI Root/BackObjects/Dark/PausePopup")!.ActiveInHierarchy);
+
+        input.PressKey(Key.Space);
+        f.Host.Step();
+        input.ReleaseKey(Key.Space);
+        Assert.Equal(1f, f.World.TimeScale);
+    }
 }
