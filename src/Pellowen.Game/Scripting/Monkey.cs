@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Scripting;
 
@@ -221,7 +222,10 @@ public static class Monkey
 
         if (roll < 600 && Pressable(world) is { Count: > 0 } buttons)
         {
-            var target = PathFor(world, buttons[rng.Range(0, buttons.Count)]);
+            // A player presses a popup's main button more often than any other of its buttons.
+            var confirm = buttons.Find(b => b.GetComponent<ConfirmKey>() != null);
+            var pick = confirm != null && rng.Range(0, 4) == 0 ? confirm : buttons[rng.Range(0, buttons.Count)];
+            var target = PathFor(world, pick);
             return (roll < 560 ? "click " : "press ") + target;
         }
 

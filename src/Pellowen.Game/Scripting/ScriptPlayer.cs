@@ -181,11 +181,11 @@ public sealed class ScriptPlayer : IDisposable
                 return null;
             case ScriptVerb.Key:
             case ScriptVerb.Pad:
-            {
-                Hold(line);
-                var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
-                return focus == null ? null : w => w.WriteString("focus", focus);
-            }
+                {
+                    Hold(line);
+                    var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
+                    return focus == null ? null : w => w.WriteString("focus", focus);
+                }
 
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);

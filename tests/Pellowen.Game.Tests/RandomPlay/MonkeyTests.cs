@@ -45,9 +45,8 @@ public sealed class MonkeyTests
         var session = Monkey.Play(settings, Fresh(settings.Seed));
 
         Assert.True(session.Fault == null, $"{session.Fault} after line {session.Fault?.Line + 1}: {session.Lines[Math.Max(0, session.Fault?.Line ?? 0)]}");
-        Assert.Subset(
-            session.Scenes.ToHashSet(),
-            new HashSet<string> { "StartScene", "ChoiceScene", "StageScene", "GameScene", "CharacterScene", "StoreScene", "SkillScene", "DayChoiceScene" });
+        string[] screens = ["StartScene", "ChoiceScene", "StageScene", "GameScene", "CharacterScene", "StoreScene", "SkillScene", "DayChoiceScene"];
+        Assert.Empty(screens.Except(session.Scenes));
     }
 
     [Fact]
