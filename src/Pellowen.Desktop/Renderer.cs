@@ -62,6 +62,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         textures.SceneChanged(name);
         scenePages.Clear();
+        measured.Clear();
         scansLeft = TextureStore.SettleFrames;
     }
 
@@ -283,7 +284,7 @@ internal sealed unsafe class Renderer : IDisposable
         {
             var s = (sbyte*)p;
             var spacing = face.Spacing(size);
-            var measured = Raylib.MeasureTextEx(face.Font, s, size, spacing);
+            var measured = Measure(face, text, s, size, spacing, cmd.Font);
             if (cmd.Shrink && cmd.W > 0f && measured.X > cmd.W)
             {
                 var k = cmd.W / measured.X;
@@ -295,8 +296,23 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
+            if (cmd.OutlineCopies)
+            {
+                // A fraction of a pixel round the text: eight copies, the corners as far out as the sides.
+                if (ow > 0f && cmd.OutlineColor.A > 0 && !face.HasOutline)
+                {
+                    var oc = Rl(cmd.OutlineColor);
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var at = new Vector2(x + (WorldTexts.OutlineX[k] * ow), y - (WorldTexts.OutlineY[k] * ow));
+                        Raylib.DrawTextEx(face.Font, s, at, size, spacing, oc);
+                        RecordText(face, text, at, size, spacing, oc);
+                    }
+                }
+            }
+
             // Our fonts carry their outline in the glyphs; Raylib's own font needs one drawn round it.
-            if (ow > 0.1f && cmd.OutlineColor.A > 0 && !face.HasOutline)
+            else if (ow > 0.1f && cmd.OutlineColor.A > 0 && !face.HasOutline)
             {
                 var oc = Rl(cmd.OutlineColor);
                 foreach (var d in OutlineDirections)
@@ -320,6 +336,28 @@ internal sealed unsafe class Renderer : IDisposable
             Raylib.DrawTextEx(face.Font, s, new Vector2(x, y), size, spacing, Rl(cmd.Color));
             RecordText(face, text, new Vector2(x, y), size, spacing, Rl(cmd.Color));
         }
+    }
+
+    // A text's size is worked out when it or its size changes, not every frame: the frame's texts
+    // are mostly the same few numbers and captions as the frame before.
+    private readonly Dictionary<(string Text, TextFont Font, float Size), Vector2> measured = [];
+
+    private Vector2 Measure(FontStore.Face face, string text, sbyte* s, float size, float spacing, TextFont font)
+    {
+        if (measured.TryGetValue((text, font, size), out var m))
+        {
+            return m;
+        }
+
+        // A zoom or a run of ever-new captions would grow it without end: start afresh instead.
+        if (measured.Count >= 4096)
+        {
+            measured.Clear();
+        }
+
+        m = Raylib.MeasureTextEx(face.Font, s, size, spacing);
+        measured[(text, font, size)] = m;
+        return m;
     }
 
     private static float Factor(TextAlign a) => a switch
