@@ -25,6 +25,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private readonly TextureStore textures;
     private readonly FontStore fonts;
+    private readonly OutlinedTextPage numbers = new();
     private byte[] utf8 = new byte[256];
     private int activeClip = -1;
     private World? attached;
@@ -102,8 +103,10 @@ internal sealed unsafe class Renderer : IDisposable
         Recording?.Add(new RecordedCall(RecordedKind.Clear) { R = clear.R, G = clear.G, B = clear.B, A = clear.A });
         activeClip = -1;
         DrawAll(list.World, list);
+        numbers.EndRun();
         DrawAll(list.Ui, list);
         SetClip(-1, list);
+        numbers.EndFrame();
         textures.EndFrame();
     }
 
@@ -112,6 +115,11 @@ internal sealed unsafe class Renderer : IDisposable
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
+            if (!cmd.OutlineCopies)
+            {
+                numbers.EndRun();
+            }
+
             if (cmd.Clip != activeClip)
             {
                 SetClip(cmd.Clip, list);
@@ -296,6 +304,13 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
+            if (cmd.OutlineCopies && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
+            {
+                Recording?.Add(new RecordedCall(RecordedKind.OutlinedText) { File = face.File, Text = text, Numbers = [x, y, size, spacing, ow, (int)cmd.Font, cmd.OutlineColor.R, cmd.OutlineColor.G, cmd.OutlineColor.B, cmd.OutlineColor.A], R = cmd.Color.R, G = cmd.Color.G, B = cmd.Color.B, A = cmd.Color.A });
+                return;
+            }
+
+            numbers.EndRun();
             if (cmd.OutlineCopies)
             {
                 // A fraction of a pixel round the text: eight copies, the corners as far out as the sides.
@@ -375,6 +390,7 @@ internal sealed unsafe class Renderer : IDisposable
             attached = null;
         }
 
+        numbers.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }
