@@ -25,14 +25,18 @@ public static class SwitchesBench
         var scripts = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToList();
         if (scripts.Count == 0)
         {
-            scripts.Add(Path.Combine(Path.GetDirectoryName(PerformanceDoc.File())!, "..", "bench", "scripts", "switches.script"));
+            // The walk is copied beside the bench, so it runs from any folder and from a copy.
+            var beside = Path.Combine(AppContext.BaseDirectory, "scripts", "switches.script");
+            scripts.Add(File.Exists(beside) ? beside : Path.Combine(Path.GetDirectoryName(PerformanceDoc.File())!, "..", "bench", "scripts", "switches.script"));
         }
+
+        var json = JsonLines.Wanted(args);
 
         var rows = new StringBuilder();
         rows.AppendLine($"Scene switches walked by the script player in a 1280x720 window under Xvfb ({PerformanceDoc.Today()}):");
         rows.AppendLine();
-        rows.AppendLine("| switch or click (script line) | from → to | its frame (step + draw) | longest frame of the next 30 |");
-        rows.AppendLine("|---|---|---|---|");
+        rows.AppendLine("| switch or click (script line) | from → to | its frame (step + draw) | the same screen's frame once settled (median of the 10th-30th after) | longest frame of the next 30 |");
+        rows.AppendLine("|---|---|---|---|---|");
         var slowest = 0.0;
         var longest = 0.0;
         foreach (var script in scripts)
@@ -52,9 +56,10 @@ public static class SwitchesBench
                 var log = new LineLog();
                 var timed = new List<Switch>();
                 var screenLongest = new Dictionary<int, double>();
+                var screenSettled = new Dictionary<int, List<double>>();
                 var result = DesktopHost.RunScripted(world, new HostOptions(), screen =>
                 {
-                    using var player = new ScriptPlayer(world, log, new TimedScreen(screen, world, log, timed, screenLongest));
+                    using var player = new ScriptPlayer(world, log, new TimedScreen(screen, world, log, timed, screenLongest, screenSettled));
                     return player.Play(lines);
                 }, Console.Error);
                 if (result is not { ExitCode: ScriptResult.Passed })
@@ -69,8 +74,9 @@ public static class SwitchesBench
                 {
                     if (!switched.Contains(i) && log.Lines[i].Contains("\"command\":\"click\"", StringComparison.Ordinal) && screenLongest.TryGetValue(i, out var ms))
                     {
-                        var row = string.Create(CultureInfo.InvariantCulture, $"| {Describe(log.Lines[i])} | (same screen) | {ms:F1} ms | |");
-                        Console.WriteLine(row);
+                        var settledMs = screenSettled.TryGetValue(i, out var st) && st.Count > 10 ? BenchProcess.Median(st.Skip(9)) : double.NaN;
+                        var row = string.Create(CultureInfo.InvariantCulture, $"| {Describe(log.Lines[i])} | (same screen) | {ms:F1} ms | {settledMs:F1} ms | |");
+                        Report(json, row, Describe(log.Lines[i]), "(same screen)", ms, settledMs, double.NaN);
                         rows.AppendLine(row);
                         slowest = Math.Max(slowest, ms);
                     }
@@ -79,8 +85,9 @@ public static class SwitchesBench
                 foreach (var s in timed)
                 {
                     var command = s.CommandIndex < log.Lines.Count ? Describe(log.Lines[s.CommandIndex]) : "?";
-                    var row = string.Create(CultureInfo.InvariantCulture, $"| {command} | {s.From} → {s.To} | {s.FrameMs:F1} ms | {s.MaxAfterMs:F1} ms |");
-                    Console.WriteLine(row);
+                    var settledMs = s.After.Count > 10 ? BenchProcess.Median(s.After.Skip(9)) : double.NaN;
+                    var row = string.Create(CultureInfo.InvariantCulture, $"| {command} | {s.From} → {s.To} | {s.FrameMs:F1} ms | {settledMs:F1} ms | {s.MaxAfterMs:F1} ms |");
+                    Report(json, row, command, $"{s.From} → {s.To}", s.FrameMs, settledMs, s.MaxAfterMs);
                     rows.AppendLine(row);
                     // The run's first scene is the start-up, timed by its own bench.
                     if (s.From != Start)
@@ -102,13 +109,29 @@ public static class SwitchesBench
         rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Slowest switch between two scenes or click response {slowest:F1} ms; longest frame during one {longest:F1} ms (the first scene of the run is the start-up)."));
         rows.AppendLine();
         rows.AppendLine("Command: `dotnet run -c Release --project bench/Pellowen.Bench -- switches --record` (DISPLAY set).");
-        Console.WriteLine(rows);
+        if (!json)
+        {
+            Console.WriteLine(rows);
+        }
+
         if (PerformanceDoc.Wanted(args))
         {
             PerformanceDoc.Record("switches", rows.ToString());
         }
 
         return 0;
+    }
+
+    private static void Report(bool json, string row, string command, string fromTo, double frameMs, double settledMs, double longestAfterMs)
+    {
+        if (json)
+        {
+            JsonLines.Print(("case", command), ("fromTo", fromTo), ("frameMs", frameMs), ("settledFrameMs", settledMs), ("longestAfterMs", longestAfterMs));
+        }
+        else
+        {
+            Console.WriteLine(row);
+        }
     }
 
     private static string Describe(string json)
@@ -133,6 +156,9 @@ public static class SwitchesBench
         public double FrameMs { get; set; }
         public double MaxAfterMs { get; set; }
         public int FramesSeen { get; set; }
+
+        /// <summary>The frames after it, in order: the first ones may still take up pictures.</summary>
+        public List<double> After { get; } = [];
     }
 
     /// <summary>Keeps the script player's lines (one JSON object a command).</summary>
@@ -169,9 +195,11 @@ public static class SwitchesBench
 
         private readonly LineLog log;
         private readonly Dictionary<int, double> longestByCommand;
+        private readonly Dictionary<int, List<double>> framesByCommand;
 
-        public TimedScreen(IScriptScreen inner, World world, LineLog log, List<Switch> switches, Dictionary<int, double> longestByCommand)
+        public TimedScreen(IScriptScreen inner, World world, LineLog log, List<Switch> switches, Dictionary<int, double> longestByCommand, Dictionary<int, List<double>> framesByCommand)
         {
+            this.framesByCommand = framesByCommand;
             this.inner = inner;
             this.switches = switches;
             this.log = log;
@@ -194,12 +222,23 @@ public static class SwitchesBench
             last = now;
             var command = log.Lines.Count;
             longestByCommand[command] = Math.Max(longestByCommand.GetValueOrDefault(command), ms);
+            if (!framesByCommand.TryGetValue(command, out var frames))
+            {
+                framesByCommand[command] = frames = [];
+            }
+
+            // The frames that follow a click on its own screen, once the click's own frame is past.
+            if (frames.Count < AfterFrames)
+            {
+                frames.Add(ms);
+            }
             foreach (var s in switches)
             {
                 if (s.FramesSeen < AfterFrames)
                 {
                     s.FramesSeen++;
                     s.MaxAfterMs = Math.Max(s.MaxAfterMs, ms);
+                    s.After.Add(ms);
                 }
             }
 
