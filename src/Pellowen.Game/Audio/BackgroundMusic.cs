@@ -1,7 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 
-namespace Pellowen.Game.FrontEnd;
+namespace Pellowen.Game.Audio;
 
 /// <summary>Keeps the music going across scenes: starts it whenever music is on and nothing plays,
 /// so it restarts when the piece ends and resumes a frame after the toggle is switched back on.</summary>

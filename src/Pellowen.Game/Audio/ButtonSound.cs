@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.FrontEnd;
+namespace Pellowen.Game.Audio;
 
 /// <summary>Keeps the shared click object alive across scenes.</summary>
 public sealed class ButtonSound : Component

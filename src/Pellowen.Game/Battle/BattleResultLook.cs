@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Battle;
 
 /// <summary>
 /// Keeps the victory popup's gold and jewel rows balanced: beside the awarded unit's picture on a

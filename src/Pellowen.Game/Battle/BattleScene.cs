@@ -1,15 +1,13 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.Battle;
 using Pellowen.Game.Battle.Waves;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 using Pellowen.Game.DayAdventure;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Battle;
 
 /// <summary>
 /// The two battle scenes: the field with both buildings, the camera, the background, the deploy

@@ -4,7 +4,6 @@ using Pellowen.Game.Audio;
 using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle;
 

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Battle;
 
 /// <summary>Fits a battle to the screen and gives every created fighter its scale.</summary>
 public sealed class GameSceneScale : Component, ISceneFitting

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Collection;
 
 /// <summary>
 /// The collection screen: a scrolling grid of the 100 unit cards over the lineup bar, the detail
@@ -282,7 +281,7 @@ public static class CharacterScene
             kitSlots[s] = new ScreenKit.LineupSlot(frame, picture, back, badge);
         }
 
-        var tabs = ScreenKit.LineupTabs(world, buttonSet, -458f, barY, 146f, 84f, 10f, 20, kitSlots);
+        var tabs = LineupWidgets.LineupTabs(world, buttonSet, -458f, barY, 146f, 84f, 10f, 20, kitSlots);
         p.Manager.deploy1Text = tabs.FirstText;
         p.Manager.deploy2Text = tabs.SecondText;
     }

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Collection;
 
 /// <summary>Fits the collection screen to the screen.</summary>
 public sealed class CharacterSceneScale : Component, ISceneFitting

@@ -1,12 +1,11 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.DayAdventure;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Stage;
-using static Pellowen.Game.Scenes.ScreenKit;
+using static Pellowen.Game.Collection.LineupWidgets;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.DayAdventure;
 
 /// <summary>
 /// The day adventure's entry screen: three level buttons (one, two and three stars), the potions

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.DayAdventure;
 
 /// <summary>Fits the day adventure's entry screen to the screen.</summary>
 public sealed class DayChoiceSceneScale : Component, ISceneFitting

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Dev;
 
 /// <summary>
 /// The development scene: a few fighters walking over a background, a rising damage number, and

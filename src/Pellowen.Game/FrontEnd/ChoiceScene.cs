@@ -2,11 +2,10 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>
 /// The main menu: counters and the video and option buttons along the top, the title and a few

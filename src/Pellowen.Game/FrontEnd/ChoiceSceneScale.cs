@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>Fits the main menu to the screen; its measuring camera goes off afterwards.</summary>
 public sealed class ChoiceSceneScale : Component, ISceneFitting

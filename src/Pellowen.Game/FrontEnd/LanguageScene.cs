@@ -1,10 +1,9 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>
 /// The language screen: eight buttons with each language's own name, a confirm for the first

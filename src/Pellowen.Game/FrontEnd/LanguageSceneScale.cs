@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>Fits the language screen to the screen.</summary>
 public sealed class LanguageSceneScale : Component, ISceneFitting

@@ -1,9 +1,8 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>The title screen: the localized logo over the animals' meadow, a tap anywhere to start,
 /// and the developer's reset button.</summary>

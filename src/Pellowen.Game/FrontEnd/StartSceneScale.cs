@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.FrontEnd;
 
 /// <summary>Fits the title screen to the screen; it stays on after measuring.</summary>
 public sealed class StartSceneScale : Component, ISceneFitting

@@ -1,6 +1,6 @@
 using Pellowen.Game.Data;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// The small "+" at the end of a currency counter: straight to the store's offers of that currency

@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>Sizes a picture widget to its picture's shape inside a box, so captions of every language
 /// and names of every length keep their proportions.</summary>

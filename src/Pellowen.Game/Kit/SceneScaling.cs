@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Kit;
 
 /// <summary>A scene's fitting component: measures the screen and fits the scene's trees to it.</summary>
 public interface ISceneFitting

@@ -1,8 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.FrontEnd;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// A screen's button: the shared click sounds first (when sound effects are on), then the button
@@ -40,41 +39,5 @@ public sealed class GuidePulse : Component
         // Unscaled time: the ring keeps breathing over a paused battle.
         var k = 1f + (0.08f * MathF.Sin(World.UnscaledTime * 5f));
         Transform.LocalScale = new Vector3(baseScale.x * k, baseScale.y * k, baseScale.z);
-    }
-}
-
-/// <summary>Sizes a picture to cover the whole window at its own proportions (cropping what does
-/// not fit), whatever the window shape and the parents' scale.</summary>
-public sealed class UICover : Component
-{
-    private (float W, float H) appliedFor;
-
-    protected override void Awake() => Apply();
-
-    // Again before the first frame: a scaler may have stretched a parent since the awake.
-    protected override void Start() => Apply();
-
-    // The window may change shape while the screen is shown.
-    protected override void LateUpdate()
-    {
-        if (World.Ui.VirtualSize != appliedFor)
-        {
-            Apply();
-        }
-    }
-
-    public void Apply()
-    {
-        appliedFor = World.Ui.VirtualSize;
-        if (GetComponent<UITexture>() is not { mainTexture: { Width: > 0, Height: > 0 } tex } widget)
-        {
-            return;
-        }
-
-        var (vw, vh) = World.Ui.VirtualSize;
-        var k = Math.Max(vw / tex.Width, vh / tex.Height);
-        var ls = Transform.Parent?.LossyScale ?? Vector3.One;
-        widget.width = tex.Width * k / Math.Max(1e-6f, MathF.Abs(ls.x));
-        widget.height = tex.Height * k / Math.Max(1e-6f, MathF.Abs(ls.y));
     }
 }

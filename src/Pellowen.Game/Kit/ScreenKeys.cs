@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>Marks the button that Enter presses while its popup (or screen) is the one on top.</summary>
 public sealed class ConfirmKey : Component

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>
 /// The one way screens are built: small makers for named widgets at the paths the screens look up,
@@ -90,7 +88,7 @@ public static class ScreenKit
     {
         var node = Node(world, name, uiRoot);
         var pic = Texture(world, "BackgroundTexture", node.Transform, texturePath, 0f, 0f, UIRoot.VirtualWidth, UIRoot.VirtualHeight, DepthBackground);
-        pic.GameObject.AddComponent<UICover>();
+        pic.GameObject.AddComponent<CoverPicture>();
         return node;
     }
 
@@ -333,42 +331,6 @@ public static class ScreenKit
         }
 
         return slots;
-    }
-
-    /// <summary>The two lineup tabs of a screen and their caption widgets.</summary>
-    public sealed record LineupTabSet(CharacterTopDeploy First, CharacterTopDeploy Second, UITexture FirstText, UITexture SecondText);
-
-    /// <summary>
-    /// The lineup tabs "Deploy1" and "Deploy2" side by side, wired to redraw <paramref name="slots"/>,
-    /// with their caption widgets "Deploy1Text" and "Deploy2Text" beside them under the same parent
-    /// (left empty: each screen loads its own captions). The selected tab wears the bright face.
-    /// </summary>
-    public static LineupTabSet LineupTabs(World world, Transform parent, float x, float y, float w, float h, float gap, int depth, LineupSlot?[] slots)
-    {
-        CharacterTopDeploy Tab(string name, float cx)
-        {
-            var face = Button(world, name, parent, "ButtonBlue", cx, y, w, h, depth);
-            face.type = UISpriteType.Sliced;
-            face.GameObject.AddComponent<LineupTabLook>();
-            var tab = face.GameObject.AddComponent<CharacterTopDeploy>();
-            tab.Wire(slots);
-            return tab;
-        }
-
-        var dx = (w + gap) * 0.5f;
-        var first = Tab(CharacterTopDeploy.FirstName, x - dx);
-        var second = Tab(CharacterTopDeploy.SecondName, x + dx);
-        UITexture Caption(string name, float cx)
-        {
-            var t = Texture(world, name, parent, "", cx, y + 2f, w * 0.84f, h * 0.62f, depth + 1);
-            var fit = t.GameObject.AddComponent<FitPicture>();
-            (fit.boxWidth, fit.boxHeight) = (w * 0.84f, h * 0.62f);
-            return t;
-        }
-
-        var firstText = Caption(CharacterTopDeploy.FirstName + "Text", x - dx);
-        var secondText = Caption(CharacterTopDeploy.SecondName + "Text", x + dx);
-        return new LineupTabSet(first, second, firstText, secondText);
     }
 
     /// <summary>A vertical scroll area clipping its content; cells are laid out by the caller under

@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Kit;
 
 /// <summary>Keeps a scroll bar's thumb sprite where the list stands, as long as the share it shows.</summary>
 public sealed class ScrollThumb : Component

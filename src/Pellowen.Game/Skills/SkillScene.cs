@@ -1,10 +1,9 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
-using Pellowen.Game.Skills;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Skills;
 
 /// <summary>
 /// "SkillScene": the currencies and back button at the top, the seven skills in a row with their

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Skills;
 
 /// <summary>Fits the skill screen to the screen; its measuring camera goes off afterwards.</summary>
 public sealed class SkillSceneScale : Component, ISceneFitting

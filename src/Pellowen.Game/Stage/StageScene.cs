@@ -1,11 +1,11 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
-using Pellowen.Game.Stage;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Collection.LineupWidgets;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Stage;
 
 /// <summary>
 /// The campaign map: fifteen stage buttons on a winding trail over the page's landscape, the

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Stage;
 
 /// <summary>Fits the stage map to the screen (the popup panel is left as it is).</summary>
 public sealed class StageSceneScale : Component, ISceneFitting

@@ -1,9 +1,8 @@
 using Pellowen.Engine;
-using Pellowen.Game.Layout;
-using Pellowen.Game.Store;
-using static Pellowen.Game.Scenes.ScreenKit;
+using Pellowen.Game.Kit;
+using static Pellowen.Game.Kit.ScreenKit;
 
-namespace Pellowen.Game.Scenes;
+namespace Pellowen.Game.Store;
 
 /// <summary>
 /// "StoreScene": the currencies and back button at the top, four menu tabs, six offer tiles, and

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
-namespace Pellowen.Game.Layout;
+namespace Pellowen.Game.Store;
 
 /// <summary>Fits the store to the screen; its popups stretch with the background.</summary>
 public sealed class StoreSceneScale : Component, ISceneFitting

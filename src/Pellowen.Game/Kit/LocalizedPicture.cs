@@ -1,7 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 
-namespace Pellowen.Game.FrontEnd;
+namespace Pellowen.Game.Kit;
 
 /// <summary>Every caption is a picture, one per language, under "Language/" + screen + "/" + language.</summary>
 public static class LocalizedPicture

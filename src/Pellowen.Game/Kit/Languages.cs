@@ -1,4 +1,4 @@
-namespace Pellowen.Game.FrontEnd;
+namespace Pellowen.Game.Kit;
 
 /// <summary>The eight display languages; each name is also the folder of its pictures.</summary>
 public static class Languages
