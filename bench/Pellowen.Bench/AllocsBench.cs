@@ -3,7 +3,7 @@ using System.Diagnostics.Tracing;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `allocs [N]`: what a steady battle step allocates. Runs a long front of N fighters (300) and
+/// `allocs [N] [STEPS]`: what a steady battle step allocates. Runs a long front of N fighters (300) and
 /// tallies the runtime's allocation samples (one about every 100 KB) by type, so the types that
 /// make up the bytes per step stand out.
 /// </summary>
@@ -12,6 +12,7 @@ public static class AllocsBench
     public static int Run(string[] args)
     {
         var n = args.Length > 0 && int.TryParse(args[0], out var v) ? v : 300;
+        var steps = args.Length > 1 && int.TryParse(args[1], out var st) ? st : 20_000;
         foreach (var (label, spread) in new[] { ("long front", true), ("one crowd", false) })
         {
             var world = BattleBenchWorlds.Fighting(n, spread: spread);
@@ -22,14 +23,13 @@ public static class AllocsBench
 
             using var listener = new Samples();
             var before = GC.GetAllocatedBytesForCurrentThread();
-            const int Steps = 20_000;
-            for (var i = 0; i < Steps; i++)
+            for (var i = 0; i < steps; i++)
             {
                 world.Step();
             }
 
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"{label}, {n} fighters: {bytes / (double)Steps:N0} bytes per step; sampled types:");
+            Console.WriteLine($"{label}, {n} fighters: {bytes / (double)steps:N1} bytes per step; sampled types:");
             foreach (var (type, count) in listener.Counts.OrderByDescending(kv => kv.Value).Take(12))
             {
                 Console.WriteLine($"  {count,5} x {type}");

@@ -12,18 +12,31 @@ namespace Pellowen.Bench;
 /// </summary>
 internal sealed unsafe class BareReplay : IDisposable
 {
-    private readonly List<(RecordedCall Call, Texture2D Texture, Font Font, byte[] Utf8)> calls = [];
+    private readonly List<(RecordedCall Call, Texture2D Texture, Font Font, byte[] Utf8, Vector2 Measured)> calls = [];
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Font> fonts = new(StringComparer.Ordinal);
+
+    // The outlined numbers the plain way too: each look drawn once into a page, then one picture.
+    private readonly OutlinedTextPage outlined = new();
 
     public BareReplay(DrawRecording recording)
     {
         foreach (var c in recording.Calls)
         {
             var tex = c.Kind is RecordedKind.Quad or RecordedKind.Fan or RecordedKind.Hold ? TextureOf(c.File) : default;
-            var font = c.Kind == RecordedKind.Text ? FontOf(c.File) : default;
-            var utf8 = c.Kind == RecordedKind.Text ? [.. Encoding.UTF8.GetBytes(c.Text), (byte)0] : Array.Empty<byte>();
-            calls.Add((c, tex, font, utf8));
+            var font = c.Kind is RecordedKind.Text or RecordedKind.OutlinedText ? FontOf(c.File) : default;
+            var utf8 = c.Kind is RecordedKind.Text or RecordedKind.OutlinedText ? [.. Encoding.UTF8.GetBytes(c.Text), (byte)0] : Array.Empty<byte>();
+            // An outlined text's size is worked out once, as the game does for a text that stays.
+            var measured = Vector2.Zero;
+            if (c.Kind == RecordedKind.OutlinedText)
+            {
+                fixed (byte* p = utf8)
+                {
+                    measured = Raylib.MeasureTextEx(font, (sbyte*)p, c.Numbers[2], c.Numbers[3]);
+                }
+            }
+
+            calls.Add((c, tex, font, utf8, measured));
         }
     }
 
@@ -68,12 +81,26 @@ internal sealed unsafe class BareReplay : IDisposable
     /// <summary>Issues the frame's calls; between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        foreach (var (c, tex, font, utf8) in calls)
+        foreach (var (c, tex, font, utf8, measured) in calls)
         {
             var n = c.Numbers;
             var color = new Color(c.R, c.G, c.B, c.A);
+            if (c.Kind != RecordedKind.OutlinedText)
+            {
+                outlined.EndRun();
+            }
+
             switch (c.Kind)
             {
+                case RecordedKind.OutlinedText:
+                    fixed (byte* p = utf8)
+                    {
+                        var s = (sbyte*)p;
+                        outlined.Draw(font, (TextFont)(int)n[5], s, c.Text, measured, n[0], n[1], n[2], n[3], n[4],
+                            new Rgba(c.R, c.G, c.B, c.A), new Rgba((byte)n[6], (byte)n[7], (byte)n[8], (byte)n[9]));
+                    }
+
+                    break;
                 case RecordedKind.Clear:
                     Raylib.ClearBackground(color);
                     break;
@@ -114,6 +141,8 @@ internal sealed unsafe class BareReplay : IDisposable
                     break;
             }
         }
+
+        outlined.EndFrame();
     }
 
     private static void Vertex(float[] n, int i)
@@ -124,6 +153,7 @@ internal sealed unsafe class BareReplay : IDisposable
 
     public void Dispose()
     {
+        outlined.Dispose();
         foreach (var t in textures.Values)
         {
             Raylib.UnloadTexture(t);

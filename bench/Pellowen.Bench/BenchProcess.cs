@@ -161,3 +161,26 @@ internal static class PerformanceDoc
     /// <summary>The date of a run, for the tables.</summary>
     public static string Today() => DateTime.UtcNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 }
+
+/// <summary>`--json`: a bench prints one JSON object a line, one line per case, instead of its table.</summary>
+internal static class JsonLines
+{
+    public static bool Wanted(string[] args) => args.Contains("--json");
+
+    public static void Print(params (string Key, object? Value)[] fields)
+    {
+        var o = new System.Text.Json.Nodes.JsonObject();
+        foreach (var (key, value) in fields)
+        {
+            o[key] = value switch
+            {
+                null => null,
+                double d when double.IsNaN(d) || double.IsInfinity(d) => null,
+                double d => System.Text.Json.Nodes.JsonValue.Create(Math.Round(d, 4)),
+                _ => System.Text.Json.Nodes.JsonValue.Create(value),
+            };
+        }
+
+        Console.WriteLine(o.ToJsonString());
+    }
+}

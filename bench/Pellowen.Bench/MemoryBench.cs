@@ -33,6 +33,7 @@ public static class MemoryBench
             ? "| scene | game steady / peak | bare program, same pictures, steady / peak | pictures held |"
             : "| scene | game steady / peak | build before steady / peak | bare program, same pictures, steady / peak | pictures held |");
         rows.AppendLine(before == null ? "|---|---|---|---|" : "|---|---|---|---|---|");
+        var failedRounds = 0;
         try
         {
             // What any window of this program holds before a picture: the runtime, the window and the renderer.
@@ -68,6 +69,14 @@ public static class MemoryBench
 
                 var label = int.TryParse(c, out var stage) ? $"battle, stage {stage}" : c == FirstScreen ? "first screen" : c;
                 var line = $"| {label} | {Figures(now)} |" + (before == null ? "" : $" {Figures(old)} |") + $" {Figures(bare)} | {held} |";
+                failedRounds += new[] { now, old, bare }.Sum(l => l.Count(r => r.ExitCode != 0));
+                if (JsonLines.Wanted(args))
+                {
+                    JsonLines.Print(("case", "memory " + c), ("steadyMb", SteadyKb(now) / 1024.0), ("peakMb", PeakKb(now) / 1024.0),
+                        ("beforeSteadyMb", old.Count == 0 ? null : SteadyKb(old) / 1024.0), ("bareSteadyMb", SteadyKb(bare) / 1024.0),
+                        ("bareRatio", (double)SteadyKb(now) / SteadyKb(bare)), ("picturesHeld", held), ("failedRounds", new[] { now, old, bare }.Sum(l => l.Count(r => r.ExitCode != 0))));
+                }
+
                 Console.WriteLine(line);
                 rows.AppendLine(line);
             }
@@ -85,7 +94,7 @@ public static class MemoryBench
             PerformanceDoc.Record("memory", rows.ToString());
         }
 
-        return 0;
+        return failedRounds == 0 ? 0 : 1;
     }
 
     /// <summary>The case of the game started as a player starts it, on its first screen.</summary>
@@ -94,8 +103,18 @@ public static class MemoryBench
     internal static string? Option(string[] args, string name) =>
         Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
-    private static string Figures(List<ChildRun> runs) =>
-        $"{BenchProcess.Mb((long)BenchProcess.Median(runs.Select(r => (double)r.SteadyKb)))} / {BenchProcess.Mb(runs.Max(r => r.PeakKb))}";
+    // A run that crashed is a failed round: told, and left out of the figures.
+    private static string Figures(List<ChildRun> runs)
+    {
+        var ok = runs.Where(r => r.ExitCode == 0).ToList();
+        var failed = runs.Count - ok.Count;
+        var figures = ok.Count == 0 ? "failed" : $"{BenchProcess.Mb(SteadyKb(ok))} / {BenchProcess.Mb(ok.Max(r => r.PeakKb))}";
+        return failed == 0 ? figures : $"{figures} ({failed} of {runs.Count} rounds failed)";
+    }
+
+    private static long SteadyKb(List<ChildRun> runs) => (long)BenchProcess.Median(runs.Where(r => r.ExitCode == 0).Select(r => (double)r.SteadyKb).DefaultIfEmpty(double.NaN));
+
+    private static long PeakKb(List<ChildRun> runs) => runs.Where(r => r.ExitCode == 0).Select(r => r.PeakKb).DefaultIfEmpty(0).Max();
 
     /// <summary>The game as a player starts it on that scene, drawing the frames and then writing a picture.</summary>
     private static System.Diagnostics.ProcessStartInfo GameRun(string program, string scene, string frames, string work)

@@ -17,6 +17,7 @@ namespace Pellowen.Bench;
 public static class ReplayBench
 {
     private const int WarmUpFrames = 120;
+    private const int SettleSteps = 1200;
 
     /// <summary>The draw list's share of each game frame.</summary>
     private static readonly List<double> ListMs = [];
@@ -28,37 +29,64 @@ public static class ReplayBench
         var rounds = plain.Length > 1 ? int.Parse(plain[1], CultureInfo.InvariantCulture) : 10;
         var frames = plain.Length > 2 ? int.Parse(plain[2], CultureInfo.InvariantCulture) : 120;
         var threads = Array.IndexOf(args, "--threads") is var t and >= 0 && t + 1 < args.Length ? args[t + 1] : null;
-        return threads == null ? Measure(fighters, rounds, frames) : ByThreads(threads, fighters, rounds, frames, PerformanceDoc.Wanted(args));
+        return threads == null ? Measure(fighters, rounds, frames) : ByThreads(threads, fighters, rounds, frames, PerformanceDoc.Wanted(args), JsonLines.Wanted(args));
     }
 
-    private static int ByThreads(string list, int fighters, int rounds, int frames, bool record)
+    private static int ByThreads(string list, int fighters, int rounds, int frames, bool record, bool json)
     {
         var rows = new StringBuilder();
         rows.AppendLine($"Replayed battle frame, {fighters} fighters, {rounds} rounds of {frames} frames each side, window 1280x720 under Xvfb ({PerformanceDoc.Today()}):");
         rows.AppendLine();
         rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 | of which the draw list, mean |");
         rows.AppendLine("|---|---|---|---|---|---|---|");
+        var failed = false;
         foreach (var n in list.Split(','))
         {
             var run = BenchProcess.Run(BenchProcess.Self("replay", fighters.ToString(CultureInfo.InvariantCulture), rounds.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture)),
                 100, new Dictionary<string, string> { ["LP_NUM_THREADS"] = n });
-            Console.Write(run.Output);
-            var line = run.Output.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
-            if (line != null)
+            var lines = run.Output.Split('\n');
+            var line = lines.FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
+            if (json)
             {
-                rows.AppendLine("| " + n + " " + line);
+                foreach (var l in lines.Where(l => l.StartsWith('{')))
+                {
+                    Console.WriteLine(l);
+                }
             }
+            else
+            {
+                Console.Write(run.Output);
+            }
+
+            // A child that crashed (or printed no figures) is a failed row, not a missing one.
+            if (run.ExitCode != 0 || line == null)
+            {
+                failed = true;
+                rows.AppendLine($"| {n} | failed: the child exited with {run.ExitCode} | | | | | |");
+                if (json)
+                {
+                    JsonLines.Print(("case", $"replay {fighters}, {n} threads"), ("threads", int.Parse(n, CultureInfo.InvariantCulture)), ("failed", true), ("exitCode", run.ExitCode));
+                }
+
+                continue;
+            }
+
+            rows.AppendLine("| " + n + " " + line);
         }
 
         rows.AppendLine();
-        rows.AppendLine($"Command: `LP_NUM_THREADS` set per row by `dotnet run -c Release --project bench/Pellowen.Bench -- replay {fighters} {rounds} {frames} --threads {list} --record` (DISPLAY set).");
-        Console.WriteLine(rows);
+        rows.AppendLine($"Command: `LP_NUM_THREADS` set per row by `dotnet run -c Release --project bench/Pellowen.Bench -- replay {fighters} {rounds} {frames} --threads {list} --record` (DISPLAY set; `--json` prints one line per thread count).");
+        if (!json)
+        {
+            Console.WriteLine(rows);
+        }
+
         if (record)
         {
             PerformanceDoc.Record("replay", rows.ToString());
         }
 
-        return 0;
+        return failed ? 1 : 0;
     }
 
     private static int Measure(int fighters, int rounds, int frames)
@@ -77,6 +105,13 @@ public static class ReplayBench
             var game = new List<double>();
             var bare = new List<double>();
             var ratios = new List<double>();
+            // The fight settles first (the two sides meet, the numbers reach their steady count), so
+            // the frame recorded for the bare loop is what the game goes on drawing.
+            for (var i = 0; i < SettleSteps; i++)
+            {
+                world.Step();
+            }
+
             for (var i = 0; i < WarmUpFrames; i++)
             {
                 GameFrame(world, renderer);
@@ -128,6 +163,8 @@ public static class ReplayBench
             var bp = BenchWindow.P99([.. bare]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms | {ListMs.Average():F2} ms |"));
+            JsonLines.Print(("case", $"replay {fighters}, {threads} threads"), ("threads", int.TryParse(threads, out var tn) ? tn : null), ("gameMs", gm), ("bareMs", bm),
+                ("ratio", BenchProcess.Median(ratios)), ("gameP99Ms", gp), ("bareP99Ms", bp), ("gameThreadMs", cpu.Average()), ("drawListMs", ListMs.Average()), ("calls", recording.Calls.Count));
             return 0;
         }
         finally

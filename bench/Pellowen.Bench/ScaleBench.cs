@@ -31,7 +31,7 @@ public static class ScaleBench
 
     public static int Run(string[] args)
     {
-        var json = args.Contains("--json");
+        var json = JsonLines.Wanted(args);
         var rounds = int.Parse(MemoryBench.Option(args, "--rounds") ?? "7", CultureInfo.InvariantCulture);
         var warm = int.Parse(MemoryBench.Option(args, "--warm") ?? "3000", CultureInfo.InvariantCulture);
 
@@ -87,8 +87,8 @@ public static class ScaleBench
         {
             foreach (var c in cases)
             {
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{{\"case\":\"{c.Name}\",\"fighters\":{c.Fighters},\"layout\":\"{c.Layout}\",\"stepMs\":{BenchProcess.Median(c.StepMs):F4},\"liveObjects\":{c.PeakObjects},\"bytesPerStep\":{(double)c.Bytes / c.Measured:F1}}}"));
+                JsonLines.Print(("case", c.Name), ("fighters", c.Fighters), ("layout", c.Layout), ("stepMs", BenchProcess.Median(c.StepMs)),
+                    ("liveObjects", c.PeakObjects), ("bytesPerStep", (double)c.Bytes / c.Measured), ("damageNumbers", c.PeakNumbers));
             }
 
             return 0;

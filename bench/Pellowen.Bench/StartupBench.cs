@@ -53,13 +53,28 @@ public static class StartupBench
                 _ = BenchProcess.Run(Game(p.Program));
             }
 
+            // A run that crashed is a failed round: counted and left out of the medians.
             var bare = new List<double>();
+            var failed = 0;
+            void Time(ChildRun run, List<double> into)
+            {
+                if (run.ExitCode == 0)
+                {
+                    into.Add(run.WallMs);
+                }
+                else
+                {
+                    failed++;
+                    Console.Error.WriteLine($"startup: a run failed (exit {run.ExitCode})");
+                }
+            }
+
             for (var r = 0; r < rounds; r++)
             {
-                bare.Add(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)).WallMs);
+                Time(BenchProcess.Run(BenchProcess.Self("replaybare", dump, "1", shot)), bare);
                 foreach (var p in programs)
                 {
-                    p.Ms.Add(BenchProcess.Run(Game(p.Program)).WallMs);
+                    Time(BenchProcess.Run(Game(p.Program)), p.Ms);
                 }
             }
 
@@ -75,17 +90,31 @@ public static class StartupBench
             {
                 var n = BenchProcess.Median(p.Ms);
                 rows.AppendLine(string.Create(CultureInfo.InvariantCulture, $"| {p.Label} | {n:F0} ms | {n / b:F2} |"));
+                if (JsonLines.Wanted(args))
+                {
+                    JsonLines.Print(("case", $"startup {scene}, {p.Label}"), ("ms", n), ("bareMs", b), ("ratio", n / b), ("rounds", rounds));
+                }
+            }
+
+            if (failed > 0)
+            {
+                rows.AppendLine();
+                rows.AppendLine($"{failed} runs failed (crashed) and are left out of the medians.");
             }
 
             rows.AppendLine();
             rows.AppendLine($"Command: `dotnet run -c Release --project bench/Pellowen.Bench -- startup --scene {scene} --rounds {rounds}{(game == null ? "" : " --game PUBLISHED")}{(before == null ? "" : " --before DIR")} --record` (DISPLAY set).");
-            Console.WriteLine(rows);
+            if (!JsonLines.Wanted(args))
+            {
+                Console.WriteLine(rows);
+            }
+
             if (PerformanceDoc.Wanted(args))
             {
                 PerformanceDoc.Record(scene == MemoryBench.FirstScreen ? "startup" : "startup-" + scene, rows.ToString());
             }
 
-            return 0;
+            return failed == 0 ? 0 : 1;
         }
         finally
         {

@@ -24,7 +24,9 @@ internal sealed class AudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the audio device; says so once on the error stream when there is none.</summary>
     public static AudioBackend Open(TextWriter error)
     {
-        Posix.WithoutNativeOutput(Raylib.InitAudioDevice);
+        // The library's warning and the sound system's own page of complaints stay off the console:
+        // .NET writes the error stream through a copy of its descriptor, which the redirect misses.
+        RaylibLog.Muted(() => Posix.WithoutNativeOutput(Raylib.InitAudioDevice));
         if (Raylib.IsAudioDeviceReady())
         {
             return new AudioBackend(true);

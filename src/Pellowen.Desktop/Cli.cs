@@ -227,6 +227,7 @@ internal static class Cli
         root.Add(SimulateCommand.Create(options));
         root.Add(CampaignCommand.Create(options));
         root.Add(ScriptCommand.Create(options));
+        root.Add(MonkeyCommand.Create());
         return root;
     }
 }

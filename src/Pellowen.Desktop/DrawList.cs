@@ -68,6 +68,10 @@ internal struct DrawCommand
     /// <summary>Shrink the text to fit the box width.</summary>
     public bool Shrink;
 
+    /// <summary>The outline is eight copies of the text moved <see cref="OutlineWidth"/> pixels
+    /// in the eight directions (the corners too), under the text.</summary>
+    public bool OutlineCopies;
+
 }
 
 internal enum TextFont : byte
@@ -459,9 +463,8 @@ internal sealed class DrawList
     };
 
     /// <summary>
-    /// A batch of world texts: per text its eight outline copies (one order behind every text of
-    /// the batch, so a neighbour's outline never covers a figure) and the text itself; texts held
-    /// by a hidden or lost anchor, or off the window, are left out.
+    /// A batch of world texts, one command each (the window lays its eight outline copies under it);
+    /// texts held by a hidden or lost anchor, or off the window, are left out.
     /// </summary>
     private void AddWorldTexts(WorldTexts texts)
     {
@@ -474,23 +477,21 @@ internal sealed class DrawList
         var (h, v) = Align(texts.anchor);
         var color = Rgba.From(texts.color);
         var outline = Rgba.From(texts.outlineColor);
-        var px = texts.outlinePixels;
-        var withOutline = px > 0f && outline.A > 0;
-        var textKey = LayerKey(texts.sortingLayerName, texts.sortingOrder);
-        var outlineKey = LayerKey(texts.sortingLayerName, texts.sortingOrder - 1);
+        var px = outline.A > 0 ? Math.Max(0f, texts.outlinePixels) : 0f;
+        var key = LayerKey(texts.sortingLayerName, texts.sortingOrder);
         var right = halfW * 2f;
         var bottom = halfH * 2f;
         Transform? lastAnchor = null;
         var size = 0f;
         foreach (ref readonly var e in texts.Entries)
         {
-            var at = e.Anchor;
             if (!WorldTexts.IsShown(in e))
             {
                 continue;
             }
 
             // Several numbers on one fighter share its scale.
+            var at = e.Anchor;
             if (!ReferenceEquals(at, lastAnchor))
             {
                 lastAnchor = at;
@@ -509,31 +510,20 @@ internal sealed class DrawList
                 continue;
             }
 
-            if (withOutline)
-            {
-                for (var k = 0; k < 8; k++)
-                {
-                    ref var copy = ref NextWorld(outlineKey | (seq++ & SeqMask));
-                    SetWorldText(ref copy, e.Text, font, size, sx + (WorldTexts.OutlineX[k] * px), sy - (WorldTexts.OutlineY[k] * px), h, v, outline);
-                }
-            }
-
-            ref var cmd = ref NextWorld(textKey | (seq++ & SeqMask));
-            SetWorldText(ref cmd, e.Text, font, size, sx, sy, h, v, color);
+            ref var cmd = ref NextWorld(key | (seq++ & SeqMask));
+            cmd.Kind = DrawKind.Text;
+            cmd.Text = e.Text;
+            cmd.Font = font;
+            cmd.FontSize = size;
+            cmd.X = sx;
+            cmd.Y = sy;
+            cmd.HAlign = h;
+            cmd.VAlign = v;
+            cmd.Color = color;
+            cmd.OutlineColor = outline;
+            cmd.OutlineWidth = px;
+            cmd.OutlineCopies = true;
         }
-    }
-
-    private static void SetWorldText(ref DrawCommand cmd, string text, TextFont font, float size, float x, float y, TextAlign h, TextAlign v, Rgba color)
-    {
-        cmd.Kind = DrawKind.Text;
-        cmd.Text = text;
-        cmd.Font = font;
-        cmd.FontSize = size;
-        cmd.X = x;
-        cmd.Y = y;
-        cmd.HAlign = h;
-        cmd.VAlign = v;
-        cmd.Color = color;
     }
 
     // ----- interface -----

@@ -16,6 +16,9 @@ internal enum RecordedKind
 
     /// <summary>A picture the window holds without drawing it this frame.</summary>
     Hold,
+
+    /// <summary>A text over its eight outline copies, painted from the page of such texts.</summary>
+    OutlinedText,
 }
 
 /// <summary>One recorded window call; the fields a kind does not use stay zero.</summary>

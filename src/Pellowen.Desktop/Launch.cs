@@ -162,32 +162,34 @@ internal static class Launch
         return root;
     }
 
-    /// <summary>A world of the whole game on the machine's calendar, language and video settings.</summary>
-    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development)
+    /// <summary>A world of the whole game on the machine's calendar and language, with the video
+    /// settings (read here when not given; a settings file that cannot be used then offers no video).</summary>
+    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development, AdSettings? ads = null)
     {
         var world = GameBoot.CreateWorld(prefs, new Resources(assetsRoot), seed, new SystemClock(), development);
         world.Services.Set(DeviceLocale.FromEnvironment(Environment.GetEnvironmentVariable));
-        world.Services.Set(ReadAdSettings());
+        world.Services.Set(ads ?? ReadAdSettings(out _) ?? new AdSettings());
         return world;
     }
 
     /// <summary>The build's video options file beside the program (or the file PELLOWEN_AD_SETTINGS
-    /// names), with the environment over it.</summary>
-    public static AdSettings ReadAdSettings()
+    /// names), with the environment over it; null with the reason when the file named is a folder, a
+    /// device or a pipe, or too big to be settings. A file that is missing or may not be read leaves
+    /// the environment alone to decide.</summary>
+    public static AdSettings? ReadAdSettings(out string? problem)
     {
+        problem = null;
         var file = Environment.GetEnvironmentVariable("PELLOWEN_AD_SETTINGS") is { Length: > 0 } named
             ? named
             : Path.Combine(AppContext.BaseDirectory, AdSettingsFile);
-        string? text = null;
-        try
+        if (SmallFile.WhyRefused(file) is { } why)
         {
-            text = File.Exists(file) ? File.ReadAllText(file) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable: the environment alone decides, and without identifiers there is no video.
+            problem = $"the video settings {file} cannot be used: {why}";
+            return null;
         }
 
+        // Missing or unreadable: the environment alone decides, and without identifiers there is no video.
+        var text = File.Exists(file) ? SmallFile.Read(file, out _) : null;
         return AdSettings.Read(text, Environment.GetEnvironmentVariable);
     }
 

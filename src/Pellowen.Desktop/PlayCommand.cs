@@ -31,83 +31,58 @@ internal static class PlayCommand
             return 2;
         }
 
-        var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(options.Size));
-        if (sizeProblem != null)
-        {
-            error.WriteLine("pellowen: " + sizeProblem);
-            return 2;
-        }
-
-        foreach (var p in playOptions)
-        {
-            if (p.Check(result) is { } problem)
-            {
-                error.WriteLine("pellowen: " + problem);
-                return 2;
-            }
-        }
-
-        // A wrong scene name is told before anything is opened or written.
         var scene = result.GetValue(options.Scene);
-        if (scene != null)
+        string? Check()
         {
-            var known = Launch.SceneNames();
-            if (!known.Contains(scene, StringComparer.Ordinal))
+            foreach (var p in playOptions)
             {
-                error.WriteLine($"pellowen: unknown scene '{scene}'; known scenes: {string.Join(", ", known)}");
-                return 2;
+                if (p.Check(result) is { } problem)
+                {
+                    return problem;
+                }
             }
+
+            // A wrong scene name is told before anything is opened or written.
+            var known = Launch.SceneNames();
+            return scene == null || known.Contains(scene, StringComparer.Ordinal)
+                ? null
+                : $"unknown scene '{scene}'; known scenes: {string.Join(", ", known)}";
         }
 
-        if (!DesktopHost.DisplayAvailable())
+        using var start = GameStart.Open(result.GetValue(options.Size), window: true, result.GetValue(options.DataDir)!, error, out var exitCode, Check);
+        if (start == null)
         {
-            error.WriteLine(DesktopHost.NoDisplayMessage);
-            return 1;
-        }
-
-        var assets = Launch.FindAssets(error);
-        if (assets == null)
-        {
-            return 1;
-        }
-
-        var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
-        if (store == null)
-        {
-            return 1;
+            return exitCode;
         }
 
         // The window opens as the player left it, unless --size asks for one run at another size.
         var windowFolder = screenshot == null && result.GetValue(options.Size) == null ? result.GetValue(options.DataDir) : null;
         var window = windowFolder == null ? null : WindowSettings.Load(windowFolder);
-        (width, height) = window == null ? (width, height) : (window.Width, window.Height);
+        var (width, height) = window == null ? (start.Width, start.Height) : (window.Width, window.Height);
 
-        using (store)
+        // Made while the window opens.
+        World MakeWorld()
         {
-            // Made while the window opens.
-            World MakeWorld()
+            var world = start.CreateWorld(Launch.SeedOf(result, options), options.IsDevelopment(result));
+            // The first scene is fitted to the window it will open in.
+            world.ScreenWidth = width;
+            world.ScreenHeight = height;
+            // What the options write before the first scene (a new game, the stage) is one change.
+            using (var setup = start.Store.BeginTransaction())
             {
-                var world = Launch.CreateWorld(store, assets, Launch.SeedOf(result, options), options.IsDevelopment(result));
-                // The first scene is fitted to the window it will open in.
-                world.ScreenWidth = width;
-                world.ScreenHeight = height;
-                // What the options write before the first scene (a new game, the stage) is one change.
-                using (var setup = store.BeginTransaction())
+                foreach (var p in playOptions)
                 {
-                    foreach (var p in playOptions)
-                    {
-                        scene = p.Prepare(result, world) ?? scene;
-                    }
-
-                    setup.Commit();
+                    scene = p.Prepare(result, world) ?? scene;
                 }
 
-                world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
-                return world;
+                setup.Commit();
             }
 
-            var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height, WindowFolder = windowFolder, Window = window };
-            return Launch.ExitStatus(store, DesktopHost.Run(MakeWorld, host, error), error);
+            world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+            return world;
         }
+
+        var host = new HostOptions { ScreenshotFile = screenshot, Frames = frames, Width = width, Height = height, WindowFolder = windowFolder, Window = window };
+        return Launch.ExitStatus(start.Store, DesktopHost.Run(MakeWorld, host, error), error);
     }
 }

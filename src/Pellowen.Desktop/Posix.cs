@@ -178,6 +178,34 @@ internal static unsafe partial class Posix
             : null;
     }
 
+    /// <summary>True when the path (links followed) is a plain file: not a folder, a device, a pipe or
+    /// a socket, which a reader could wait on or read without end. Null when the system cannot say.</summary>
+    public static bool? IsRegularFile(string path)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return File.Exists(path) && !Directory.Exists(path) ? true : null;
+        }
+
+        // statx's buffer has one layout on every architecture; its mode is a 16-bit field at 28.
+        var buffer = stackalloc byte[256];
+        if (Statx(AtCurrentFolder, path, 0, StatxType, buffer) != 0)
+        {
+            return null;
+        }
+
+        var mode = *(ushort*)(buffer + 28);
+        return (mode & FileTypeMask) == RegularFile;
+    }
+
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x1;
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int folder, string path, int flags, uint mask, byte* buffer);
+
     [LibraryImport("libc", EntryPoint = "access", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Access(string path, int mode);
 

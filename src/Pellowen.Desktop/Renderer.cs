@@ -25,6 +25,7 @@ internal sealed unsafe class Renderer : IDisposable
 
     private readonly TextureStore textures;
     private readonly FontStore fonts;
+    private readonly OutlinedTextPage numbers = new();
     private byte[] utf8 = new byte[256];
     private int activeClip = -1;
     private World? attached;
@@ -62,6 +63,7 @@ internal sealed unsafe class Renderer : IDisposable
     {
         textures.SceneChanged(name);
         scenePages.Clear();
+        measured.Clear();
         scansLeft = TextureStore.SettleFrames;
     }
 
@@ -101,8 +103,10 @@ internal sealed unsafe class Renderer : IDisposable
         Recording?.Add(new RecordedCall(RecordedKind.Clear) { R = clear.R, G = clear.G, B = clear.B, A = clear.A });
         activeClip = -1;
         DrawAll(list.World, list);
+        numbers.EndRun();
         DrawAll(list.Ui, list);
         SetClip(-1, list);
+        numbers.EndFrame();
         textures.EndFrame();
     }
 
@@ -111,6 +115,11 @@ internal sealed unsafe class Renderer : IDisposable
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var cmd = ref commands[i];
+            if (!cmd.OutlineCopies)
+            {
+                numbers.EndRun();
+            }
+
             if (cmd.Clip != activeClip)
             {
                 SetClip(cmd.Clip, list);
@@ -283,7 +292,7 @@ internal sealed unsafe class Renderer : IDisposable
         {
             var s = (sbyte*)p;
             var spacing = face.Spacing(size);
-            var measured = Raylib.MeasureTextEx(face.Font, s, size, spacing);
+            var measured = Measure(face, text, s, size, spacing, cmd.Font);
             if (cmd.Shrink && cmd.W > 0f && measured.X > cmd.W)
             {
                 var k = cmd.W / measured.X;
@@ -295,8 +304,30 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
+            if (cmd.OutlineCopies && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
+            {
+                Recording?.Add(new RecordedCall(RecordedKind.OutlinedText) { File = face.File, Text = text, Numbers = [x, y, size, spacing, ow, (int)cmd.Font, cmd.OutlineColor.R, cmd.OutlineColor.G, cmd.OutlineColor.B, cmd.OutlineColor.A], R = cmd.Color.R, G = cmd.Color.G, B = cmd.Color.B, A = cmd.Color.A });
+                return;
+            }
+
+            numbers.EndRun();
+            if (cmd.OutlineCopies)
+            {
+                // A fraction of a pixel round the text: eight copies, the corners as far out as the sides.
+                if (ow > 0f && cmd.OutlineColor.A > 0 && !face.HasOutline)
+                {
+                    var oc = Rl(cmd.OutlineColor);
+                    for (var k = 0; k < 8; k++)
+                    {
+                        var at = new Vector2(x + (WorldTexts.OutlineX[k] * ow), y - (WorldTexts.OutlineY[k] * ow));
+                        Raylib.DrawTextEx(face.Font, s, at, size, spacing, oc);
+                        RecordText(face, text, at, size, spacing, oc);
+                    }
+                }
+            }
+
             // Our fonts carry their outline in the glyphs; Raylib's own font needs one drawn round it.
-            if (ow > 0.1f && cmd.OutlineColor.A > 0 && !face.HasOutline)
+            else if (ow > 0.1f && cmd.OutlineColor.A > 0 && !face.HasOutline)
             {
                 var oc = Rl(cmd.OutlineColor);
                 foreach (var d in OutlineDirections)
@@ -322,6 +353,28 @@ internal sealed unsafe class Renderer : IDisposable
         }
     }
 
+    // A text's size is worked out when it or its size changes, not every frame: the frame's texts
+    // are mostly the same few numbers and captions as the frame before.
+    private readonly Dictionary<(string Text, TextFont Font, float Size), Vector2> measured = [];
+
+    private Vector2 Measure(FontStore.Face face, string text, sbyte* s, float size, float spacing, TextFont font)
+    {
+        if (measured.TryGetValue((text, font, size), out var m))
+        {
+            return m;
+        }
+
+        // A zoom or a run of ever-new captions would grow it without end: start afresh instead.
+        if (measured.Count >= 4096)
+        {
+            measured.Clear();
+        }
+
+        m = Raylib.MeasureTextEx(face.Font, s, size, spacing);
+        measured[(text, font, size)] = m;
+        return m;
+    }
+
     private static float Factor(TextAlign a) => a switch
     {
         TextAlign.Start => 0f,
@@ -337,6 +390,7 @@ internal sealed unsafe class Renderer : IDisposable
             attached = null;
         }
 
+        numbers.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

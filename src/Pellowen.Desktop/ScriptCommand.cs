@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Pellowen.Engine;
 using Pellowen.Game.Scripting;
 
 namespace Pellowen.Desktop;
@@ -26,14 +27,9 @@ internal static class ScriptCommand
             var output = result.InvocationConfiguration.Output;
             var error = result.InvocationConfiguration.Error;
             var name = result.GetValue(file)!;
-            string text;
-            try
+            if (SmallFile.Read(name, out var unreadable) is not { } text)
             {
-                text = File.ReadAllText(name);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"pellowen: cannot read the script {name} ({e.Message.TrimEnd('.')})");
+                error.WriteLine($"pellowen: cannot read the script {name} ({unreadable})");
                 return ScriptResult.Malformed;
             }
 
@@ -45,61 +41,39 @@ internal static class ScriptCommand
                 return ScriptResult.Malformed;
             }
 
-            var (width, height, sizeProblem) = GameOptions.ParseSize(result.GetValue(size));
-            if (sizeProblem != null)
-            {
-                error.WriteLine("pellowen: " + sizeProblem);
-                return ScriptResult.Malformed;
-            }
-
             var windowed = result.GetValue(window);
-            if (windowed && !DesktopHost.DisplayAvailable())
+            using var start = GameStart.Open(result.GetValue(size), windowed, result.GetValue(options.DataDir)!, error, out var exitCode);
+            if (start == null)
             {
-                error.WriteLine(DesktopHost.NoDisplayMessage);
+                return exitCode;
+            }
+
+            World NewWorld() => start.CreateWorld(result.GetValue(seed), GameOptions.IsDevelopment(result.GetValue(dev)));
+            var world = NewWorld();
+            ScriptResult Play(IScriptScreen? screen)
+            {
+                // The window draws the one world it opened with: `launch` is headless only.
+                using var player = new ScriptPlayer(world, output, screen, screen == null ? NewWorld : null);
+                return player.Play(lines);
+            }
+
+            var outcome = windowed ? DesktopHost.RunScripted(world, new HostOptions { Width = start.Width, Height = start.Height }, Play, error) : Play(null);
+            if (outcome == null)
+            {
                 return 1;
             }
 
-            var assets = Launch.FindAssets(error);
-            if (assets == null)
+            if (outcome.ExitCode != ScriptResult.Passed)
             {
-                return 1;
+                error.WriteLine($"pellowen: {name} line {outcome.Line}: {outcome.Message}");
+                // The trace of a failure nobody foresaw is for the developer, as on the command line.
+                if (outcome.Detail != null && Environment.GetEnvironmentVariable("PELLOWEN_DEV") == "1")
+                {
+                    error.WriteLine(outcome.Detail);
+                }
             }
 
-            var store = Launch.OpenStore(result.GetValue(options.DataDir)!, error);
-            if (store == null)
-            {
-                return 1;
-            }
-
-            using (store)
-            {
-                var development = GameOptions.IsDevelopment(result.GetValue(dev));
-                var world = Launch.CreateWorld(store, assets, result.GetValue(seed), development);
-                world.ScreenWidth = width;
-                world.ScreenHeight = height;
-                ScriptResult Play(IScriptScreen? screen)
-                {
-                    using var player = new ScriptPlayer(world, output, screen);
-                    return player.Play(lines);
-                }
-
-                var outcome = windowed ? DesktopHost.RunScripted(world, new HostOptions { Width = width, Height = height }, Play, error) : Play(null);
-                if (outcome == null)
-                {
-                    return 1;
-                }
-
-                if (outcome.ExitCode != ScriptResult.Passed)
-                {
-                    error.WriteLine($"pellowen: {name} line {outcome.Line}: {outcome.Message}");
-                    if (outcome.Detail != null)
-                    {
-                        error.WriteLine(outcome.Detail);
-                    }
-                }
-
-                return Launch.ExitStatus(store, outcome.ExitCode, error);
-            }
+            return Launch.ExitStatus(start.Store, outcome.ExitCode, error);
         });
         return command;
     }

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Pellowen.Engine;
 using Pellowen.Game;
 using Pellowen.Game.Battle;
+using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 
 namespace Pellowen.Desktop;
@@ -64,6 +65,13 @@ internal static class SimulateCommand
                 Seed = result.GetValue(seed),
                 MaxMinutes = result.GetValue(maxMinutes),
             };
+
+            // A simulation fights a campaign stage: the map's two ends are not battles to keep.
+            if (settings.Stage is { } n && n is < 1 or > WaveTable.LastStage)
+            {
+                error.WriteLine($"pellowen: --stage must be 1 to {WaveTable.LastStage} (got {n})");
+                return 2;
+            }
 
             // What is wrong whatever the save holds is told before the save is opened.
             if (ValidateOnFreshSave(settings with { Lineup = null }) is { } general)

@@ -108,17 +108,14 @@ public sealed partial class World
 
                 // The copy joins the hook lists at the end, as new ones do. Its last life stays in
                 // them, ahead, unless the lists were tidied since; the first visit drops it.
-                if (to.parkedAtTidy == listTidies)
+                var parkedAt = to.parkedAtTidy;
+                if ((to is UIWidget ? widgetsTidiedAt : renderersTidiedAt) <= parkedAt)
                 {
                     DropDrawnEntry(to);
-                    to.staleUpdateEntries += to.inUpdateList ? (byte)1 : (byte)0;
-                    to.staleLateEntries += to.inLateList ? (byte)1 : (byte)0;
                 }
-                else
-                {
-                    to.staleUpdateEntries = 0;
-                    to.staleLateEntries = 0;
-                }
+
+                to.staleUpdateEntries = updateTidiedAt > parkedAt ? (byte)0 : (byte)(to.staleUpdateEntries + (to.inUpdateList ? 1 : 0));
+                to.staleLateEntries = lateTidiedAt > parkedAt ? (byte)0 : (byte)(to.staleLateEntries + (to.inLateList ? 1 : 0));
 
                 to.destroyedFlag = false;
                 // Delayed calls of the last life are dropped with it.

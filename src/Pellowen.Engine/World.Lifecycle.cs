@@ -65,18 +65,22 @@ public sealed partial class World
         }
     }
 
+    private bool IsListedRenderer(Component c) =>
+        c is SpriteRenderer or TextMesh or WorldTexts && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c;
+
+    private bool IsListedWidget(Component c) => c is UIWidget && c.drawIndex < widgets.Count && widgets[c.drawIndex] == c;
+
     /// <summary>A revived copy's renderer or widget still standing where its last life was: that entry goes, it joins at the end.</summary>
     private void DropDrawnEntry(Component c)
     {
-        if (c is SpriteRenderer or TextMesh or WorldTexts && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c)
+        if (IsListedRenderer(c))
         {
+            // Counted dead when it was parked.
             renderers[c.drawIndex] = droppedEntry;
-            deadInLists++;
         }
-        else if (c is UIWidget && c.drawIndex < widgets.Count && widgets[c.drawIndex] == c)
+        else if (IsListedWidget(c))
         {
             widgets[c.drawIndex] = droppedWidget;
-            deadInLists++;
         }
     }
 
@@ -104,9 +108,23 @@ public sealed partial class World
     private void OnComponentRemoved(Component c)
     {
         // Only what stands in a hook list leaves a gap there to tidy.
-        if (c.inUpdateList || c.inLateList)
+        if (c.inUpdateList)
         {
-            deadInLists++;
+            deadInUpdate++;
+        }
+
+        if (c.inLateList)
+        {
+            deadInLate++;
+        }
+
+        if (IsListedRenderer(c))
+        {
+            deadInRenderers++;
+        }
+        else if (IsListedWidget(c))
+        {
+            deadInWidgets++;
         }
 
         if (c is BoxCollider2D box)

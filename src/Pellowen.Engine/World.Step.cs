@@ -162,25 +162,59 @@ public sealed partial class World
             c.staleUpdateEntries--;
         }
 
+        // Counted dead when it was parked.
         list[i] = droppedEntry;
-        deadInLists++;
         return true;
     }
 
-    /// <summary>Drops destroyed components from the hook lists once enough have piled up.</summary>
+    /// <summary>Drops destroyed components from a hook list once a quarter of its own entries are dead.</summary>
     private void CompactLists()
     {
-        if (deadInLists < 64 || deadInLists * 4 < updateList.Count + lateList.Count + renderers.Count + widgets.Count)
+        if (Tidy(updateList, ref deadInUpdate))
         {
-            return;
+            updateTidiedAt = listTidies;
         }
 
-        updateList.RemoveAll(static c => c.destroyedFlag);
-        lateList.RemoveAll(static c => c.destroyedFlag);
-        renderers.RemoveAll(static c => c.destroyedFlag);
-        widgets.RemoveAll(static c => c.destroyedFlag);
+        if (Tidy(lateList, ref deadInLate))
+        {
+            lateTidiedAt = listTidies;
+        }
+
+        if (Tidy(renderers, ref deadInRenderers))
+        {
+            renderersTidiedAt = listTidies;
+            Reindex(renderers);
+        }
+
+        if (Tidy(widgets, ref deadInWidgets))
+        {
+            widgetsTidiedAt = listTidies;
+            Reindex(widgets);
+        }
+    }
+
+    private bool Tidy<T>(List<T> list, ref int dead)
+        where T : Component
+    {
+        if (dead < 64 || dead * 4 < list.Count)
+        {
+            return false;
+        }
+
+        list.RemoveAll(static c => c.destroyedFlag);
+        dead = 0;
         listTidies++;
-        deadInLists = 0;
+        return true;
+    }
+
+    // A renderer or widget knows where it stands in its list, so its entry can be found again.
+    private static void Reindex<T>(List<T> list)
+        where T : Component
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            list[i].drawIndex = i;
+        }
     }
 
     /// <summary>After a scene is built: the hook lists and waiting starts follow the tree's order.</summary>
@@ -191,6 +225,7 @@ public sealed partial class World
         renderers.Clear();
         widgets.Clear();
         listTidies++;
+        updateTidiedAt = lateTidiedAt = renderersTidiedAt = widgetsTidiedAt = listTidies;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
         startQueue.Clear();
         foreach (var r in roots)
@@ -198,7 +233,7 @@ public sealed partial class World
             Collect(r, waiting);
         }
 
-        deadInLists = 0;
+        deadInUpdate = deadInLate = deadInRenderers = deadInWidgets = 0;
     }
 
     private void Collect(GameObject go, HashSet<Component> waiting)

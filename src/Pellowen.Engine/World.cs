@@ -25,13 +25,22 @@ public sealed partial class World
     private readonly List<UIWidget> widgets = new(256);
     private readonly UIWidget droppedWidget = new DroppedWidget { destroyedFlag = true };
 
-    // Counts every tidying of the hook lists, which drops the entries of destroyed components.
+    // Counts every tidying of a hook list, which drops the entries of destroyed components; each
+    // list remembers the count at its own last tidying, so a copy parked before it knows its entry went.
     private int listTidies;
+    private int updateTidiedAt;
+    private int lateTidiedAt;
+    private int renderersTidiedAt;
+    private int widgetsTidiedAt;
 
     // Stands in a hook list where a pooled copy's earlier life stood, until the next tidying.
     private readonly Component droppedEntry = new DroppedEntry { destroyedFlag = true };
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Hooks> HookOverrides = new();
-    private int deadInLists;
+    // Dead entries in each hook list: each is tidied when a quarter of its own entries are dead.
+    private int deadInUpdate;
+    private int deadInLate;
+    private int deadInRenderers;
+    private int deadInWidgets;
     private double time;
     private double unscaledTime;
 

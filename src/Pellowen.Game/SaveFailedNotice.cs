@@ -50,6 +50,7 @@ public static class SaveFailedNotice
         var language = world.Prefs.GetString(SaveKeys.stringLanguage);
         var (popup, _, confirm) = ScreenKit.MessagePopup(world, PopupName, root.Transform, PicturePath(language), ConfirmName);
         confirm.GameObject.AddComponent<SaveFailedClose>();
+        confirm.GameObject.AddComponent<BackKeyTaker>();
         popup.GameObject.SetActive(true);
     }
 

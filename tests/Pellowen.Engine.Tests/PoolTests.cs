@@ -242,4 +242,34 @@ public sealed class PoolTests
 
         return "outside:" + go.Name;
     }
+
+    [Fact]
+    public void ACopyTakenAgainIsDrawnOnceThoughItsListWasTidiedWhileItLived()
+    {
+        var (world, template, _) = Setup();
+
+        // Renderers made before the copy go while it lives: the list is tidied and it moves up.
+        var many = Enumerable.Range(0, 200).Select(i => world.CreateObject("spark" + i)).ToList();
+        foreach (var go in many)
+        {
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Rising>();
+        }
+
+        world.Step();
+        var first = world.Pool.Take(template, Vector3.Zero);
+        world.Step();
+        many.ForEach(world.Destroy);
+        world.Step();
+        world.Step();
+        Assert.DoesNotContain(world.Renderers, r => r.IsAlive && r.GameObject.Name.StartsWith("spark", StringComparison.Ordinal));
+
+        var text = first.Transform.Find("outline")!.GameObject.GetComponent<TextMesh>()!;
+        world.Pool.Give(first);
+        world.Step();
+        var again = world.Pool.Take(template, Vector3.Zero);
+        world.Step();
+        Assert.Same(text, again.Transform.Find("outline")!.GameObject.GetComponent<TextMesh>());
+        Assert.Single(world.Renderers, r => r == text && r.IsAlive);
+    }
 }

@@ -9,8 +9,11 @@ namespace Pellowen.Game.Battle;
 /// </summary>
 internal sealed class NumberTexts
 {
-    private const int Kept = 10_000;
-    private readonly string?[] texts = new string?[Kept];
+    // Kept in runs of a thousand, each made when a number of it is first shown: a long fight's
+    // meat climbs far past what a short one needs, and neither holds more than it showed.
+    private const int Run = 1000;
+    private const int Kept = 1_000_000;
+    private readonly string?[]?[] runs = new string?[]?[Kept / Run];
 
     public static string Of(World world, int n) => world.Services.Get<NumberTexts>().Text(n);
 
@@ -21,6 +24,7 @@ internal sealed class NumberTexts
             return n.ToString(CultureInfo.InvariantCulture);
         }
 
-        return texts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        var run = runs[n / Run] ??= new string?[Run];
+        return run[n % Run] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -7,6 +7,38 @@ public sealed class ConfirmKey : Component
 {
 }
 
+/// <summary>
+/// On the button of a message shown over any screen (a save that failed): while the message is
+/// up, the back key presses that button and no screen under it sees the key.
+/// </summary>
+public sealed class BackKeyTaker : Component
+{
+    private sealed class Taken
+    {
+        public BackKeyTaker? Shown;
+        public long Frame = -1;
+    }
+
+    /// <summary>True when a message has the back key this step.</summary>
+    public static bool Takes(World world)
+    {
+        var taken = world.Services.Get<Taken>();
+        return taken.Frame == world.FrameCount || taken.Shown is { IsActiveAndEnabled: true };
+    }
+
+    protected override void Awake() => World.Services.Get<Taken>().Shown = this;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (input.GetKeyDown(Key.Escape) || input.Pad.GetButtonDown(PadButton.B))
+        {
+            World.Services.Get<Taken>().Frame = World.FrameCount;
+            World.Ui.KeyClick(GameObject);
+        }
+    }
+}
+
 /// <summary>Whether the player is using the keys or a gamepad rather than the mouse; kept across
 /// screens, so a player at the keyboard finds the focus shown on the next screen too.</summary>
 public sealed class FocusMode
@@ -59,7 +91,8 @@ public sealed class ScreenKeys : Component
     public static bool BackDown(World world)
     {
         var input = world.Input;
-        return input.GetKeyDown(Key.Escape) || (input.Pad.GetButtonDown(PadButton.B) && !FieldTakes(world));
+        return (input.GetKeyDown(Key.Escape) || (input.Pad.GetButtonDown(PadButton.B) && !FieldTakes(world)))
+            && !BackKeyTaker.Takes(world);
     }
 
     /// <summary>True when a tap on the middle of the object would reach it.</summary>

@@ -2,6 +2,7 @@ namespace Pellowen.Game.Scripting;
 
 public enum ScriptVerb
 {
+    Launch,
     Scene,
     Click,
     Press,

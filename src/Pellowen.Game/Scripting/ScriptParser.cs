@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pellowen.Engine;
 
 namespace Pellowen.Game.Scripting;
 
@@ -14,7 +15,7 @@ public static class ScriptParser
     private const double MaxSeconds = 86400;
 
     public static readonly string[] Commands =
-        ["scene", "click", "press", "release", "drag", "back", "key", "pad", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
+        ["launch", "scene", "click", "press", "release", "drag", "back", "key", "pad", "steps", "wait", "until", "autoplay", "set", "get", "expect", "prefs", "shot"];
 
     /// <summary>The commands, or the first line that is wrong. With scene names, a scene the game
     /// does not have is wrong too.</summary>
@@ -75,6 +76,9 @@ public static class ScriptParser
                 return Hold(n, ScriptVerb.Key, rest, "key NAME [down|up]", KeyNames);
             case "pad":
                 return Hold(n, ScriptVerb.Pad, rest, "pad BUTTON [down|up]", PadNames);
+            case "launch":
+                None(rest, "launch");
+                return new ScriptLine(n, ScriptVerb.Launch);
             case "prefs":
                 None(rest, "prefs");
                 return new ScriptLine(n, ScriptVerb.Prefs);
@@ -189,8 +193,9 @@ public static class ScriptParser
         {
             case "int" when !int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _):
                 throw new FormatException($"set {key} int: '{value}' is not a whole number");
-            case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out _):
-                throw new FormatException($"set {key} float: '{value}' is not a number");
+            // NaN and the infinities (1e39 too, past a float's range) are no value a save can hold.
+            case "float" when !float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f):
+                throw new FormatException($"set {key} float: '{value}' is not a finite number");
             case "int" or "float" or "string":
                 return new ScriptLine(n, ScriptVerb.Set) { Target = key, Kind = kind, Value = value };
             default:

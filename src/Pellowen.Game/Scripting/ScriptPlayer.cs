@@ -39,23 +39,35 @@ public sealed class ScriptPlayer : IDisposable
     // How many steps a drag takes from its first point to its last.
     private const int DragSteps = 10;
 
-    private readonly World world;
     private readonly TextWriter output;
     private readonly IScriptScreen? screen;
+    private readonly Func<World>? launch;
+    private World world;
     private bool autoplay;
 
-    public ScriptPlayer(World world, TextWriter output, IScriptScreen? screen = null)
+    /// <param name="launch">Starts the game again on the same save, for `launch`: a new world, as
+    /// the program makes when it is started; null where the session cannot be started again.</param>
+    public ScriptPlayer(World world, TextWriter output, IScriptScreen? screen = null, Func<World>? launch = null)
     {
         this.world = world;
         this.output = output;
         this.screen = screen;
+        this.launch = launch;
+        Attach();
+    }
+
+    /// <summary>The world played on: a new one after each `launch`.</summary>
+    public World World => world;
+
+    private void Attach()
+    {
         var (x, y) = world.Ui.VirtualToScreen(0f, 0f);
         world.Input.SetPointer(x, y, false);
         world.SceneLoaded += OnSceneLoaded;
     }
 
     /// <summary>Reads and plays a script on the world.</summary>
-    public static ScriptResult Play(World world, string text, TextWriter output, IScriptScreen? screen = null)
+    public static ScriptResult Play(World world, string text, TextWriter output, IScriptScreen? screen = null, Func<World>? launch = null)
     {
         var (lines, error) = ScriptParser.Parse(text, [.. world.SceneNames]);
         if (error != null)
@@ -63,7 +75,7 @@ public sealed class ScriptPlayer : IDisposable
             return new ScriptResult(ScriptResult.Malformed, error.Line, error.Reason);
         }
 
-        using var player = new ScriptPlayer(world, output, screen);
+        using var player = new ScriptPlayer(world, output, screen, launch);
         return player.Play(lines);
     }
 
@@ -119,6 +131,18 @@ public sealed class ScriptPlayer : IDisposable
     {
         switch (line.Verb)
         {
+            case ScriptVerb.Launch:
+                if (launch == null)
+                {
+                    throw new ScriptFailure("the game cannot be started again here (not with --window)");
+                }
+
+                world.SceneLoaded -= OnSceneLoaded;
+                world = launch();
+                Attach();
+                world.LoadSceneImmediately(GameBoot.DefaultScene(world));
+                Step();
+                return w => w.WriteString("scene", world.ActiveSceneName);
             case ScriptVerb.Scene:
                 world.LoadSceneImmediately(line.Target);
                 // The scene's start hooks run, as before its first frame.
@@ -126,26 +150,26 @@ public sealed class ScriptPlayer : IDisposable
                 return w => w.WriteString("scene", world.ActiveSceneName);
             case ScriptVerb.Click:
             case ScriptVerb.Press:
-            {
-                var (go, x, y) = Reachable(line.Target);
-                world.Input.SetPointer(x, y, true);
-                Step();
-                if (line.Verb == ScriptVerb.Click)
                 {
-                    world.Input.SetPointer(x, y, false);
+                    var (go, x, y) = Reachable(line.Target);
+                    world.Input.SetPointer(x, y, true);
                     Step();
+                    if (line.Verb == ScriptVerb.Click)
+                    {
+                        world.Input.SetPointer(x, y, false);
+                        Step();
+                    }
+
+                    return w => w.WriteString("path", ScriptPaths.PathOf(go));
                 }
 
-                return w => w.WriteString("path", ScriptPaths.PathOf(go));
-            }
-
             case ScriptVerb.Release:
-            {
-                var p = world.Input.PointerPosition;
-                world.Input.SetPointer(p.x, p.y, false);
-                Step();
-                return null;
-            }
+                {
+                    var p = world.Input.PointerPosition;
+                    world.Input.SetPointer(p.x, p.y, false);
+                    Step();
+                    return null;
+                }
 
             case ScriptVerb.Drag:
                 Drag(line.Numbers);
@@ -157,11 +181,11 @@ public sealed class ScriptPlayer : IDisposable
                 return null;
             case ScriptVerb.Key:
             case ScriptVerb.Pad:
-            {
-                Hold(line);
-                var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
-                return focus == null ? null : w => w.WriteString("focus", focus);
-            }
+                {
+                    Hold(line);
+                    var focus = world.FindObjectOfType<ScreenKeys>() is { RingShown: true, Focused: { } f } ? ScriptPaths.PathOf(f) : null;
+                    return focus == null ? null : w => w.WriteString("focus", focus);
+                }
 
             case ScriptVerb.Steps:
                 Steps((int)line.Numbers[0]);
@@ -178,10 +202,10 @@ public sealed class ScriptPlayer : IDisposable
                 Set(line);
                 return w => w.WriteString("key", line.Target);
             case ScriptVerb.Get:
-            {
-                var go = Find(line.Target);
-                return w => Describe(w, go);
-            }
+                {
+                    var go = Find(line.Target);
+                    return w => Describe(w, go);
+                }
 
             case ScriptVerb.Expect:
                 return ExpectObject(line);
@@ -290,12 +314,19 @@ public sealed class ScriptPlayer : IDisposable
     private (GameObject Go, float X, float Y) Reachable(string path)
     {
         var go = Find(path);
-        var name = ScriptPaths.PathOf(go);
         if (world.Input.PointerHeld)
         {
-            throw new ScriptFailure($"cannot press '{name}': the pointer is still held (release it first)");
+            throw new ScriptFailure($"cannot press '{ScriptPaths.PathOf(go)}': the pointer is still held (release it first)");
         }
 
+        var (x, y, why) = PressPoint(world, go);
+        return why == null ? (go, x, y) : throw new ScriptFailure($"cannot press '{ScriptPaths.PathOf(go)}': {why}");
+    }
+
+    /// <summary>The screen point a player's finger would press the object at, or why a player could
+    /// not press it now: hidden, without a button or with a disabled one, off the screen, covered.</summary>
+    public static (float X, float Y, string? Why) PressPoint(World world, GameObject go)
+    {
         if (!go.ActiveInHierarchy)
         {
             var off = go.Transform;
@@ -304,14 +335,18 @@ public sealed class ScriptPlayer : IDisposable
                 off = off.Parent;
             }
 
-            var why = off.GameObject == go ? "it is hidden" : $"it is hidden ('{ScriptPaths.PathOf(off.GameObject)}' is inactive)";
-            throw new ScriptFailure($"cannot press '{name}': {why}");
+            return (0, 0, off.GameObject == go ? "it is hidden" : $"it is hidden ('{ScriptPaths.PathOf(off.GameObject)}' is inactive)");
         }
 
-        var button = go.GetComponent<UIButton>() ?? throw new ScriptFailure($"cannot press '{name}': it has no button");
+        var button = go.GetComponent<UIButton>();
+        if (button == null)
+        {
+            return (0, 0, "it has no button");
+        }
+
         if (!button.Enabled || !button.isEnabled)
         {
-            throw new ScriptFailure($"cannot press '{name}': its button is disabled");
+            return (0, 0, "its button is disabled");
         }
 
         var (x0, y0, x1, y1) = button.HitRect();
@@ -319,21 +354,13 @@ public sealed class ScriptPlayer : IDisposable
         var (sx, sy) = world.Ui.VirtualToScreen(vx, vy);
         if (sx < 0f || sy < 0f || sx > world.ScreenWidth || sy > world.ScreenHeight)
         {
-            throw new ScriptFailure($"cannot press '{name}': its middle is off the screen");
+            return (0, 0, "its middle is off the screen");
         }
 
         var hit = world.Ui.HitTest(vx, vy);
-        if (hit == null)
-        {
-            throw new ScriptFailure($"cannot press '{name}': nothing takes a press there (outside the interface or clipped)");
-        }
-
-        if (hit.GameObject != go)
-        {
-            throw new ScriptFailure($"cannot press '{name}': '{ScriptPaths.PathOf(hit.GameObject)}' covers it");
-        }
-
-        return (go, sx, sy);
+        return hit == null ? (0, 0, "nothing takes a press there (outside the interface or clipped)")
+            : hit.GameObject != go ? (0, 0, $"'{ScriptPaths.PathOf(hit.GameObject)}' covers it")
+            : (sx, sy, null);
     }
 
     /// <summary>A drag in window pixels from the top-left corner, as in a picture of the window.</summary>

@@ -25,44 +25,44 @@ public static class EffectTemplates
         switch (style.Class)
         {
             case FighterClass.MagicEffect:
-            {
-                var frames = new Sprite?[6];
-                for (var i = 0; i < frames.Length; i++)
                 {
-                    frames[i] = world.Resources.GetSprite("Magic_" + style.Look + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    var frames = new Sprite?[6];
+                    for (var i = 0; i < frames.Length; i++)
+                    {
+                        frames[i] = world.Resources.GetSprite("Magic_" + style.Look + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    }
+
+                    sprite.sprite = frames[0];
+                    var animator = root.AddComponent<Animator>();
+                    animator.controller = new AnimatorController("Bloom", new Dictionary<int, AnimationClip> { [0] = new("Bloom", frames, BloomFps, loop: false) });
+                    Fit(root, frames[0], BloomSize * size, byWidth: false);
+                    root.AddComponent<MagicEffect1>().attackerCopy = KeeperChild(world, root);
+                    Sound(world, root, MagicImpactSound);
+                    break;
                 }
 
-                sprite.sprite = frames[0];
-                var animator = root.AddComponent<Animator>();
-                animator.controller = new AnimatorController("Bloom", new Dictionary<int, AnimationClip> { [0] = new("Bloom", frames, BloomFps, loop: false) });
-                Fit(root, frames[0], BloomSize * size, byWidth: false);
-                root.AddComponent<MagicEffect1>().attackerCopy = KeeperChild(world, root);
-                Sound(world, root, MagicImpactSound);
-                break;
-            }
-
             case FighterClass.Revelation:
-            {
-                sprite.sprite = world.Resources.GetSprite(style.Look!);
-                sprite.flipX = f.Side == FighterTemplates.Side.Monster;
-                Fit(root, sprite.sprite, ShotLength * size, byWidth: true);
-                var shot = root.AddComponent<ShootEffect2>();
-                shot.Monster56Effect1 = world.Resources.GetSprite("Revelation_Impact0");
-                shot.Monster56Effect2 = world.Resources.GetSprite("Revelation_Impact1");
-                shot.attackerCopy = KeeperChild(world, root);
-                Sound(world, root, MagicImpactSound);
-                break;
-            }
+                {
+                    sprite.sprite = world.Resources.GetSprite(style.Look!);
+                    sprite.flipX = f.Side == FighterTemplates.Side.Monster;
+                    Fit(root, sprite.sprite, ShotLength * size, byWidth: true);
+                    var shot = root.AddComponent<ShootEffect2>();
+                    shot.Monster56Effect1 = world.Resources.GetSprite("Revelation_Impact0");
+                    shot.Monster56Effect2 = world.Resources.GetSprite("Revelation_Impact1");
+                    shot.attackerCopy = KeeperChild(world, root);
+                    Sound(world, root, MagicImpactSound);
+                    break;
+                }
 
             default:
-            {
-                // Pictures point right; a monster's shot flies with its back towards its target.
-                sprite.sprite = world.Resources.GetSprite(style.Look!);
-                sprite.flipX = f.Side == FighterTemplates.Side.Monster;
-                Fit(root, sprite.sprite, ShotLength * size, byWidth: true);
-                root.AddComponent<ShootEffect1>().attackerCopy = KeeperChild(world, root);
-                break;
-            }
+                {
+                    // Pictures point right; a monster's shot flies with its back towards its target.
+                    sprite.sprite = world.Resources.GetSprite(style.Look!);
+                    sprite.flipX = f.Side == FighterTemplates.Side.Monster;
+                    Fit(root, sprite.sprite, ShotLength * size, byWidth: true);
+                    root.AddComponent<ShootEffect1>().attackerCopy = KeeperChild(world, root);
+                    break;
+                }
         }
 
         return root;

@@ -50,6 +50,9 @@ public sealed class CommandLineFaultTests : IDisposable
         { "simulate|--max-minutes|Infinity|--data-dir|DATA", "--max-minutes takes a number" },
         { "simulate|--max-minutes|1e9|--data-dir|DATA", "--max-minutes must be above 0 and at most 1440" },
         { "simulate|--frobnicate|--data-dir|DATA", "usage: pellowen simulate [options]" },
+        { "simulate|--stage|0|--data-dir|DATA", "--stage must be 1 to 111 (got 0)" },
+        { "simulate|--stage|112|--data-dir|DATA", "--stage must be 1 to 111 (got 112)" },
+        { "simulate|--stage|112|--dry-run|--data-dir|DATA", "--stage must be 1 to 111 (got 112)" },
         { "--data-dir", "usage: pellowen [options]" },
     };
 
@@ -73,6 +76,62 @@ public sealed class CommandLineFaultTests : IDisposable
         Assert.Contains(told, only, StringComparison.Ordinal);
         Assert.DoesNotContain("System.", only, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dataDir));
+    }
+
+    public static TheoryData<string, string> RefusedFiles => new()
+    {
+        { "/dev/zero", "not a plain file" },
+        { "FIFO", "not a plain file" },
+        { "FOLDER", "is a folder" },
+        { "BIG", "over 1 MiB" },
+    };
+
+    /// <summary>A script or a video settings file that is a device, a pipe, a folder or too big is
+    /// refused in one line, exit 2, before it is read without end or waited on. In a child process:
+    /// the settings come from its environment.</summary>
+    [Theory]
+    [MemberData(nameof(RefusedFiles))]
+    public void AScriptOrSettingsFileThatIsNoPlainSmallFileIsRefusedInOneLine(string kind, string told)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(readOnly);
+        var file = kind switch
+        {
+            "FIFO" => Path.Combine(readOnly, "pipe"),
+            "FOLDER" => readOnly,
+            "BIG" => Path.Combine(readOnly, "big.script"),
+            _ => kind,
+        };
+        if (kind == "FIFO")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file]);
+            mkfifo.WaitForExit();
+        }
+        else if (kind == "BIG")
+        {
+            File.WriteAllText(file, string.Concat(Enumerable.Repeat("wait 1\n", 200_000)));
+        }
+
+        var script = Path.Combine(readOnly, "ok.script");
+        File.WriteAllText(script, "wait 1\n");
+        foreach (var (args, env) in new (string[], Dictionary<string, string>?)[]
+        {
+            (["script", file, "--data-dir", dataDir], null),
+            (["script", script, "--data-dir", dataDir], new() { ["PELLOWEN_AD_SETTINGS"] = file }),
+        })
+        {
+            // A program that waits on the file is stopped as a failure.
+            var (code, output, err) = PellowenProcess.Run(args, env);
+            Assert.Equal(2, code);
+            Assert.Equal("", output);
+            var only = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains(told, only, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(dataDir));
+        }
     }
 
     public static TheoryData<string> UnusableSaves => ["read-only file", "read-only folder", "another program's database", "our table without its primary key", "a row without a kind"];

@@ -244,7 +244,7 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
-    public void WorldTextsDrawEachTextOverItsEightOutlineCopiesAndLeaveOutTheHidden()
+    public void WorldTextsDrawOneCommandATextWithItsOutlineAndLeaveOutTheHiddenAndTheFarAway()
     {
         Transform a = null!, b = null!, hidden = null!;
         WorldTexts texts = null!;
@@ -273,22 +273,15 @@ public sealed class DrawListTests : IDisposable
 
         var list = Build(world).World.ToArray();
         Assert.Equal(DrawKind.Quad, list[0].Kind);
-        var outlines = list[1..17];
-        var mains = list[17..];
+        var mains = list[1..];
         Assert.Equal(["12", "7"], mains.Select(c => c.Text));
-        Assert.All(outlines, c => Assert.Equal((DrawKind.Text, (byte)64), (c.Kind, c.Color.A)));
-        Assert.All(mains, c => Assert.Equal((byte)128, c.Color.A));
+        Assert.All(mains, c => Assert.Equal((DrawKind.Text, (byte)128, (byte)64, 1f, true), (c.Kind, c.Color.A, c.OutlineColor.A, c.OutlineWidth, c.OutlineCopies)));
         Assert.Equal((36f, 72f), (mains[0].FontSize, mains[1].FontSize));
         Assert.Equal((640f, 270f), (mains[0].X, mains[0].Y));
         Assert.Equal((820f, 360f), (mains[1].X, mains[1].Y));
-        for (var k = 0; k < 8; k++)
-        {
-            var dir = WorldTexts.OutlineX[k] * 1f;
-            Assert.Equal((mains[0].X + dir, mains[0].Y - WorldTexts.OutlineY[k]), (outlines[k].X, outlines[k].Y));
-            Assert.Equal("12", outlines[k].Text);
-        }
 
-        texts.outlinePixels = 0f;
+        // Far off the window a text costs no command.
+        texts.Add(a, new Vector3(40f, 0f, 0f), "5", 9.0);
         Assert.Equal(3, Build(world).World.Length);
 
         // Gone at their due time, in the order they came.

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Pellowen.Engine;
+using Pellowen.Game.Scripting;
 
 namespace Pellowen.Game.Tests.Saves;
 

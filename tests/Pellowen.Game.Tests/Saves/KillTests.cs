@@ -138,9 +138,11 @@ public sealed class KillTests(ITestOutputHelper output)
 
     /// <summary>
     /// Random kills during sessions that start a game and win battles. A short round runs with
-    /// the tests; PELLOWEN_KILLS=1000 runs the full one (several minutes).
+    /// the tests; PELLOWEN_KILLS=1000 runs the full one (several minutes). Its own category: the
+    /// default run leaves it to CI's step of its own (--filter Category=RandomKill).
     /// </summary>
     [Fact]
+    [Trait("Category", "RandomKill")]
     public void RandomKillsDuringSessionsLeaveAWholeSaveThatPlaysOn()
     {
         var kills = int.TryParse(Environment.GetEnvironmentVariable("PELLOWEN_KILLS"), CultureInfo.InvariantCulture, out var n) ? n : 24;

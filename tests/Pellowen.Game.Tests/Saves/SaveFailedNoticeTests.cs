@@ -55,6 +55,12 @@ public sealed class SaveFailedNoticeTests : IDisposable
             Assert.Equal(before, onDisk.Entries().ToArray());
         }
 
+        // The back key answers the notice, not the store under it (which would leave for the menu).
+        f.Host.Back();
+        Assert.False(f.Shown(Notice));
+        f.Host.Step(2);
+        Assert.Equal(StoreManager.SceneName, f.World.ActiveSceneName);
+        SaveFailedNotice.Show(f.World);
         f.Host.Click(Notice + "/" + SaveFailedNotice.ConfirmName);
         Assert.False(f.Shown(Notice));
         Assert.False(f.Shown("UI Root/" + SaveFailedNotice.DarkName));

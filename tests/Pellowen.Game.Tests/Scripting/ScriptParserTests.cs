@@ -20,10 +20,12 @@ public sealed class ScriptParserTests
             set stringLanguage string 한국어 (Korean)
             set Empty string
             drag 640 400 540.5 400
+            key Digit3
+            launch
             """);
 
         Assert.Null(error);
-        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 11, 12], lines.Select(l => l.Number));
+        Assert.Equal([3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14], lines.Select(l => l.Number));
         Assert.Equal("UI Root/BackObjects/Top/PauseButton", lines[0].Target);
         Assert.Equal(("UI Root/Back Objects/Victory", ScriptCheck.Shown, 600.0), (lines[1].Target, lines[1].Check, lines[1].Numbers[0]));
         Assert.Equal(ScriptParser.DefaultUntilSeconds, lines[2].Numbers[0]);
@@ -34,6 +36,8 @@ public sealed class ScriptParserTests
         Assert.Equal(("string", "한국어 (Korean)"), (lines[7].Kind, lines[7].Value));
         Assert.Equal("", lines[8].Value);
         Assert.Equal([640, 400, 540.5, 400], lines[9].Numbers);
+        Assert.Equal((ScriptVerb.Key, "Digit3"), (lines[10].Verb, lines[10].Target));
+        Assert.Equal(ScriptVerb.Launch, lines[11].Verb);
     }
 
     [Fact]
@@ -76,7 +80,12 @@ public sealed class ScriptParserTests
     [InlineData("set Gold", "set wants")]
     [InlineData("set Gold int many", "not a whole number")]
     [InlineData("set Gold int 2.5", "not a whole number")]
-    [InlineData("set Speed float fast", "not a number")]
+    [InlineData("set Speed float fast", "not a finite number")]
+    [InlineData("set Speed float NaN", "not a finite number")]
+    [InlineData("launch now", "launch takes nothing after it")]
+    [InlineData("set Speed float inf", "not a finite number")]
+    [InlineData("set Speed float -Infinity", "not a finite number")]
+    [InlineData("set Speed float 1e39", "not a finite number")]
     [InlineData("set Gold long 5", "int, float or string")]
     [InlineData("expect Victory", "expect wants")]
     [InlineData("expect Victory visible", "expect wants")]

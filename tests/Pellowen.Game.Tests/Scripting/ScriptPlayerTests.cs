@@ -1,5 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
+using Pellowen.Game.Scripting;
 
 namespace Pellowen.Game.Tests.Scripting;
 
@@ -222,5 +223,32 @@ public sealed class ScriptPlayerTests
         deployed = 0;
         ScriptRun.On(world, "wait 10");
         Assert.Equal(0, deployed);
+    }
+}
+
+/// <summary>`launch` starts the game again on the same save: a new world on its first screen.</summary>
+public sealed class ScriptLaunchTests
+{
+    [Fact]
+    public void ALaunchIsANewWorldOnTheSaveAndWithoutALauncherItIsRefused()
+    {
+        using var prefs = PrefStore.InMemory();
+        var worlds = new List<World>();
+        World NewWorld()
+        {
+            var w = GameBoot.CreateWorld(prefs, new Resources(GameAssets.FindRoot()), 1, new FixedClock(new DateTime(2026, 3, 17)));
+            worlds.Add(w);
+            return w;
+        }
+
+        // The first launch chooses the language; the second passes on to the title, as a new run does.
+        var script = "launch\nexpect scene LanguageScene\nkey Escape\nlaunch\nexpect scene StartScene\nexpect pref intFirstStart 1\n";
+        var result = ScriptPlayer.Play(NewWorld(), script, TextWriter.Null, launch: NewWorld);
+        Assert.Equal(ScriptResult.Passed, result.ExitCode);
+        Assert.Equal(3, worlds.Count);
+
+        var refused = ScriptPlayer.Play(NewWorld(), "launch\n", TextWriter.Null);
+        Assert.Equal((ScriptResult.Failed, 1), (refused.ExitCode, refused.Line));
+        Assert.Contains("cannot be started again", refused.Message, StringComparison.Ordinal);
     }
 }

@@ -20,11 +20,12 @@ public static class BmFont
         Bake(dir, "Label", ascii, size: 29, outline: 3f, fill: Palette.TextFill, padTo: 40);
         // The damage numbers draw their own outline, a fraction of a pixel round the plain glyphs:
         // a thick baked one makes overlapping numbers run together.
-        Bake(dir, "Damage", " 0123456789+-%/".ToCharArray(), size: 44, outline: 0f, fill: Palette.TextFill, padTo: 0);
+        // The line and the advance stay as they were with the baked outline, so a number keeps its size.
+        Bake(dir, "Damage", " 0123456789+-%/".ToCharArray(), size: 44, outline: 0f, fill: Palette.TextFill, padTo: 56, advanceOutline: 5f);
         progress("fonts: Label (ASCII) and Damage");
     }
 
-    private static void Bake(string dir, string name, char[] chars, float size, float outline, SKColor fill, int padTo)
+    private static void Bake(string dir, string name, char[] chars, float size, float outline, SKColor fill, int padTo, float? advanceOutline = null)
     {
         var face = TextArt.Latin;
         using var font = new SKFont(face, size) { Edging = SKFontEdging.Antialias, Subpixel = false, Hinting = SKFontHinting.None };
@@ -49,7 +50,7 @@ public static class BmFont
         for (int i = 0; i < chars.Length; i++)
         {
             var b = bounds[i];
-            int adv = (int)MathF.Round(widths[i] + (outline * 0.6f));
+            int adv = (int)MathF.Round(widths[i] + ((advanceOutline ?? outline) * 0.6f));
             if (chars[i] == ' ' || b.Width <= 0)
             {
                 cells.Add((chars[i], 0, 0, adv, SKRect.Empty));

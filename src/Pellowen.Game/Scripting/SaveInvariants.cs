@@ -2,11 +2,11 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 
-namespace Pellowen.Game.Tests.Saves;
+namespace Pellowen.Game.Scripting;
 
 /// <summary>
-/// What every save the game leaves must satisfy, whatever was interrupted. A screen that adds a
-/// kind of saved value adds its rule here.
+/// What every save the game leaves must satisfy, whatever was interrupted or played (the kill
+/// tests and the monkey check it). A screen that adds a kind of saved value adds its rule here.
 /// </summary>
 public static class SaveInvariants
 {
