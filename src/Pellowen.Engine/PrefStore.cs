@@ -238,7 +238,7 @@ public sealed class PrefStore : IDisposable
         IDisposable? quiet;
         try
         {
-            quiet = SaveFolder.TryLock(Path.GetDirectoryName(path)!, options.FileName);
+            quiet = WaitForQuiet(path, options.FileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -279,6 +279,27 @@ public sealed class PrefStore : IDisposable
                     // A private scratch folder left in the temporary folder harms nothing.
                 }
             }
+        }
+    }
+
+    // The folder's lock, or null while a writer holds it. The game holds it as long as it runs, with
+    // its log files open beside the save, so reading the file itself adds nothing there. Anyone else
+    // holds it a moment only: another reader copying, a program starting, or a child process of
+    // this one in the instant between its start and its own program, when it still shares this
+    // program's descriptors. That moment is waited out, as a live read would leave log files
+    // beside a save nobody writes.
+    private static IDisposable? WaitForQuiet(string path, string fileName)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        for (var attempt = 0; ; attempt++)
+        {
+            var quiet = SaveFolder.TryLock(folder, fileName);
+            if (quiet != null || attempt >= 100 || (File.Exists(path + "-wal") && File.Exists(path + "-shm")))
+            {
+                return quiet;
+            }
+
+            Thread.Sleep(10);
         }
     }
 
