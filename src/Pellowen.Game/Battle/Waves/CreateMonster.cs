@@ -111,6 +111,7 @@ public sealed class CreateMonster : Component
         }
 
         var boss = World.Instantiate(bossMonster);
+        MonsterScale.Apply(World, boss);
         boss.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
         MonsterSpawn.SetSortingOrder(boss, MonsterSpawn.LaneSortingOrder[0]);
         boss.Transform.Position = groundMonster?.Position ?? Vector3.Zero;
@@ -240,6 +241,7 @@ public static class MonsterSpawn
         }
 
         var monster = world.Instantiate(template);
+        MonsterScale.Apply(world, monster);
         monster.Transform.LocalScale = scale?.vectorScale ?? Vector3.One;
         var lane = Place(world, monster, groundMonster);
         BattleEvents.MonsterSpawned(world, monsterNumber, lane);
