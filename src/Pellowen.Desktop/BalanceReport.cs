@@ -20,7 +20,7 @@ internal static class BalanceReport
     private const int PlotWidth = 900;
     private const int PlotHeight = 360;
 
-    public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, string file)
+    public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, Pellowen.Game.FrontEnd.Ads.AdSettings ads, string file)
     {
         var folderName = Path.GetFileNameWithoutExtension(file);
         var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, folderName);
@@ -44,6 +44,7 @@ internal static class BalanceReport
         Line("not edit by hand. The plots are drawn with ScottPlot into `docs/" + folderName + "/`. Band starts are");
         Line("the dashed lines of the plots, boss stages the dotted ones.");
         Line();
+        Line(Inv($"Videos: {ads.VideoSeconds:0} s each, the next {ads.VideoGapMinutes:0} min after one paid."));
         Line("## The player");
         Line();
         Line("See [balance-policy.md](balance-policy.md) for the policy the campaign player follows. Each battle is");
