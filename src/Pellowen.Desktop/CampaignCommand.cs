@@ -222,6 +222,25 @@ internal static class CampaignCommand
             w.WriteNumber("longestWallBattles", r.Stages.Select(s => s.Battles).DefaultIfEmpty(0).Max());
             w.WriteNumber("longestWallMinutes", Math.Round(r.Stages.Select(s => s.GameSeconds / 60.0).DefaultIfEmpty(0).Max(), 1));
             w.WriteNumber("videos", r.Stages.Sum(s => s.Videos));
+            w.WriteStartArray("stages");
+            foreach (var s in r.Stages)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("stage", s.Stage);
+                w.WriteNumber("attempts", s.Attempts);
+                w.WriteNumber("replays", s.FarmBattles);
+                w.WriteNumber("dayBattles", s.DayBattles);
+                w.WriteNumber("videos", s.Videos);
+                w.WriteNumber("minutes", Math.Round(s.GameSeconds / 60.0, 2));
+                if (!double.IsNaN(s.Headroom))
+                {
+                    w.WriteNumber("headroom", Math.Round(s.Headroom, 3));
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
             w.WriteEndObject();
         }
 

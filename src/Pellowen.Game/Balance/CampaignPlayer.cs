@@ -78,7 +78,7 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     public const int MaxReplaysPerDefeat = 40;
 
     /// <summary>A stage still standing after this many attempts ends the run: the campaign is stuck there.</summary>
-    public const int GiveUpAfter = 25;
+    public const int GiveUpAfter = 60;
 
     private static readonly int[] SkillOrder =
     [
@@ -311,23 +311,27 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     }
 
     /// <summary>Whether the player can pay for a round: a level for each lineup unit that has one to
-    /// gain, or the eleven-draw its rule values most, or its next skill level.</summary>
+    /// gain (the eager player: any one level), its next skill level, or the eleven-draw its rule
+    /// values most (the eager player: the draw it would buy now).</summary>
     private bool RoundAffordable()
     {
         var owned = Owned();
-        var levels = Lineup().Where(u => owned[u].Level < UnitProgress.MaxLevel).Sum(u => (long)UnitRecords.Of(u).LevelUpPrice(owned[u].Level));
-        if (levels > 0 && actions.Prefs.GetInt(SaveKeys.Gold) >= levels)
-        {
-            return true;
-        }
-
+        var prices = Lineup().Where(u => owned[u].Level < UnitProgress.MaxLevel).Select(u => (long)UnitRecords.Of(u).LevelUpPrice(owned[u].Level)).ToList();
+        var gold = actions.Prefs.GetInt(SaveKeys.Gold);
         var jewels = actions.Prefs.GetInt(SaveKeys.Jewel);
-        if (BestOffer(int.MaxValue, elevenOnly: true) is { } offer && jewels >= RuleActions.OfferPrices[offer])
+        if (NextSkillPrice() is { } price && jewels >= price)
         {
             return true;
         }
 
-        return NextSkillPrice() is { } price && jewels >= price * 2;
+        if (policy == CampaignPolicy.Eager)
+        {
+            var (offer, rate) = Offers(jewels, elevenOnly: false);
+            return (prices.Count > 0 && gold >= prices.Min()) || (offer != null && rate >= SkillRate());
+        }
+
+        return (prices.Count > 0 && gold >= prices.Sum())
+            || (BestOffer(int.MaxValue, elevenOnly: true) is { } eleven && jewels >= RuleActions.OfferPrices[eleven]);
     }
 
     /// <summary>One round of spending; how many things were bought.</summary>
@@ -379,9 +383,8 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         {
             if (levels[k] < SkillLevels.MaxLevel)
             {
-                // The careful player keeps half its jewels for summons; the eager one buys what it can.
-                var price = RuleActions.SkillPrices[levels[k]] * (policy == CampaignPolicy.Eager ? 1 : 2);
-                return price <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k) ? 1 : 0;
+                // A skill raises every unit at once: it comes before any summon.
+                return RuleActions.SkillPrices[levels[k]] <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k) ? 1 : 0;
             }
         }
 
@@ -405,17 +408,36 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     private int Summons()
     {
         var n = 0;
-        while (BestOffer(actions.Prefs.GetInt(SaveKeys.Jewel)) is { } offer && actions.Summon(offer).Count > 0)
+        while (true)
         {
+            var (offer, rate) = Offers(actions.Prefs.GetInt(SaveKeys.Jewel), elevenOnly: policy != CampaignPolicy.Eager);
+            if (offer == null || rate < SkillRate() || actions.Summon(offer.Value).Count == 0)
+            {
+                return n;
+            }
+
             n++;
         }
-
-        return n;
     }
+
+    /// <summary>What the next skill level adds per jewel, as the summons are weighed: a twentieth of the
+    /// lineup's worth (the eager player keeps its jewels for a skill that beats every draw it can pay).</summary>
+    private double SkillRate()
+    {
+        if (policy != CampaignPolicy.Eager || NextSkillPrice() is not { } price)
+        {
+            return 0;
+        }
+
+        var owned = Owned();
+        return 0.05 * Lineup().Sum(u => Worth(u, owned[u])) / price;
+    }
+
+    private int? BestOffer(int jewels, bool elevenOnly = false) => Offers(jewels, elevenOnly).Offer;
 
     /// <summary>The offer within <paramref name="jewels"/> whose draws raise the lineup's worth most per
     /// jewel (of the eleven-draws only, when asked); null when none helps.</summary>
-    private int? BestOffer(int jewels, bool elevenOnly = false)
+    private (int? Offer, double Rate) Offers(int jewels, bool elevenOnly)
     {
         var owned = Owned();
         var lineup = Lineup();
@@ -450,7 +472,7 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             }
         }
 
-        return best;
+        return (best, bestRate);
     }
 
     private int LevelUps()
