@@ -131,6 +131,11 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
                     }
 
                     AfterDefeat(stage);
+                    if (Environment.GetEnvironmentVariable("PTRACE") is { } tr && int.Parse(tr, System.Globalization.CultureInfo.InvariantCulture) == stage)
+                    {
+                        var o = Owned();
+                        Console.Error.WriteLine($"after defeat {attempts} at {stage}: farm {farm} upg {upgrades} h {headroom?.Invoke(stage):0.000} gold {actions.Prefs.GetInt(SaveKeys.Gold)} jewels {actions.Prefs.GetInt(SaveKeys.Jewel)} pot {actions.Prefs.GetInt(SaveKeys.EvolutionPotion)} skills {actions.Prefs.GetString(SaveKeys.SkillLV)} lineup {string.Join(" ", Lineup().Select(u => u + ":" + o[u]))}");
+                    }
                 }
             }
             while (!battle.Won);
@@ -177,7 +182,8 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             list.Add(Strength(MonsterTable.Get(row.BossMonster)!));
         }
 
-        return list.Average();
+        var k = MonsterTable.StageScale(stage);
+        return list.Average() * k * k;
     }
 
     /// <summary>Hit points times attack of an owned unit as the collection shows it (no skills).</summary>
@@ -330,8 +336,9 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             return (prices.Count > 0 && gold >= prices.Min()) || (offer != null && rate >= SkillRate());
         }
 
+        var (eleven, worth) = Offers(int.MaxValue, elevenOnly: true);
         return (prices.Count > 0 && gold >= prices.Sum())
-            || (BestOffer(int.MaxValue, elevenOnly: true) is { } eleven && jewels >= RuleActions.OfferPrices[eleven]);
+            || (eleven != null && worth >= SkillRate() && jewels >= RuleActions.OfferPrices[eleven.Value]);
     }
 
     /// <summary>One round of spending; how many things were bought.</summary>
@@ -421,10 +428,10 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     }
 
     /// <summary>What the next skill level adds per jewel, as the summons are weighed: a twentieth of the
-    /// lineup's worth (the eager player keeps its jewels for a skill that beats every draw it can pay).</summary>
+    /// lineup's worth (the player keeps its jewels for a skill that beats every draw it can pay).</summary>
     private double SkillRate()
     {
-        if (policy != CampaignPolicy.Eager || NextSkillPrice() is not { } price)
+        if (NextSkillPrice() is not { } price)
         {
             return 0;
         }
@@ -432,8 +439,6 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         var owned = Owned();
         return 0.05 * Lineup().Sum(u => Worth(u, owned[u])) / price;
     }
-
-    private int? BestOffer(int jewels, bool elevenOnly = false) => Offers(jewels, elevenOnly).Offer;
 
     /// <summary>The offer within <paramref name="jewels"/> whose draws raise the lineup's worth most per
     /// jewel (of the eleven-draws only, when asked); null when none helps.</summary>

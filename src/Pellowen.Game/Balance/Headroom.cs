@@ -14,7 +14,7 @@ public static class Headroom
 {
     public const double Low = 0.4;
     public const double High = 3.2;
-    public const int Steps = 6;
+    public const int Steps = 7;
     public static readonly int[] BattleSeeds = [11, 12, 13];
 
     public static double Measure(PrefStore save, Resources resources, int stage)

@@ -50,103 +50,228 @@ public static class MonsterTable
           1  2    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
           2  1    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
           3  2    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-          4  2    925   18  18    0  17  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
-          5  3   1267   15  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
+          4  2    751   15  18    0  17  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
+          5  3   1120   13  14    0  13  2.5  20  0.30  Melee       Sweep  -    0.55  1.00  0.50  Thump  -                 boss
           6  1    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
           7  3    379    0  20   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
-          8  3    202    0   3   12   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+          8  3    216    0   3   13   2  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
           9  3    288   11   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         10  2    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         11  2   3281    0  26  132  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
-         12  3    235    0  10   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         10  2    466   18   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         11  2   2668    0  26  107  23  2.5  77  0.30  MagicEffect -      -    0.60  1.00  -     -      Lightning         boss
+         12  3    370    0  10   22   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          13  1    298   14  16    0  13  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          14  2     40    6   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          15  3    288   11   2    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          16  2    633   26  17    0  14  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         17  3    541   20  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         17  3    694   26  20    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          18  3    144    5   0    0   0  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         19  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         20  3   2114    0  22   69  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         21  2    235    0  12   13  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         19  3    640   17  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         20  3   1718    0  22   56  20  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         21  2    256    0  12   14  10  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          22  2    288   11   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         23  1    383   16  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         24  3    185    9   6    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         23  1    587   24  14    0  12  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         24  3    282    14   6    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
          25  1    379    0  18   20  15  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         26  3    426   16  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         27  2    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         28  2    379   18  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
+         26  3    554   21  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         27  2    579   21  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         28  2    412   20  19    0  16  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
          29  2    379    0  19   22  16  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         30  2    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         30  2    412   12  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          31  3    703   26  17    0  14  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         32  1    185    9   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
+         32  1    259    13   5    0   4  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Rock   -
          33  3    492    0  17   26  14  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         34  2    202   10   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         34  2    358   18   2    0   2  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
          35  2    443   17  13    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         36  2    291    8   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         36  2    279    8   4    0   3  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          37  3    436   16   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
          38  1    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          39  1    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         40  1   2543   43  31    0  27  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Bite   -                 boss
-         41  2    235    0  11   14   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
+         40  1   2132   36  31    0  27  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Bite   -                 boss
+         41  2    273    0  11   16   9  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
          42  1    379    0  19   22  15  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         43  2    235    0   9   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         43  2    268    0   9   16   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          44  2    541   20  19    0  16  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         45  1    302   13   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
+         45  1    434   19   9    0   7  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
          46  1    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         47  3    235   11  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         47  3    408   19  10    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
          48  3    343   13   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         49  3    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         49  3    297   11   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          50  2    259   11   3    0   2  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         51  1    264   10   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         51  1    505   19   5    0   4  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          52  1    335   13  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          54  1    288   11   1    0   1  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         55  3    335   13   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         55  3    482   19   9    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          56  3    230   11   1    0   1  2.0  77  0.50  Revelation  -      -    0.40  0.70  0.35  Magic  Projectile_Dark   -
-         57  3   1789    0  27   45  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
-         58  2    298   14  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         57  3   1524    0  27   38  24  2.5  77  0.30  MagicShoot  -      -    0.55  0.95  0.50  Magic  Projectile_Dark   boss
+         58  2    422   20  15    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
          59  3    240    0   4   13   3  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         60  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         61  1   1189   22  17    0  16  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
-         62  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         63  2    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
-         64  1    291    8   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
-         65  3    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         60  2    416   16   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         61  1    920   17  17    0  16  2.5  20  0.30  Melee       Sweep  -    0.40  0.75  0.35  Slash  -                 boss
+         62  3    349   13   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         63  2    282    0   5   16   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Lightning         -
+         64  1    271    7   4    0   4  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
+         65  3    396   15   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          66  1    343   13   4    0   3  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          67  3    185    0   5   11   4  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         68  1    185    9   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
-         69  1    426   16  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         68  1    225    11   7    0   5  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Leaf   -
+         69  1    519   20  15    0  13  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          70  3    469   13  16    0  13  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          71  1    498   21  13    0  11  2.0   3  0.50  Spear       Single yes  0.35  0.60  0.30  Slash  -                 -
-         72  2    298    0  15   16  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         73  3    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         74  1   3288  102  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
+         72  2    346    0  15   19  12  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         73  3    633   23  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         74  1   2892   90  23    0  21  2.5  77  0.30  Bow         -      -    0.50  0.90  0.45  Bow    Projectile_Rock   boss
          75  3    298    0  13   18  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Fire              -
          76  3    388    0  13   23  11  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         77  2    426   16  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         77  2    726   27  15    0  12  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          78  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          79  1    202   10   1    0   0  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Bone   -
          80  1    379    0  20   22  17  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Dark              -
-         81  1    379   18  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
-         82  2    541   20  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         83  2   2435   45  32    0  28  2.5  20  0.30  Spear       Sweep  yes  0.45  0.80  0.40  Slash  -                 boss
-         84  2    185    0   6   10   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
-         85  2    264   10   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         81  1    456   22  18    0  15  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Ice    -
+         82  2    661   24  20    0  17  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         83  2   2125   39  32    0  28  2.5  20  0.30  Spear       Sweep  yes  0.45  0.80  0.40  Slash  -                 boss
+         84  2    286    0   6   15   5  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
+         85  2    436   17   6    0   5  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          86  1    436   16   8    0   7  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          87  3    369   10  11    0   9  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          88  1    595   16  19    0  16  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          89  3    541   20  18    0  15  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          90  2    426   16  14    0  11  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
          91  1    298   14  14    0  12  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Arrow  -
-         92  1    235   11   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
+         92  1    277   13   9    0   8  2.0  77  0.50  Bow         -      -    0.40  0.70  0.35  Bow    Projectile_Fire   -
          93  3    202    0   2   11   1  2.0  77  0.50  MagicShoot  -      -    0.45  0.75  0.40  Magic  Projectile_Dark   -
          94  2    305    0   8   18   7  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
-         95  2    335   13  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
-         96  3    264   10   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
-         97  3    235    0  10   14   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
+         95  2    408   16  10    0   8  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
+         96  3    306   12   7    0   6  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Slash  -                 -
+         97  3    273    0  10   16   8  2.0  77  0.45  MagicEffect -      -    0.50  0.80  -     -      Poison            -
          98  1    469   13  14    0  12  2.0   5  0.40  Melee       Sweep  -    0.45  0.80  0.40  Thump  -                 -
          99  1    288   11   2    0   2  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
         100  1    335   13  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
         """;
+
+    // Each stage's monsters fight at this share of their table statistics (hit points and attack
+    // alike): a monster is as strong as the stage where it first appears, and this sets how hard
+    // each stage is for the player who reaches it (the headroom measured by `pellowen campaign
+    // --headroom`, docs/balance.md).
+    private const string StageText = """
+        # stage scale
+           1  1.00
+           2  1.00
+           3  1.00
+           4  1.00
+           5  1.00
+           6  0.97
+           7  1.08
+           8  0.96
+           9  1.05
+          10  1.14
+          11  1.02
+          12  1.05
+          13  1.26
+          14  0.99
+          15  0.98
+          16  1.08
+          17  1.12
+          18  1.05
+          19  0.76
+          20  1.08
+          21  0.86
+          22  0.97
+          23  1.04
+          24  0.87
+          25  0.89
+          26  1.03
+          27  1.21
+          28  1.20
+          29  1.06
+          30  0.90
+          31  1.14
+          32  1.15
+          33  1.09
+          34  1.02
+          35  1.12
+          36  0.89
+          37  0.90
+          38  1.04
+          39  0.99
+          40  0.86
+          41  0.97
+          42  0.84
+          43  0.90
+          44  1.08
+          45  0.96
+          46  1.25
+          47  1.15
+          48  0.99
+          49  0.92
+          50  1.07
+          51  1.13
+          52  1.12
+          53  1.02
+          54  1.11
+          55  1.04
+          56  1.04
+          57  0.89
+          58  0.90
+          59  0.90
+          60  0.87
+          61  0.94
+          62  0.96
+          63  0.96
+          64  0.91
+          65  0.99
+          66  0.88
+          67  1.01
+          68  0.96
+          69  0.99
+          70  1.05
+          71  1.08
+          72  1.16
+          73  0.81
+          74  0.87
+          75  1.13
+          76  1.04
+          77  0.90
+          78  1.18
+          79  1.00
+          80  0.90
+          81  0.85
+          82  0.73
+          83  0.84
+          84  0.99
+          85  0.83
+          86  0.82
+          87  0.89
+          88  0.75
+          89  0.94
+          90  1.01
+          91  1.11
+          92  1.15
+          93  1.25
+          94  1.27
+          95  1.26
+          96  1.06
+          97  1.10
+          98  0.96
+          99  0.97
+         100  1.25
+         101  1.16
+         102  1.06
+         103  1.07
+         104  1.05
+         105  1.07
+         106  0.96
+         107  0.87
+         108  1.09
+         109  0.83
+         110  0.84
+         111  0.94
+        
+        """;
+
+    private static readonly Lazy<float[]> StageScales = new(() => ParseStages(StageText), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The factor on the hit points and attack of every monster a campaign stage sends (1 outside 1..111).</summary>
+    public static float StageScale(int stage) => stage is >= 1 and <= WaveTable.LastStage ? StageScales.Value[stage] : 1f;
 
     private static readonly Lazy<MonsterContent?[]> Rows = new(() => Parse(Text), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -156,6 +281,28 @@ public static class MonsterTable
     public static MonsterContent? Get(int number) => number is >= 1 and <= 100 ? Rows.Value[number] : null;
 
     public static bool Exists(int number) => Get(number) != null;
+
+    internal static float[] ParseStages(string text)
+    {
+        var scales = new float[WaveTable.LastStage + 1];
+        var expected = 1;
+        foreach (var r in new ContentRows(Name, ["stage", "scale"]).Read(text))
+        {
+            if (r.Number != expected)
+            {
+                throw r.Error(0, $"stage rows run 1..{WaveTable.LastStage} in order; expected {expected}");
+            }
+
+            scales[expected++] = r.Float(1, 0.1f, 10f);
+        }
+
+        if (expected != WaveTable.LastStage + 1)
+        {
+            throw new ContentException(Name, expected, "stage", $"stage rows run 1..{WaveTable.LastStage}; the table ends early");
+        }
+
+        return scales;
+    }
 
     internal static MonsterContent?[] Parse(string text)
     {

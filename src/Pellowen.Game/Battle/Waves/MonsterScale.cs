@@ -15,11 +15,12 @@ public sealed class MonsterScale
     /// <summary>Sets the world's factor for every monster it sends from now on.</summary>
     public static void Set(World world, float factor) => world.Services.Set(new MonsterScale { Factor = factor });
 
-    /// <summary>Scales a freshly sent monster's record when the world has a factor other than 1.</summary>
-    internal static void Apply(World world, GameObject monster)
+    /// <summary>Scales a freshly sent monster's record by the world's factor and its stage's own
+    /// (<see cref="Content.MonsterTable.StageScale"/>), when they are not 1.</summary>
+    internal static void Apply(World world, GameObject monster, float stageScale = 1f)
     {
-        var scale = world.Services.Get<MonsterScale>();
-        if (scale.Factor == 1f)
+        var factor = world.Services.Get<MonsterScale>().Factor * stageScale;
+        if (factor == 1f)
         {
             return;
         }
@@ -30,7 +31,7 @@ public sealed class MonsterScale
             return;
         }
 
-        int Times(int v) => (int)MathF.Round(v * scale.Factor);
+        int Times(int v) => (int)MathF.Round(v * factor);
         record.intAbilityMaxHP = Math.Max(1, Times(record.intAbilityMaxHP));
         record.intAbilityNowHP = record.intAbilityMaxHP;
         record.intAbilityPhysicalAttack = Times(record.intAbilityPhysicalAttack);
