@@ -30,14 +30,14 @@ internal static class BalanceReport
     {
         ["walls"] = "a boss (or the stage after it) is won only once the lineup has grown, and late in the climb it grows slowly: on a save kept before stage 39, three more levels for every lineup unit raise its headroom by 3 %, all skills at 5 by 18 %, and one round of spending after a defeat buys about 1 %; replays pay the same whatever is bought",
         ["grind"] = "the same cause: the replays are what a stuck player earns its next round with",
-        ["length"] = "with few walls a climb is about 250 battles of a minute or two; the first clears alone pay too little to make it longer without making it a grind",
-        ["opening"] = "the first stages are the tables as they stand (stage 1 and 2's monsters and the lone unit's check are fixed); stages 3-10 are quick for a lineup of the first units",
+        ["length"] = "with few replays a climb is about 160 battles of 1.3 game minutes; it gets longer only by more battles (a grind) or longer ones: tougher, softer-hitting monsters (hit points x1.5, attack /1.5, tried on seeds 1-9) made the climb 18 hours but with walls of 370 battles at the median",
+        ["opening"] = "stages 1 and 2 are fixed (the lone unit's check and the golden stage-1 log), and stages 3-10 are won at once by a lineup of the first units; slowing them was not tried",
         ["s22"] = "stage 22's boss meets lineups of very different make-up (the first summons decide it)",
         ["ordinary"] = "a stage that sends only monsters first seen earlier cannot be set on its own; its headroom follows theirs",
         ["bandStart"] = "a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band",
         ["bosses"] = "a boss below 0.95 is a wall of dozens of battles late in the climb (see walls); they are set just below what the saves reach",
         ["spread"] = "the seeds' lineups differ by the luck of their summons by more than that before any boss",
-        ["strength"] = "a stage that sends older monsters beside new ones is weaker on average than the one before it; the wave table is not ours to change",
+        ["strength"] = "a stage that sends older monsters beside new ones is weaker on average than the one before it, and the wave table is not ours to change; holding the rule by the stage scales alone needs factors of up to 2.3 on the dense last stages of each band, which would put their headroom near 0.6",
     };
 
     public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, AdSettings ads, string file)
