@@ -131,11 +131,6 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
                     }
 
                     AfterDefeat(stage);
-                    if (Environment.GetEnvironmentVariable("PTRACE") is { } tr && int.Parse(tr, System.Globalization.CultureInfo.InvariantCulture) == stage)
-                    {
-                        var o = Owned();
-                        Console.Error.WriteLine($"after defeat {attempts} at {stage}: farm {farm} upg {upgrades} h {headroom?.Invoke(stage):0.000} gold {actions.Prefs.GetInt(SaveKeys.Gold)} jewels {actions.Prefs.GetInt(SaveKeys.Jewel)} pot {actions.Prefs.GetInt(SaveKeys.EvolutionPotion)} skills {actions.Prefs.GetString(SaveKeys.SkillLV)} lineup {string.Join(" ", Lineup().Select(u => u + ":" + o[u]))}");
-                    }
                 }
             }
             while (!battle.Won);
