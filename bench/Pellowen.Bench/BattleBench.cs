@@ -4,7 +4,7 @@ using Pellowen.Engine;
 using Pellowen.Game;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Bench;
 

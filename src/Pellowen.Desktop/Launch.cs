@@ -1,8 +1,8 @@
 using System.CommandLine;
 using Pellowen.Engine;
 using Pellowen.Game;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Desktop;
 

@@ -1,21 +1,8 @@
 using System.Reflection;
 using Pellowen.Engine;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game;
-
-/// <summary>Marks a static method <c>void Build(World)</c> that builds the scene of that name.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class SceneBuilderAttribute(string sceneName) : Attribute
-{
-    public string SceneName { get; } = sceneName;
-}
-
-/// <summary>Marks a static method <c>void M(World)</c> run on every new world before its first
-/// scene (template registrations, sorting layers).</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class GameInitAttribute : Attribute
-{
-}
 
 /// <summary>Makes a world that knows every scene and template of the game.</summary>
 public static class GameBoot
@@ -42,7 +29,7 @@ public static class GameBoot
             world.RegisterScene(name, build);
         }
 
-        world.ScreenChanged += () => Layout.SceneScaling.RefitAll(world);
+        world.ScreenChanged += () => SceneScaling.RefitAll(world);
 
         return world;
     }

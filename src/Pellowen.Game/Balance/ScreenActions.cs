@@ -8,7 +8,6 @@ using Pellowen.Game.FrontEnd.Ads;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Stage;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
 using Pellowen.Game.Skills;
 using Pellowen.Game.Store;
 

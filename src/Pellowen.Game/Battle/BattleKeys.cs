@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 

@@ -1,8 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Layout;
 
 namespace Pellowen.Game.Battle;
 

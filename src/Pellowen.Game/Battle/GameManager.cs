@@ -3,7 +3,6 @@ using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle;
 

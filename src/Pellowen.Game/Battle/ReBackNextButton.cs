@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Battle;
 

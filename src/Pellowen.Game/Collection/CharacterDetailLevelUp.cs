@@ -1,8 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Collection;
 

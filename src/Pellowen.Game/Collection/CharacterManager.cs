@@ -1,6 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Collection;
 
@@ -69,7 +69,7 @@ public sealed class CharacterManager : Component
     protected override void Start()
     {
         var prefs = World.Prefs;
-        Scenes.ScreenKit.ShowCurrencies(prefs, goldLabel, jewelLabel, evolutionPotionLabel);
+        Kit.ScreenKit.ShowCurrencies(prefs, goldLabel, jewelLabel, evolutionPotionLabel);
         if (characterScrollValue != null)
         {
             characterScrollValue.Value = prefs.GetFloat(SaveKeys.CharacterScrollValue);

@@ -1,4 +1,4 @@
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Stage;
 
 namespace Pellowen.Game.DayAdventure;

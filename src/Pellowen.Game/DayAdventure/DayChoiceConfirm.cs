@@ -1,5 +1,5 @@
 using Pellowen.Engine;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.DayAdventure;
 

@@ -1,5 +1,5 @@
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Stage;
 
 namespace Pellowen.Game.DayAdventure;

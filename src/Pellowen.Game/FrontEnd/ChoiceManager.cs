@@ -1,8 +1,8 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 

@@ -1,4 +1,4 @@
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 

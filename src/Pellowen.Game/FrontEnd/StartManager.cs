@@ -1,5 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd;
 

@@ -1,7 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Skills;
 

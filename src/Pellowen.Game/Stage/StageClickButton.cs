@@ -2,8 +2,7 @@ using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Stage;
 

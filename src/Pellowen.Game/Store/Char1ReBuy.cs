@@ -1,6 +1,5 @@
 using Pellowen.Engine;
-using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Store;
 

@@ -1,6 +1,5 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Store;
 

@@ -1,10 +1,9 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Battle.Effects;
 using Pellowen.Game.Battle.Fighters;
-using Pellowen.Game.Battle.Waves;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Templates;
 

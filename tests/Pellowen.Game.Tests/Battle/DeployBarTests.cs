@@ -1,7 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
 
 namespace Pellowen.Game.Tests.Battle;
 

@@ -1,5 +1,7 @@
 using Pellowen.Engine;
-using Pellowen.Game.Layout;
+using Pellowen.Game.Battle;
+using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.Battle;
 

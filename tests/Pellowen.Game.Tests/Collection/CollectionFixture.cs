@@ -96,10 +96,10 @@ internal sealed class CollectionFixture : IDisposable
     /// <summary>Opens a card's detail panel (scrolling the grid to it first).</summary>
     public void OpenCard(int n)
     {
-        var row = (n - 1) / Pellowen.Game.Scenes.CharacterScene.Columns;
+        var row = (n - 1) / Pellowen.Game.Collection.CharacterScene.Columns;
         var bar = Manager.characterScrollValue!;
         var view = bar.scrollView!;
-        var y = (row * Pellowen.Game.Scenes.CharacterScene.StepY) - ((view.clipHeight - Pellowen.Game.Scenes.CharacterScene.StepY) * 0.5f);
+        var y = (row * Pellowen.Game.Collection.CharacterScene.StepY) - ((view.clipHeight - Pellowen.Game.Collection.CharacterScene.StepY) * 0.5f);
         bar.Value = view.ScrollRange <= 0f ? 0f : Math.Clamp(y / view.ScrollRange, 0f, 1f);
         Host.Click(Card(n));
     }

@@ -190,8 +190,8 @@ public sealed class CollectionFittingTests
     {
         using var f = CollectionFixture.Open(width: width);
         // The measuring object has put itself away.
-        Assert.Null(f.World.FindObjectOfType<Pellowen.Game.Layout.CharacterSceneScale>());
-        var fitted = f.World.FindAll<Pellowen.Game.Layout.CharacterSceneScale>(includeInactive: true).Single();
+        Assert.Null(f.World.FindObjectOfType<Pellowen.Game.Collection.CharacterSceneScale>());
+        var fitted = f.World.FindAll<Pellowen.Game.Collection.CharacterSceneScale>(includeInactive: true).Single();
         Assert.Equal(s, fitted.xyScale, 3);
         Assert.Equal(s, f.Find("UI Root/Background").Transform.LocalScale.x, 3);
         Assert.Equal(squeeze, f.Find(Back).Transform.LocalScale.y, 3);

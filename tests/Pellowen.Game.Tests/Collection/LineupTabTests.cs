@@ -1,7 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Collection;
 using Pellowen.Game.Data;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.Collection;
 
@@ -35,7 +35,7 @@ public sealed class LineupTabTests : IDisposable
         var back = ScreenKit.Node(w, "BackObjects", roots.UiRoot.Transform);
         var panel = ScreenKit.Node(w, "Deploy", back.Transform);
         var slots = ScreenKit.LineupStrip(w, panel.Transform, 0f, -200f, 100f, 8f, 10);
-        ScreenKit.LineupTabs(w, panel.Transform, 0f, 200f, 170f, 70f, 12f, 10, slots);
+        LineupWidgets.LineupTabs(w, panel.Transform, 0f, 200f, 170f, 70f, 12f, 10, slots);
         ScreenKit.Button(w, "Deploy3", panel.Transform, "ButtonBlue", 0f, 0f, 100f, 60f, 10).GameObject.AddComponent<CharacterTopDeploy>().Wire(slots);
         var objects = ScreenKit.Node(w, "Objects", back.Transform);
         var deploy = ScreenKit.Node(w, "CharacterDetail", objects.Transform);

@@ -2,7 +2,6 @@ using Pellowen.Engine;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Battle.Waves;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
 
 namespace Pellowen.Game.Tests.Fighters;
 

@@ -1,6 +1,6 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Tests.Scripting;
 
 namespace Pellowen.Game.Tests.FrontEnd;

@@ -1,6 +1,7 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
 using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.FrontEnd;
 

@@ -1,8 +1,8 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 using Pellowen.Game.FrontEnd.Ads;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.Tests.FrontEnd;
 

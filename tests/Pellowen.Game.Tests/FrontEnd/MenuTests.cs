@@ -161,7 +161,7 @@ public sealed class MenuTests
             f.Host.Click(MenuFixture.Objects + "/Menu/SkillSprite");
             Assert.Equal("ChoiceScene", f.World.ActiveSceneName);
             Assert.False(f.Shown(Picture));
-            f.World.RegisterScene("SkillScene", w => Scenes.ScreenKit.Begin(w));
+            f.World.RegisterScene("SkillScene", w => Kit.ScreenKit.Begin(w));
         }
 
         button.VoidLoding();

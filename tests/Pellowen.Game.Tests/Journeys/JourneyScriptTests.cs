@@ -1,5 +1,5 @@
 using Pellowen.Engine;
-using Pellowen.Game.FrontEnd;
+using Pellowen.Game.Kit;
 using Pellowen.Game.Tests.Scripting;
 
 namespace Pellowen.Game.Tests.Journeys;

@@ -1,6 +1,5 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle.Effects;
 

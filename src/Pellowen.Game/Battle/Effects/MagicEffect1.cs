@@ -1,8 +1,6 @@
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
-using Pellowen.Game.Battle.Fighters;
 using Pellowen.Game.Data;
-using Pellowen.Game.FrontEnd;
 
 namespace Pellowen.Game.Battle.Effects;
 

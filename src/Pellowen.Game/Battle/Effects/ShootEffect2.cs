@@ -1,6 +1,5 @@
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Battle.Fighters;
 
 namespace Pellowen.Game.Battle.Effects;
 

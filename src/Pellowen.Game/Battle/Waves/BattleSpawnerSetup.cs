@@ -1,5 +1,4 @@
 using Pellowen.Engine;
-using Pellowen.Game.Layout;
 
 namespace Pellowen.Game.Battle.Waves;
 

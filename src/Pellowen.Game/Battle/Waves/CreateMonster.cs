@@ -1,7 +1,6 @@
 using Pellowen.Game.Content;
 using Pellowen.Engine;
 using Pellowen.Game.Data;
-using Pellowen.Game.Layout;
 
 namespace Pellowen.Game.Battle.Waves;
 

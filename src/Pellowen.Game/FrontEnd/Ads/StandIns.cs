@@ -1,6 +1,6 @@
 using System.Globalization;
 using Pellowen.Engine;
-using Pellowen.Game.Scenes;
+using Pellowen.Game.Kit;
 
 namespace Pellowen.Game.FrontEnd.Ads;
 
@@ -142,7 +142,7 @@ public sealed class StandInVideo : Component
         screen.GetComponent<UISprite>()!.color = Color.FromRgb(0x0b0912);
 
         var picture = ScreenKit.Texture(world, "Picture", root.Transform, "Background/Background6", 0f, 0f, UIRoot.VirtualWidth, UIRoot.VirtualHeight, Depth + 1);
-        picture.GameObject.AddComponent<UICover>();
+        picture.GameObject.AddComponent<CoverPicture>();
         var logo = ScreenKit.Localized(world, "Logo", root.Transform, "StartScene", "PellowenText", 0f, 150f, 630f, 224f, Depth + 3);
         logo.GameObject.AddComponent<StandInBob>();
 

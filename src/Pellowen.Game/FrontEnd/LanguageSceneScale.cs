@@ -1,0 +1,26 @@
+using Pellowen.Engine;
+using Pellowen.Game.Kit;
+
+namespace Pellowen.Game.FrontEnd;
+
+/// <summary>Fits the language screen to the screen.</summary>
+public sealed class LanguageSceneScale : Component, ISceneFitting
+{
+    public Transform? backObjects;
+    public Transform? Objects;
+    public float xyScale;
+
+    // Once when the scene is set up, and again whenever the window changes shape.
+    protected override void Awake() => Fit();
+
+    public void Fit()
+    {
+        xyScale = SceneScaling.ScreenFactor(this);
+        SceneScaling.Stretch(backObjects, xyScale);
+        ScaleChange(Objects);
+        GameObject.SetActive(false);
+    }
+
+    /// <summary>Squeezes one tree by the band of this scene's screen factor.</summary>
+    public void ScaleChange(Transform? targetScale) => SceneScaling.Squeeze(targetScale, SceneScaling.Band(xyScale));
+}
