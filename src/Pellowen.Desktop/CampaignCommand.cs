@@ -260,10 +260,10 @@ internal static class CampaignCommand
         NewGame.InitialiseIfNew(maxed);
         for (var n = 1; n <= UnitRecords.Count; n++)
         {
-            maxed.SetString(SaveKeys.Animal(n), "1,10,10");
+            maxed.SetString(SaveKeys.Animal(n), UnitProgress.Top.ToString());
         }
 
-        maxed.SetString(SaveKeys.SkillLV, "5,5,5,5,5,5,5");
+        maxed.SetString(SaveKeys.SkillLV, SkillLevels.AllTop);
         var lost = new List<int>();
         var bar = new ProgressBar(error, "maxed save");
         for (var stage = 1; stage <= WaveTable.LastStage; stage++)

@@ -185,7 +185,7 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     public static double Strength(int unit, UnitProgress p)
     {
         var a = new CharacterAbility();
-        UnitStats.ComputeUnitStats(unit, p.ToString(), 1f, a);
+        UnitStats.ComputeUnitStats(unit, p, 1f, a);
         return (double)a.intAbilityMaxHP * Math.Max(a.intAbilityPhysicalAttack, a.intAbilityMagicalAttack);
     }
 

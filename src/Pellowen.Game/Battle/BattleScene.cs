@@ -280,13 +280,7 @@ public static class BattleScene
     /// <summary>The slot's frame in its unit's attribute colour, or the empty frame.</summary>
     private static string SlotFrame(PrefStore prefs, int deployNumber, int slot)
     {
-        if (deployNumber is not (0 or 1))
-        {
-            return "DeploySlotEmpty";
-        }
-
-        var n = prefs.GetInt(SaveKeys.LineupSlot(deployNumber, slot));
-        if (!UnitRecords.IsUnit(n) || prefs.GetString(SaveKeys.Animal(n)).Length == 0)
+        if (!SavedLineup.TryFielded(prefs, deployNumber, slot, out var n, out _))
         {
             return "DeploySlotEmpty";
         }

@@ -94,7 +94,7 @@ public static class BattleSimulator
                     return $"--lineup: there is no unit {n} (units are 1 to {UnitRecords.Count})";
                 }
 
-                if (prefs.GetString(SaveKeys.Animal(n)).Length == 0)
+                if (!UnitProgress.TryRead(prefs, n, out _))
                 {
                     return $"--lineup: unit {n} is not owned in this save";
                 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellowen.Engine;
 using Pellowen.Game.Audio;
+using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 
@@ -8,7 +9,8 @@ namespace Pellowen.Game.Battle;
 
 /// <summary>
 /// The battle manager: reads the lineup and skills, gives both buildings their hit points, grows
-/// the meat, handles the back key, resolves every hit and ends the battle with its rewards.
+/// the meat, handles the back key, and applies the rules of a hit, a victory and a deploy slot
+/// (in <see cref="Rules"/>) to the scene.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -45,8 +47,8 @@ public sealed class GameManager : Component
     public GameObject?[] bottomMeatSprite = new GameObject?[9];
     public UILabel?[] bottomMeatLabel = new UILabel?[9];
 
-    // The attacker/defender constant of the defence term, kept in single precision.
-    private const float DefenceFactor = -0.01f;
+    // The skill levels as read, 1..5; a damaged "SkillLV" reads as level 1 here as on the skill screen.
+    private int[] skillLevels = SkillLevels.Parse(null);
 
     private PrefStore Prefs => World.Prefs;
 
@@ -57,18 +59,19 @@ public sealed class GameManager : Component
         // 1. lineup and skills
         var deployNumber = Prefs.GetInt(SaveKeys.DeployNumber);
         skillLV = Prefs.GetString(SaveKeys.SkillLV).Split(',');
+        skillLevels = SkillLevels.Parse(Prefs.GetString(SaveKeys.SkillLV));
 
         // 2. fresh battle
         gameEnd = false;
         floatMeatNumber = 30f;
 
         // 3. meat per second
-        addIncrease = tavenor.intSkillMeatSpeedUp[SkillIndex(SkillLevels.MeatSpeed)] + 5;
+        addIncrease = tavenor.intSkillMeatSpeedUp[skillLevels[SkillLevels.MeatSpeed]] + 5;
 
         // 4. the player's building takes hits by the building skill
         if (playerBuilding != null)
         {
-            playerBuilding.intAbilityMaxHP = tavenor.intSkillBuildingHP[SkillIndex(SkillLevels.BuildingHP)];
+            playerBuilding.intAbilityMaxHP = tavenor.intSkillBuildingHP[skillLevels[SkillLevels.BuildingHP]];
             playerBuilding.intAbilityNowHP = playerBuilding.intAbilityMaxHP;
         }
 
@@ -161,7 +164,7 @@ public sealed class GameManager : Component
 
         var damage = ComputeDamage(myCharacterAbility, opponentAbility);
 
-        if (opponentAbility.intAbilityGroup is 3 or 4)
+        if (DamageRule.IsBuilding(opponentAbility))
         {
             HitBuilding(opponentAbility);
             return;
@@ -181,24 +184,11 @@ public sealed class GameManager : Component
     public void VoidGetAnimal(string animalNumber, int getGold, int getJewel)
     {
         VoidGetGold(getGold, getJewel);
-        if (characterImage != null)
-        {
-            characterImage.SetActive(true);
-            characterImage.GetComponent<UITexture>()?.SetTexture("animalSprite/Animal" + animalNumber);
-        }
+        ShowAwardedUnit(animalNumber);
 
-        var key = "Animal" + animalNumber;
-        var progress = Prefs.GetString(key).Split(',');
-        if (progress[0].Length == 0)
+        if (int.TryParse(animalNumber, NumberStyles.None, CultureInfo.InvariantCulture, out var unit))
         {
-            Prefs.SetString(key, "0,1,0");
-        }
-        else if (progress.Length >= 3
-            && int.TryParse(progress[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var reinforce)
-            && reinforce is >= 0 and < 10)
-        {
-            // A damaged progress value is left as it is rather than ending the battle in an error.
-            Prefs.SetString(key, progress[0] + "," + progress[1] + "," + (reinforce + 1).ToString(CultureInfo.InvariantCulture));
+            UnitAward.Give(Prefs, unit);
         }
     }
 
@@ -224,67 +214,14 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The damage one hit deals before the building rule, in the balance's single precision.</summary>
-    internal float ComputeDamageValue(CharacterAbility attacker, CharacterAbility defender)
-    {
-        var tavenor = Tavenor.Instance;
-        var a = 0f;
-        if (attacker.intAbilityPhysicalAttack != 0)
-        {
-            a = DefendedAttack(
-                attacker.intAbilityPhysicalAttack,
-                attacker,
-                defender,
-                defender.intAbilityPhysicalDefense,
-                tavenor.floatSkillPhysicalAttack[SkillIndex(SkillLevels.PhysicalAttack)],
-                tavenor.floatSkillPhysicalDefense[SkillIndex(SkillLevels.PhysicalDefense)]);
-        }
-
-        if (attacker.intAbilityMagicalAttack != 0)
-        {
-            a = DefendedAttack(
-                attacker.intAbilityMagicalAttack,
-                attacker,
-                defender,
-                defender.intAbilityMagicalDefense,
-                tavenor.floatSkillMagicalAttack[SkillIndex(SkillLevels.MagicalAttack)],
-                tavenor.floatSkillMagicalDefense[SkillIndex(SkillLevels.MagicalDefense)]);
-        }
-
-        if (Beats(attacker.intAbilityAttribut, defender.intAbilityAttribut))
-        {
-            a = a * attacker.floatAbilityAttributPercent;
-        }
-
-        return a;
-    }
+    internal float ComputeDamageValue(CharacterAbility attacker, CharacterAbility defender) =>
+        DamageRule.Value(attacker, defender, skillLevels, Tavenor.Instance);
 
     internal int ComputeDamage(CharacterAbility attacker, CharacterAbility defender) =>
-        (int)ComputeDamageValue(attacker, defender);
+        DamageRule.Damage(attacker, defender, skillLevels, Tavenor.Instance);
 
     /// <summary>1 beats 2, 2 beats 3, 3 beats 1.</summary>
-    public static bool Beats(int attacker, int defender) =>
-        (attacker == 1 && defender == 2) || (attacker == 2 && defender == 3) || (attacker == 3 && defender == 1);
-
-    private static float DefendedAttack(int attack, CharacterAbility attacker, CharacterAbility defender, int defence, float attackSkill, float defenceSkill)
-    {
-        float a = attack;
-        if (attacker.intAbilityGroup == 1)
-        {
-            a = attackSkill * a;
-        }
-
-        float t = a * defence;
-
-        // The defence skills protect monsters only; the attack skills act for the player's units.
-        if (defender.intAbilityGroup == 2)
-        {
-            t = t * defenceSkill;
-        }
-
-        t = t * DefenceFactor;
-        a = a + t;
-        return a;
-    }
+    public static bool Beats(int attacker, int defender) => DamageRule.Beats(attacker, defender);
 
     private void HitBuilding(CharacterAbility building)
     {
@@ -297,21 +234,21 @@ public sealed class GameManager : Component
 
         Invoke(nameof(VoidBuildingColorChange), 0.1f);
 
-        building.intAbilityNowHP = Math.Max(0, building.intAbilityNowHP - 1);
-        var bar = side == 3 ? PlayerBuildingHpBar : EnemyBuildingHpBar;
+        var hit = BuildingHitRule.Hit(building);
+        var bar = hit.IsPlayerBuilding ? PlayerBuildingHpBar : EnemyBuildingHpBar;
         if (bar != null)
         {
-            bar.fillAmount = (float)building.intAbilityNowHP / building.intAbilityMaxHP;
+            bar.fillAmount = hit.BarFill;
         }
 
-        BattleEvents.BuildingHit(World, side, building.intAbilityNowHP);
-        if (building.intAbilityNowHP > 0)
+        BattleEvents.BuildingHit(World, side, hit.HitPointsLeft);
+        if (!hit.Fell)
         {
             return;
         }
 
         gameEnd = true;
-        if (side == 3)
+        if (hit.IsPlayerBuilding)
         {
             Defeat();
         }
@@ -338,80 +275,45 @@ public sealed class GameManager : Component
         dark?.SetActive(true);
         victory?.SetActive(true);
 
-        // The victory's rewards, award, cleared stage and map page reach the save together: a kill
-        // leaves the stage either unpaid and uncleared or paid and cleared, never paid and open.
-        using var rewards = Prefs.BeginTransaction();
         var tavenor = Tavenor.Instance;
-        if (tavenor.intGameSceneDAYScene == 1)
+        var reward = VictoryRewards.Pay(Prefs, tavenor, tavenor.intGameSceneDAYScene, World.Clock.Today.Day);
+        if (reward.Day)
         {
-            var potions = Prefs.GetInt(SaveKeys.DayChoiceLevel) switch
-            {
-                0 => tavenor.intEasyReward,
-                1 => tavenor.intNormalReward,
-                2 => tavenor.intHardReward,
-                _ => 0,
-            };
-            SaveValues.AddCapped(Prefs, SaveKeys.EvolutionPotion, potions);
             var label = victory?.Transform.Find("EvolutionLabel")?.GameObject ?? World.Find("EvolutionLabel");
-            SetLabel(label, potions.ToString(CultureInfo.InvariantCulture));
-            Prefs.SetInt(SaveKeys.DayAdventureDay, World.Clock.Today.Day);
-            Prefs.SetInt(SaveKeys.DayAdventureComplete, 1);
+            SetLabel(label, reward.Potions.ToString(CultureInfo.InvariantCulture));
         }
         else if (tavenor.intGameSceneDAYScene == 0)
         {
-            var s = Prefs.GetInt(SaveKeys.NowStageNumber);
-            if (s >= tavenor.intStageLastNumber || s < 0)
+            if (reward.NoNextStage)
             {
                 nextButton?.SetActive(false);
             }
 
-            if (Prefs.GetInt(SaveKeys.QuestCircle) == 0)
+            if (reward.GuideCircle)
             {
                 circle1?.SetActive(true);
-                Prefs.SetInt(SaveKeys.QuestCircle, 1);
             }
 
-            // A stage outside the campaign (a quiet stage, or a damaged save) pays and clears nothing.
-            var campaign = SaveValues.IsCampaignStage(s);
-            var getGold = campaign ? CampaignTable.VictoryGold(s) : 0;
-            var getJewel = campaign ? CampaignTable.VictoryJewels(s) : 0;
-            SaveValues.AddCapped(Prefs, SaveKeys.Gold, getGold);
-            SaveValues.AddCapped(Prefs, SaveKeys.Jewel, getJewel);
-
-            if (campaign && s == Prefs.GetInt(SaveKeys.ClearStageNumber))
+            // The awarded unit is already in the save; the popup shows its picture beside the pay.
+            if (reward.AwardedUnit != 0)
             {
-                if (CampaignTable.Awards.TryGetValue(s, out var award))
-                {
-                    if (award.Page != 0)
-                    {
-                        Prefs.SetInt(SaveKeys.StageButton1Label, award.Page);
-                    }
-
-                    if (award.Unit != 0)
-                    {
-                        VoidGetAnimal(award.Unit.ToString(CultureInfo.InvariantCulture), getGold, getJewel);
-                    }
-                    else
-                    {
-                        VoidGetGold(getGold, getJewel);
-                    }
-                }
-                else
-                {
-                    VoidGetGold(getGold, getJewel);
-                }
-
-                Prefs.SetInt(SaveKeys.ClearStageNumber, s + 1);
+                ShowAwardedUnit(reward.AwardedUnit.ToString(CultureInfo.InvariantCulture));
             }
-            else
-            {
-                VoidGetGold(getGold, getJewel);
-            }
+
+            VoidGetGold(reward.Gold, reward.Jewels);
         }
 
-        rewards.Commit();
         World.TimeScale = 0f;
         BattleEvents.Outcome(World, "victory");
+    }
+
+    private void ShowAwardedUnit(string animalNumber)
+    {
+        if (characterImage != null)
+        {
+            characterImage.SetActive(true);
+            characterImage.GetComponent<UITexture>()?.SetTexture("animalSprite/Animal" + animalNumber);
+        }
     }
 
     // A pause popup left open under the dimming layer would show through the result popup.
@@ -426,7 +328,7 @@ public sealed class GameManager : Component
         }
 
         var anchor = defender.Transform.Parent?.Find("DamagePosition");
-        var template = World.Resources.Load("Prefabs/DamageText");
+        var template = World.Resources.Load(TemplatePaths.DamageTextPath);
         if (anchor == null || template == null)
         {
             return;
@@ -459,11 +361,9 @@ public sealed class GameManager : Component
     private void FillSlot(int i, int deployNumber, Tavenor tavenor)
     {
         var button = bottomCreateScript[i];
-        var unitNumber = deployNumber is 0 or 1 ? Prefs.GetInt(SaveKeys.LineupSlot(deployNumber, i)) : 0;
-        var progress = IsUnitNumber(unitNumber) ? Prefs.GetString(SaveKeys.Animal(unitNumber)) : "";
 
-        // An unowned unit (the lineup editor never stores one) is treated like an empty slot.
-        if (deployNumber is not (0 or 1) || unitNumber == 0 || !IsUnitNumber(unitNumber) || progress.Split(',').Length < 3)
+        // A slot naming no owned unit (the lineup editor never stores one) is treated as empty.
+        if (!SlotFilling.TryUnit(Prefs, deployNumber, i, out var unit))
         {
             if (button != null)
             {
@@ -477,48 +377,29 @@ public sealed class GameManager : Component
             return;
         }
 
-        var p = progress.Split(',');
-        var record = UnitRecords.Of(unitNumber);
-        var n = unitNumber.ToString(CultureInfo.InvariantCulture);
-        GameObject? template = null;
-        string? picture = null;
-        if (p[0] == "0")
-        {
-            template = World.Resources.Load("Prefabs/Animal/Animal" + n);
-            picture = "Animal" + n;
-        }
-        else if (p[0] == "1")
-        {
-            template = World.Resources.Load("Prefabs/Animal/AnimalEvol" + n);
-            picture = "AnimalEvol" + n;
-        }
-
-        if (picture != null)
-        {
-            SetSprite(bottomCharacterSprite[i], picture);
-        }
-
+        var template = World.Resources.Load(unit.TemplatePath);
+        SetSprite(bottomCharacterSprite[i], unit.Picture);
         if (button != null)
         {
             button.characterTemplate = template;
-            button.unitNumber = unitNumber;
+            button.unitNumber = unit.Unit;
         }
 
-        SetSprite(bottomRSPSprite[i], "RSP" + record.Attribute.ToString(CultureInfo.InvariantCulture));
+        SetSprite(bottomRSPSprite[i], unit.AttributeSprite);
         if (bottomMeatLabel[i] != null)
         {
-            bottomMeatLabel[i]!.text = record.MeatCost.ToString(CultureInfo.InvariantCulture);
+            bottomMeatLabel[i]!.text = unit.Record.MeatCost.ToString(CultureInfo.InvariantCulture);
         }
 
         if (button != null)
         {
-            button.intAnimalCost = record.MeatCost;
+            button.intAnimalCost = unit.Record.MeatCost;
         }
 
         var ability = template?.Transform.Find("AnimalRenderer/CharacterAbility")?.GameObject.GetComponent<CharacterAbility>();
         if (ability != null)
         {
-            UnitStats.ComputeUnitStats(unitNumber, progress, tavenor.floatSkillHP[SkillIndex(SkillLevels.UnitHP)], ability);
+            SlotFilling.ComputeStats(unit, skillLevels, tavenor, ability);
         }
     }
 
@@ -533,15 +414,6 @@ public sealed class GameManager : Component
             // A record kept apart from any object (a shot whose shooter is gone) carries no tag.
             return false;
         }
-    }
-
-    private static bool IsUnitNumber(int n) => UnitRecords.IsUnit(n);
-
-    /// <summary>The level of skill k as an index into the skill tables; an unreadable level reads as 0.</summary>
-    private int SkillIndex(int k)
-    {
-        var level = k < skillLV.Length && int.TryParse(skillLV[k], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
-        return Math.Clamp(level, 0, SkillLevels.MaxLevel);
     }
 
     private static bool IsShowing(GameObject? go) => go != null && go.IsAlive && go.ActiveInHierarchy;

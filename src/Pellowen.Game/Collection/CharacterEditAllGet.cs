@@ -8,7 +8,7 @@ namespace Pellowen.Game.Collection;
 /// those units had is overwritten; the first unit keeps its progress.</summary>
 public sealed class CharacterEditAllGet : ScreenButton
 {
-    public const string FreshUnit = "0,1,0";
+    public static readonly string FreshUnit = UnitProgress.New.ToString();
 
     protected override void Clicked() => VoidGrantAll(World.Prefs);
 

@@ -8,11 +8,10 @@ namespace Pellowen.Game.Collection;
 public static class Lineup
 {
     /// <summary>"DeployNumber" names a lineup only when it is 0 or 1.</summary>
-    public static bool IsLineup(int deployNumber) => deployNumber is 0 or 1;
+    public static bool IsLineup(int deployNumber) => SavedLineup.IsLineup(deployNumber);
 
     /// <summary>The unit number saved in a slot of a lineup (0 for an empty slot or no lineup).</summary>
-    public static int SavedUnit(PrefStore prefs, int deployNumber, int slot) =>
-        IsLineup(deployNumber) ? prefs.GetInt(SaveKeys.LineupSlot(deployNumber, slot)) : 0;
+    public static int SavedUnit(PrefStore prefs, int deployNumber, int slot) => SavedLineup.SavedUnit(prefs, deployNumber, slot);
 
     /// <summary>True when any of the eight slots of the lineup holds the unit.</summary>
     public static bool Holds(PrefStore prefs, int deployNumber, int unit)

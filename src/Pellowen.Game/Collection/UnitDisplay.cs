@@ -15,7 +15,7 @@ public static class UnitDisplay
     public static Figures FiguresOf(int unit, UnitProgress progress)
     {
         var ability = new CharacterAbility();
-        UnitStats.ComputeUnitStats(unit, progress.ToString(), 1f, ability);
+        UnitStats.ComputeUnitStats(unit, progress, 1f, ability);
         return new Figures(ability.intAbilityMaxHP, ability.intAbilityPhysicalAttack, ability.intAbilityMagicalAttack);
     }
 
@@ -48,11 +48,8 @@ public static class UnitDisplay
 
     /// <summary>The progress of an owned unit, or false when the save names it not owned (or holds
     /// something that is not a progress value).</summary>
-    public static bool TryProgress(PrefStore prefs, int unit, out UnitProgress progress)
-    {
-        progress = default;
-        return UnitRecords.IsUnit(unit) && UnitProgress.TryParse(prefs.GetString(SaveKeys.Animal(unit)), out progress);
-    }
+    public static bool TryProgress(PrefStore prefs, int unit, out UnitProgress progress) =>
+        UnitProgress.TryRead(prefs, unit, out progress);
 
     public static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

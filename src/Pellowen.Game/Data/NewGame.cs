@@ -20,7 +20,7 @@ public static class NewGame
         }
 
         using var tx = prefs.BeginTransaction();
-        prefs.SetString(SaveKeys.Animal(1), "0,1,0");
+        prefs.SetString(SaveKeys.Animal(1), UnitProgress.New.ToString());
         prefs.SetInt(SaveKeys.DeployNumber, 0);
         prefs.SetInt(SaveKeys.FirstLineupSlot(1), 1);
         prefs.SetInt(SaveKeys.NowStageNumber, 1);
@@ -36,7 +36,7 @@ public static class NewGame
         prefs.SetInt(SaveKeys.intBackgroundMusic, 1);
         prefs.SetInt(SaveKeys.intFXSound, 1);
         prefs.SetString(SaveKeys.SkillLV, "1,1,1,1,1,1,1");
-        prefs.SetString(SaveKeys.stringSoldOut, "0,0,0,0,0,0");
+        prefs.SetString(SaveKeys.stringSoldOut, SoldOutFlags.New);
         tx.Commit();
         return true;
     }

@@ -96,8 +96,10 @@ public static class UnitRecords
 }
 
 /// <summary>
-/// A unit's saved progress ("evolved,level,reinforce", e.g. "0,1,0"). A value that is not three
-/// numbers reads as not owned; level and reinforce are held to 1..10 and 0..10 when read.
+/// A unit's saved progress ("evolved,level,reinforce", e.g. "0,1,0"). A value that is not "0" or
+/// "1" followed by two whole numbers reads as not owned; level and reinforce are held to 1..10 and
+/// 0..10 when read ("0,15,12" is level 10, reinforce 10). The battle, the screens and the command
+/// line all read it here, so they agree on what a damaged value means.
 /// </summary>
 public readonly record struct UnitProgress(bool Evolved, int Level, int Reinforce)
 {
@@ -106,6 +108,9 @@ public readonly record struct UnitProgress(bool Evolved, int Level, int Reinforc
 
     /// <summary>What a newly obtained unit starts with.</summary>
     public static readonly UnitProgress New = new(false, 1, 0);
+
+    /// <summary>Evolved, at the top level and fully reinforced: "1,10,10".</summary>
+    public static readonly UnitProgress Top = new(true, MaxLevel, MaxReinforce);
 
     /// <summary>Reads a saved progress string; false (not owned) when it is empty or malformed.</summary>
     public static bool TryParse(string? text, out UnitProgress progress)
@@ -118,14 +123,22 @@ public readonly record struct UnitProgress(bool Evolved, int Level, int Reinforc
 
         var p = text.Split(',');
         if (p.Length != 3 || p[0] is not ("0" or "1")
-            || !int.TryParse(p[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var level)
-            || !int.TryParse(p[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var reinforce))
+            || !SavedNumber.TryRead(p[1], out var level)
+            || !SavedNumber.TryRead(p[2], out var reinforce))
         {
             return false;
         }
 
         progress = new UnitProgress(p[0] == "1", Math.Clamp(level, 1, MaxLevel), Math.Clamp(reinforce, 0, MaxReinforce));
         return true;
+    }
+
+    /// <summary>The progress of unit N as saved: false for a number that is no unit, a unit not
+    /// owned, or a value that cannot be read.</summary>
+    public static bool TryRead(Pellowen.Engine.PrefStore prefs, int unit, out UnitProgress progress)
+    {
+        progress = default;
+        return UnitRecords.IsUnit(unit) && TryParse(prefs.GetString(SaveKeys.Animal(unit)), out progress);
     }
 
     /// <summary>The saved form, "1,7,3".</summary>

@@ -11,15 +11,25 @@ public static class UnitStats
     /// </summary>
     public static void ComputeUnitStats(int unitNumber, string progress, float m, CharacterAbility into)
     {
+        if (!UnitProgress.TryParse(progress, out var p))
+        {
+            throw new FormatException($"unit {unitNumber.ToString(CultureInfo.InvariantCulture)}: \"{progress}\" is no unit progress");
+        }
+
+        ComputeUnitStats(unitNumber, p, m, into);
+    }
+
+    /// <summary>The same from progress already read (its level and reinforce held to their limits).</summary>
+    public static void ComputeUnitStats(int unitNumber, UnitProgress progress, float m, CharacterAbility into)
+    {
         var f = UnitRecords.Of(unitNumber);
-        var p = progress.Split(',');
-        var level = Int(p[1]);
-        var reinforce = Int(p[2]);
+        var level = progress.Level;
+        var reinforce = progress.Reinforce;
 
         // The evolution bonus joins the hit points before the multiplier and the attack after it.
         var evoHP = 0;
         var evoAtk = 0;
-        if (p[0] == "1")
+        if (progress.Evolved)
         {
             evoHP = f.EvolutionHP;
             evoAtk = f.EvolutionAttack;
@@ -62,7 +72,5 @@ public static class UnitStats
         var back = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         return (int)back;
     }
-
-    private static int Int(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
 
 }

@@ -64,7 +64,7 @@ public sealed class ChoiceManager : Component
         }
 
         // An evolved first unit means the guide has nothing left to show.
-        if (prefs.GetString(SaveKeys.Animal(1)).StartsWith('1'))
+        if (UnitProgress.TryRead(prefs, 1, out var first) && first.Evolved)
         {
             prefs.SetInt(SaveKeys.QuestCircle, 4);
         }

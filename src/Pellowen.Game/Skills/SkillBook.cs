@@ -37,20 +37,8 @@ public static class SkillBook
         return -1;
     }
 
-    /// <summary>
-    /// The saved levels held to 1..5: a level that is missing or unreadable counts as 1 (where every
-    /// skill starts), one above 5 as 5, so an odd save neither crashes the screen nor sells a free level.
-    /// </summary>
-    public static int[] Read(PrefStore prefs)
-    {
-        var levels = SkillLevels.Parse(prefs.GetString(SaveKeys.SkillLV));
-        for (var k = 0; k < levels.Length; k++)
-        {
-            levels[k] = Math.Clamp(levels[k], 1, SkillLevels.MaxLevel);
-        }
-
-        return levels;
-    }
+    /// <summary>The saved levels, 1..5, read as the battle reads them.</summary>
+    public static int[] Read(PrefStore prefs) => SkillLevels.Read(prefs);
 
     /// <summary>"LV 3", or "MAX" at the top level.</summary>
     public static string LevelText(int level) => level >= SkillLevels.MaxLevel ? MaxText : "LV " + N(level);

@@ -14,12 +14,12 @@ namespace Pellowen.Game.Templates;
 /// </summary>
 public static class FighterTemplates
 {
-    public const string AnimalPrefix = "Prefabs/Animal/Animal";
-    public const string EvolvedPrefix = "Prefabs/Animal/AnimalEvol";
-    public const string MonsterPrefix = "Prefabs/Monster/Monster";
-    public const string EffectPrefix = "Prefabs/Effect/";
-    public const string DamageTextPath = "Prefabs/DamageText";
-    public const string HitSparkPath = "Prefabs/Effect/HitSpark";
+    public const string AnimalPrefix = TemplatePaths.AnimalPrefix;
+    public const string EvolvedPrefix = TemplatePaths.EvolvedPrefix;
+    public const string MonsterPrefix = TemplatePaths.MonsterPrefix;
+    public const string EffectPrefix = TemplatePaths.EffectPrefix;
+    public const string DamageTextPath = TemplatePaths.DamageTextPath;
+    public const string HitSparkPath = TemplatePaths.HitSparkPath;
 
     public const string FieldLayer = "Field";
     public const string EffectsLayer = "Effects";

@@ -99,7 +99,9 @@ public class UnitStatsTests
     {
         Assert.Equal([1, 2, 3, 4, 5, 1, 2], SkillLevels.Parse("1,2,3,4,5,1,2"));
         Assert.Equal("5,1,1,1,1,1,3", SkillLevels.Format([5, 1, 1, 1, 1, 1, 3]));
-        Assert.Equal(new int[7], SkillLevels.Parse(""));
+        // An unreadable value reads as level 1, where every skill starts (it read as 0 once, which left
+        // the player's building with no hit points).
+        Assert.Equal([1, 1, 1, 1, 1, 1, 1], SkillLevels.Parse(""));
         Assert.Equal(3, SkillLevels.Parse("1,1,3,1,1,1,1")[SkillLevels.UnitHP]);
     }
 }

@@ -16,7 +16,7 @@ internal static class HitSpark
     public static void Release(Component shot, GameObject target)
     {
         var world = shot.World;
-        var template = world.Resources.Load(Templates.FighterTemplates.HitSparkPath);
+        var template = world.Resources.Load(Content.TemplatePaths.HitSparkPath);
         if (template == null)
         {
             return;

@@ -37,41 +37,28 @@ public sealed class CreateMonster : Component
 
         stageScale = MonsterTable.StageScale(stage);
 
-        for (var k = 1; k <= row.Slots.Count; k++)
+        MonsterSpawn.StartSlots(this, row.Slots, slotMonster, (k, template, period) =>
         {
-            var slot = row.Slots[k - 1];
-            slotMonster[k] = slot.Monster;
-            var template = MonsterSpawn.Load(World, slot.Monster);
             switch (k)
             {
                 case 1:
                     monsterLoad1 = template;
-                    createMonsterSecond1 = slot.Period;
+                    createMonsterSecond1 = period;
                     break;
                 case 2:
                     monsterLoad2 = template;
-                    createMonsterSecond2 = slot.Period;
+                    createMonsterSecond2 = period;
                     break;
                 case 3:
                     monsterLoad3 = template;
-                    createMonsterSecond3 = slot.Period;
+                    createMonsterSecond3 = period;
                     break;
                 default:
                     monsterLoad4 = template;
-                    createMonsterSecond4 = slot.Period;
+                    createMonsterSecond4 = period;
                     break;
             }
-
-            if (k == 1 && slot.First == 0)
-            {
-                // The first monster exists before the set-up ends.
-                VoidCreateMonster1();
-            }
-            else
-            {
-                Invoke(MonsterSpawn.SlotMethods[k], slot.First);
-            }
-        }
+        }, VoidCreateMonster1);
 
         if (row.HasBoss)
         {
@@ -154,36 +141,24 @@ public sealed class DayCreateMonster : Component
             return;
         }
 
-        for (var k = 1; k <= row.Slots.Count; k++)
+        MonsterSpawn.StartSlots(this, row.Slots, slotMonster, (k, template, period) =>
         {
-            var slot = row.Slots[k - 1];
-            slotMonster[k] = slot.Monster;
-            var template = MonsterSpawn.Load(World, slot.Monster);
             switch (k)
             {
                 case 1:
                     monsterLoad1 = template;
-                    createMonsterSecond1 = slot.Period;
+                    createMonsterSecond1 = period;
                     break;
                 case 2:
                     monsterLoad2 = template;
-                    createMonsterSecond2 = slot.Period;
+                    createMonsterSecond2 = period;
                     break;
                 default:
                     monsterLoad3 = template;
-                    createMonsterSecond3 = slot.Period;
+                    createMonsterSecond3 = period;
                     break;
             }
-
-            if (k == 1 && slot.First == 0)
-            {
-                VoidCreateMonster1();
-            }
-            else
-            {
-                Invoke(MonsterSpawn.SlotMethods[k], slot.First);
-            }
-        }
+        }, VoidCreateMonster1);
     }
 
     public void VoidCreateMonster1()
@@ -221,9 +196,32 @@ public static class MonsterSpawn
 
     internal static readonly string[] SlotMethods = ["", "VoidCreateMonster1", "VoidCreateMonster2", "VoidCreateMonster3", "VoidCreateMonster4"];
 
-    public static string TemplatePath(int monster) => "Prefabs/Monster/Monster" + monster.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string TemplatePath(int monster) => TemplatePaths.MonsterPrefix + monster.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     internal static GameObject? Load(World world, int monster) => world.Resources.Load(TemplatePath(monster));
+
+    /// <summary>
+    /// The slot loop both spawners share: for slot k (from 1) load its monster's template once and
+    /// hand it and its period to <paramref name="keep"/>, then start its timetable. Slot 1 with no
+    /// first delay spawns at once, so the first monster exists before the set-up ends.
+    /// </summary>
+    internal static void StartSlots(Component spawner, IReadOnlyList<WaveSlot> slots, int[] slotMonster, Action<int, GameObject?, int> keep, Action spawnFirst)
+    {
+        for (var k = 1; k <= slots.Count; k++)
+        {
+            var slot = slots[k - 1];
+            slotMonster[k] = slot.Monster;
+            keep(k, Load(spawner.World, slot.Monster), slot.Period);
+            if (k == 1 && slot.First == 0)
+            {
+                spawnFirst();
+            }
+            else
+            {
+                spawner.Invoke(SlotMethods[k], slot.First);
+            }
+        }
+    }
 
     /// <summary>Draws the lane, sets the body's sorting order and the position; returns the lane.</summary>
     internal static int Place(World world, GameObject monster, Transform? groundMonster)
