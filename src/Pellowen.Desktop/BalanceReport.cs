@@ -33,7 +33,7 @@ internal static class BalanceReport
         ["length"] = "with few replays a climb is about 160 battles of 1.3 game minutes; it gets longer only by more battles (a grind) or longer ones: tougher, softer-hitting monsters (hit points x1.5, attack /1.5, tried on seeds 1-9) made the climb 18 hours but with walls of 370 battles at the median",
         ["opening"] = "stages 1 and 2 are fixed (the lone unit's check and the golden stage-1 log), and stages 3-10 are won at once by a lineup of the first units; slowing them was not tried",
         ["s22"] = "stage 22's boss meets lineups of very different make-up (the first summons decide it)",
-        ["ordinary"] = "stage 6 is set below 1 on purpose: it is where a new game first loses (the opening's first defeat between stages 4 and 8)",
+        ["ordinary"] = "stage 6 is set below 1 on purpose: it is where a new game first loses (the opening's first defeat between stages 4 and 8); the others outside are within one step of the measure (3 %) of the range",
         ["bandStart"] = "the stage scales aim a band start at 1.35 and the last ordinary stage before a boss at 1.5, exactly 0.15 apart with no margin; a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band, and one bisection step of the measure is 3 %",
         ["bosses"] = "a boss below 0.95 is a wall of dozens of battles late in the climb (see walls); they are set just below what the saves reach",
         ["spread"] = "the seeds' lineups differ by the luck of their summons by more than that before any boss",
