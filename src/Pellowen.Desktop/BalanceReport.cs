@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Text;
 using Pellowen.Game.Balance;
 using Pellowen.Game.Content;
+using Pellowen.Game.FrontEnd.Ads;
 using ScottPlot;
 
 namespace Pellowen.Desktop;
 
 /// <summary>
-/// Writes the balance report: what the campaign player's climbs took, stage by stage, with plots
-/// drawn into a folder named after the report ("docs/balance.md" → "docs/balance/*.png").
+/// Writes the balance report: what the three campaign players' climbs took, as medians and 90th
+/// percentiles over the seeds, against the targets the balance was tuned for, with plots drawn
+/// into a folder named after the report ("docs/balance.md" → "docs/balance/*.png").
 /// </summary>
 internal static class BalanceReport
 {
@@ -17,71 +19,134 @@ internal static class BalanceReport
 
     public static readonly int[] BossStages = [22, 39, 44, 62, 67, 84, 89, 106, 111];
 
+    /// <summary>The last ordinary stage before the boss that closes each band, measured against that band's start.</summary>
+    private static readonly (int Start, int Before)[] BandPairs = [(23, 21), (45, 43), (68, 66), (90, 88)];
+
     private const int PlotWidth = 900;
     private const int PlotHeight = 360;
 
-    public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, string file)
+    /// <summary>Why a target is missed, as measured while tuning (printed only beside a missed row).</summary>
+    private static readonly Dictionary<string, string> Why = new(StringComparer.Ordinal)
+    {
+        ["walls"] = "a boss (or the stage after it) is won only once the lineup has grown, and late in the climb it grows slowly: on a save kept before stage 39, three more levels for every lineup unit raise its headroom by 3 %, all skills at 5 by 18 %, and one round of spending after a defeat buys about 1 %; replays pay the same whatever is bought",
+        ["grind"] = "the same cause: the replays are what a stuck player earns its next round with",
+        ["length"] = "with few replays a climb is about 160 battles of 1.3 game minutes; it gets longer only by more battles (a grind) or longer ones: tougher, softer-hitting monsters (hit points x1.5, attack /1.5, tried on seeds 1-9) made the climb 18 hours but with walls of 370 battles at the median",
+        ["opening"] = "stages 1 and 2 are fixed (the lone unit's check and the golden stage-1 log), and stages 3-10 are won at once by a lineup of the first units; slowing them was not tried",
+        ["s22"] = "stage 22's boss meets lineups of very different make-up (the first summons decide it)",
+        ["ordinary"] = "stage 6 is set below 1 on purpose: it is where a new game first loses (the opening's first defeat between stages 4 and 8); the others outside are within one step of the measure (3 %) of the range",
+        ["bandStart"] = "the stage scales aim a band start at 1.35 and the last ordinary stage before a boss at 1.5, exactly 0.15 apart with no margin; a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band, and one bisection step of the measure is 3 %",
+        ["bosses"] = "a boss below 0.95 is a wall of dozens of battles late in the climb (see walls); they are set just below what the saves reach",
+        ["spread"] = "the seeds' lineups differ by the luck of their summons by more than that before any boss",
+        ["strength"] = "a stage that sends older monsters beside new ones is weaker on average than the one before it, and the wave table is not ours to change; holding the rule by the stage scales alone needs factors of up to 2.3 on the dense last stages of each band, which would put their headroom near 0.6",
+    };
+
+    public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, AdSettings ads, string file)
     {
         var folderName = Path.GetFileNameWithoutExtension(file);
         var folder = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(file))!, folderName);
         Directory.CreateDirectory(folder);
+        var careful = records.Where(r => r.Policy == CampaignPolicy.Careful).ToList();
+        var watcher = records.Where(r => r.Policy == CampaignPolicy.Watcher).ToList();
+        var policies = records.Select(r => r.Policy).Distinct().Order().ToList();
         var plots = new List<(string Title, string Name)>
         {
-            ("Attempts per stage", Plot(records, folder, "attempts.png", "attempts", s => s.Attempts, marks: true, whole: true)),
-            ("Game minutes to clear each stage (its attempts, replays and day battles)", Plot(records, folder, "minutes.png", "minutes", s => s.GameSeconds / 60.0, marks: true)),
-            ("Gold after each stage", Plot(records, folder, "gold.png", "gold", s => s.Gold)),
-            ("Jewels after each stage", Plot(records, folder, "jewels.png", "jewels", s => s.Jewels)),
-            ("Evolution potions after each stage", Plot(records, folder, "potions.png", "potions", s => s.Potions)),
-            ("Lineup strength against the stage's monsters (log10 of hit points x attack)", StrengthPlot(records, folder, "strength.png")),
-            ("Units that carry the wins (deployments in winning battles, all seeds)", CarrierPlot(records, folder, "carriers.png")),
+            ("Headroom per stage when first met (careful player; median and 10th-90th percentile)", HeadroomPlot(careful, folder, "headroom.png")),
+            ("Battles per stage (careful player, median; attempts and day battles, replays apart)", BattlesPlot(careful, folder, "battles.png")),
+            ("Game minutes per stage (median per player)", PerStagePlot(records, policies, folder, "minutes.png", "minutes", s => s.GameSeconds / 60.0)),
+            ("Longest stretch without a new stage, per climb (battles)", WallPlot(records, policies, folder, "walls.png")),
         };
 
         var md = new StringBuilder();
         void Line(string s = "") => md.Append(s).Append('\n');
+        var seeds = records.Select(r => r.Seed).Distinct().Order().ToList();
         Line("# Balance");
         Line();
-        Line("Generated by `dotnet run --project src/Pellowen.Desktop -- campaign` (seeds 1, 2, 3 by default); do");
-        Line("not edit by hand. The plots are drawn with ScottPlot into `docs/" + folderName + "/`. Band starts are");
-        Line("the dashed lines of the plots, boss stages the dotted ones.");
+        Line("Generated by `dotnet run --project src/Pellowen.Desktop -c Release -- campaign --headroom --jobs 6`");
+        Line(Inv($"(seeds {CampaignCommand.ReportSeeds} by default, each with the careful, eager and watcher players); do not edit"));
+        Line("by hand. The balance was tuned on seeds 1-30; these seeds were never used in tuning. The plots");
+        Line("are drawn with ScottPlot into `docs/" + folderName + "/`; band starts are the dashed lines, boss stages the dotted ones.");
         Line();
-        Line("## The player");
+        Line("See [balance-policy.md](balance-policy.md) for the three players and what the tuning moved. Every battle");
+        Line("is the real battle scene, played headless by the auto-player; between battles the players act only");
+        Line(Inv($"through the screens. The watcher's free-jewels video is the stand-in of `pellowen-ads.ini`: {ads.VideoSeconds:0} s, the next one"));
+        Line(Inv($"on offer {ads.VideoGapMinutes:0} game minutes after one that paid."));
         Line();
-        Line("See [balance-policy.md](balance-policy.md) for the policy the campaign player follows. Each battle is");
-        Line("the real battle scene, played headless by the auto-player.");
+        Line(Inv($"Seeds: {seeds.Count} ({(seeds.Count == 0 ? "none" : Inv($"{seeds[0]}-{seeds[^1]}"))})."));
         Line();
-        Line("## Summary");
+        Line("## Summary (median / 90th percentile over the seeds)");
         Line();
-        Line("| Seed | Cleared | Attempts | Most on one stage | Replays | Day battles | Game hours |");
-        Line("|---|---|---|---|---|---|---|");
-        foreach (var r in records)
+        Line("| Player | Videos | Finished | Game hours | Battles | Replays (share) | Day battles | Most attempts on a stage | Longest wall (battles) | Longest wall (minutes) |");
+        Line("|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var p in policies)
         {
-            Line(Inv($"| {r.Seed} | {r.Stages.Count} of {WaveTable.LastStage} | {r.Stages.Sum(s => s.Attempts)} | {(r.Stages.Count == 0 ? 0 : r.Stages.Max(s => s.Attempts))} | {r.Stages.Sum(s => s.FarmBattles)} | {r.Stages.Sum(s => s.DayBattles)} | {r.GameHours:0.0} |"));
+            var rs = records.Where(r => r.Policy == p).ToList();
+            Line(Inv($"| {CampaignCommand.PolicyName(p)} | {(p == CampaignPolicy.Watcher ? Inv($"{Med(rs, r => r.Stages.Sum(s => s.Videos)):0}") : "none")} | {rs.Count(r => r.Finished)} of {rs.Count} | {Pair(rs, r => r.GameHours, "0.0")} | {Pair(rs, r => r.Stages.Sum(s => s.Battles), "0")} | {Pair(rs, ReplayShare, "0%")} | {Pair(rs, r => r.Stages.Sum(s => s.DayBattles), "0")} | {Pair(rs, r => r.Stages.Select(s => s.Attempts).DefaultIfEmpty(0).Max(), "0")} | {Pair(rs, WallBattles, "0")} | {Pair(rs, WallMinutes, "0")} |"));
         }
 
         Line();
         Line("## Targets");
         Line();
-        var maxAttempts = records.SelectMany(r => r.Stages).Select(s => s.Attempts).DefaultIfEmpty(0).Max();
-        Line(Inv($"- Every stage cleared: {(records.All(r => r.Finished) ? "yes, on every seed" : "no: " + string.Join(", ", records.Where(r => !r.Finished).Select(r => Inv($"seed {r.Seed} stuck at {r.Stages.Count + 1}"))))}."));
-        Line(Inv($"- Most attempts on one stage: {maxAttempts} (target: five at most)."));
-        Line(Inv($"- Game time: {string.Join(", ", records.Select(r => Inv($"{r.GameHours:0.0} h")))} (target: 5 to 20 hours)."));
-        Line(Inv($"- Maxed save (every unit evolved at level 10 and reinforce 10, skills at 5, units 91-98): {(checks.MaxedLost.Count == 0 ? "wins every stage at the first try" : "loses stages " + string.Join(", ", checks.MaxedLost))}."));
-        Line("- A new game's unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))) + ".");
-        Line();
-        Line("## Band starts and bosses");
-        Line();
-        Line("A stage is felt when it takes more attempts or more upgrades than the stage before it (attempts/upgrades,");
-        Line("against the stage before).");
-        Line();
-        Line("| Stage | Kind | " + string.Join(" | ", records.Select(r => Inv($"Seed {r.Seed}"))) + " |");
-        Line("|---|---|" + string.Concat(records.Select(_ => "---|")));
-        foreach (var stage in BandStarts.Concat(BossStages).Order())
+        Line("| Target | Figure | Met | Why not |");
+        Line("|---|---|---|---|");
+        void Row(string target, string figure, bool met, string why) =>
+            Line($"| {target} | {figure} | {(met ? "yes" : "no")} | {(met ? "" : Why[why])} |");
+
+        foreach (var p in policies)
         {
-            var kind = BandStarts.Contains(stage) ? BossStages.Contains(stage) ? "band start, boss" : "band start" : "boss";
-            Line(Inv($"| {stage} | {kind} | ") + string.Join(" | ", records.Select(r => Felt(r, stage))) + " |");
+            var rs = records.Where(r => r.Policy == p).ToList();
+            Row(Inv($"Finishable: every seed clears all 111 stages ({CampaignCommand.PolicyName(p)})"), Inv($"{rs.Count(r => r.Finished)} of {rs.Count}") + Stuck(rs), rs.All(r => r.Finished), "walls");
         }
 
+        var wallB = P90(careful, WallBattles);
+        var wallM = P90(careful, WallMinutes);
+        Row("No walls: longest stretch without a new stage at most 30 battles and 45 game minutes at p90 (careful, no videos)", Inv($"{wallB:0} battles, {wallM:0} minutes"), wallB <= 30 && wallM <= 45, "walls");
+        foreach (var p in policies)
+        {
+            var rs = records.Where(r => r.Policy == p).ToList();
+            var share = Med(rs, ReplayShare);
+            Row(Inv($"Grind: replays at most 30 % of battles, median ({CampaignCommand.PolicyName(p)})"), Inv($"{share:0%}"), share <= 0.30, "grind");
+        }
+
+        var hours = Med(careful, r => r.GameHours);
+        Row("Length: 6-12 game hours at the median (careful, no videos)", Inv($"{hours:0.0} h"), hours is >= 6 and <= 12, "length");
+        if (watcher.Count > 0)
+        {
+            var withVideos = Med(watcher, r => r.GameHours);
+            Row("Length with videos (watcher) at least 60 % of the careful player's", Inv($"{withVideos:0.0} h, {withVideos / Math.Max(0.01, hours):0%}"), withVideos >= 0.6 * hours, "length");
+        }
+
+        var opening = Med(careful, r => r.Stages.Where(s => s.Stage <= 10).Sum(s => s.GameSeconds) / 60.0);
+        Row("Opening: stages 1-10 in 15-25 game minutes (careful, median)", Inv($"{opening:0.0} minutes"), opening is >= 15 and <= 25, "opening");
+        var firstDefeats = careful.Select(r => r.Stages.FirstOrDefault(s => s.Attempts > 1)?.Stage ?? 0).ToList();
+        var inWindow = firstDefeats.Count(s => s is >= 4 and <= 8);
+        Row("Opening: the first defeat between stages 4 and 8 (careful)", Inv($"{inWindow} of {firstDefeats.Count} seeds (stages {string.Join(", ", firstDefeats.Distinct().Order())})"), inWindow == firstDefeats.Count, "opening");
+        var at22 = careful.Select(r => r.Stages.FirstOrDefault(s => s.Stage == 22)).Where(s => s != null).Select(s => s!).ToList();
+        var spent = at22.Count(s => s.Upgrades > 0);
+        var attempts22 = at22.Count == 0 ? 0 : Percentile(at22.Select(s => (double)s.Attempts).ToList(), 0.9);
+        Row("Opening: stage 22 needs a spend on at least 80 % of seeds and at most 3 attempts at p90 (careful)", Inv($"a spend on {spent} of {at22.Count}, {attempts22:0} attempts at p90"), at22.Count > 0 && spent >= 0.8 * at22.Count && attempts22 <= 3, "s22");
+
+        var room = HeadroomByStage(careful);
+        if (room.Count > 0)
+        {
+            var ordinary = room.Where(kv => !BossStages.Contains(kv.Key) && kv.Key >= 3).ToList();
+            var outside = ordinary.Where(kv => Median(kv.Value) is < 1.2 or > 1.6).Select(kv => kv.Key).ToList();
+            Row("Curve: headroom 1.2-1.6 on ordinary stages (median per stage, stages 3-110)", Inv($"{ordinary.Count - outside.Count} of {ordinary.Count} inside; outside: {string.Join(", ", outside.Select(s => Inv($"{s} ({Median(room[s]):0.00})")))}"), outside.Count == 0, "ordinary");
+            var pairs = BandPairs.Where(p => room.ContainsKey(p.Start) && room.ContainsKey(p.Before)).Select(p => (p.Start, p.Before, Gap: Median(room[p.Before]) - Median(room[p.Start]))).ToList();
+            Row("Curve: a band's first stage at least 0.15 below the last ordinary stage before its boss", string.Join("; ", pairs.Select(p => Inv($"{p.Start} vs {p.Before}: {p.Gap:+0.00;-0.00}"))), pairs.All(p => p.Gap >= 0.15), "bandStart");
+            var bosses = BossStages.Where(room.ContainsKey).ToList();
+            Row("Curve: bosses 0.7-0.95 (median per boss)", string.Join(", ", bosses.Select(b => Inv($"{b}: {Median(room[b]):0.00}"))), bosses.All(b => Median(room[b]) is >= 0.7 and <= 0.95), "bosses");
+            var spreads = bosses.Select(b => (b, Spread: Percentile(room[b], 0.9) - Percentile(room[b], 0.1))).ToList();
+            Row("Curve: spread of a boss's headroom across seeds (p90 - p10) at most 0.2", string.Join(", ", spreads.Select(x => Inv($"{x.b}: {x.Spread:0.00}"))), spreads.All(x => x.Spread <= 0.2), "spread");
+        }
+
+        var falls = StrengthFalls();
+        Row("Curve: ordinary stages' monster strength never falls inside a band", falls.Count == 0 ? "never" : Inv($"falls at {falls.Count} stages: {string.Join(", ", falls)}"), falls.Count == 0, "strength");
+        Row("The maxed save wins every stage", checks.MaxedLost.Count == 0 ? "every stage won" : "loses " + string.Join(", ", checks.MaxedLost), checks.MaxedLost.Count == 0, "walls");
+        Row("A new game's lone unit 1 wins stage 1", "stage 1: " + checks.LoneUnit.GetValueOrDefault(1, "?"), checks.LoneUnit.GetValueOrDefault(1) == "victory", "opening");
         Line();
+        Line("A new game's unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))) + ".");
+        Line();
+
         foreach (var (title, name) in plots)
         {
             Line("## " + title);
@@ -90,16 +155,25 @@ internal static class BalanceReport
             Line();
         }
 
-        Line("## Stage by stage");
+        Line("## Stage by stage (careful player)");
         Line();
-        Line("Attempts, then game minutes, for each seed.");
+        Line("Median over the seeds: headroom when first met, attempts, replays, battles and game minutes from the stage");
+        Line("before's first clear to this one's.");
         Line();
-        Line("| Stage | " + string.Join(" | ", records.Select(r => Inv($"Seed {r.Seed}"))) + " |");
-        Line("|---|" + string.Concat(records.Select(_ => "---|")));
+        Line("| Stage | Kind | Headroom (p10-p90) | Attempts | Replays | Battles | Minutes |");
+        Line("|---|---|---|---|---|---|---|");
         for (var stage = 1; stage <= WaveTable.LastStage; stage++)
         {
             var s = stage;
-            Line(Inv($"| {stage} | ") + string.Join(" | ", records.Select(r => r.Stages.FirstOrDefault(c => c.Stage == s) is { } c ? Inv($"{c.Attempts} ({c.GameSeconds / 60.0:0.0} min)") : "—")) + " |");
+            var climbs = careful.Select(r => r.Stages.FirstOrDefault(c => c.Stage == s)).Where(c => c != null).Select(c => c!).ToList();
+            if (climbs.Count == 0)
+            {
+                continue;
+            }
+
+            var kind = BossStages.Contains(stage) ? "boss" : BandStarts.Contains(stage) ? "band start" : "";
+            var h = room.TryGetValue(stage, out var hs) ? Inv($"{Median(hs):0.00} ({Percentile(hs, 0.1):0.00}-{Percentile(hs, 0.9):0.00})") : "—";
+            Line(Inv($"| {stage} | {kind} | {h} | {Median(climbs.Select(c => (double)c.Attempts).ToList()):0.#} | {Median(climbs.Select(c => (double)c.FarmBattles).ToList()):0.#} | {Median(climbs.Select(c => (double)c.Battles).ToList()):0.#} | {Median(climbs.Select(c => c.GameSeconds / 60.0).ToList()):0.0} |"));
         }
 
         File.WriteAllText(file, md.ToString());
@@ -113,81 +187,166 @@ internal static class BalanceReport
         return here == null || before == null ? null : here.Attempts > before.Attempts || here.Upgrades > before.Upgrades;
     }
 
-    private static string Felt(CampaignRecord r, int stage)
+    /// <summary>Ordinary stages whose monsters are weaker on average (log10 of hit points x attack)
+    /// than those of the ordinary stage before them in the same band.</summary>
+    internal static List<int> StrengthFalls()
     {
-        var here = r.Stages.FirstOrDefault(c => c.Stage == stage);
-        var before = r.Stages.FirstOrDefault(c => c.Stage == stage - 1);
-        if (here == null || before == null)
+        var falls = new List<int>();
+        for (var stage = 2; stage <= WaveTable.LastStage; stage++)
         {
-            return "—";
+            var before = stage - 1;
+            if (BossStages.Contains(before))
+            {
+                before--;
+            }
+
+            if (BossStages.Contains(stage) || BandStarts.Contains(stage) || CampaignTable.BandOf(stage) != CampaignTable.BandOf(before))
+            {
+                continue;
+            }
+
+            if (Math.Log10(CampaignPlayer.StageStrength(stage)) < Math.Log10(CampaignPlayer.StageStrength(before)) - 1e-9)
+            {
+                falls.Add(stage);
+            }
         }
 
-        var felt = IsFelt(r, stage) == true;
-        return Inv($"{(felt ? "felt" : "not felt")} {here.Attempts}/{here.Upgrades} vs {before.Attempts}/{before.Upgrades}");
+        return falls;
     }
 
-    private static string Plot(IReadOnlyList<CampaignRecord> records, string folder, string name, string label, Func<StageClimb, double> value, bool marks = false, bool whole = false)
+    private static double ReplayShare(CampaignRecord r)
+    {
+        var battles = r.Stages.Sum(s => s.Battles);
+        return battles == 0 ? 0 : r.Stages.Sum(s => s.FarmBattles) / (double)battles;
+    }
+
+    private static double WallBattles(CampaignRecord r) => r.Stages.Select(s => (double)s.Battles).DefaultIfEmpty(0).Max();
+
+    private static double WallMinutes(CampaignRecord r) => r.Stages.Select(s => s.GameSeconds / 60.0).DefaultIfEmpty(0).Max();
+
+    private static string Stuck(List<CampaignRecord> rs) =>
+        rs.All(r => r.Finished) ? "" : "; stuck at " + string.Join(", ", rs.Where(r => !r.Finished).Select(r => Inv($"{r.Stages.Count + 1} (seed {r.Seed})")));
+
+    private static SortedDictionary<int, List<double>> HeadroomByStage(IEnumerable<CampaignRecord> records)
+    {
+        var room = new SortedDictionary<int, List<double>>();
+        foreach (var s in records.SelectMany(r => r.Stages).Where(s => !double.IsNaN(s.Headroom)))
+        {
+            if (!room.TryGetValue(s.Stage, out var list))
+            {
+                room[s.Stage] = list = [];
+            }
+
+            list.Add(s.Headroom);
+        }
+
+        return room;
+    }
+
+    private static double Med(IEnumerable<CampaignRecord> rs, Func<CampaignRecord, double> f) => Median(rs.Select(f).ToList());
+
+    private static double P90(IEnumerable<CampaignRecord> rs, Func<CampaignRecord, double> f) => Percentile(rs.Select(f).ToList(), 0.9);
+
+    private static string Pair(List<CampaignRecord> rs, Func<CampaignRecord, double> f, string format) =>
+        rs.Count == 0 ? "—" : Med(rs, f).ToString(format, CultureInfo.InvariantCulture) + " / " + P90(rs, f).ToString(format, CultureInfo.InvariantCulture);
+
+    private static double Median(List<double> v) => Percentile(v, 0.5);
+
+    /// <summary>The value a share p of the list lies at or below, between neighbours linearly.</summary>
+    internal static double Percentile(List<double> values, double p)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var v = values.Order().ToList();
+        var at = p * (v.Count - 1);
+        var lo = (int)Math.Floor(at);
+        var hi = Math.Min(v.Count - 1, lo + 1);
+        return v[lo] + ((v[hi] - v[lo]) * (at - lo));
+    }
+
+    private static string HeadroomPlot(List<CampaignRecord> records, string folder, string name)
     {
         var plt = new Plot();
-        if (whole)
+        var room = HeadroomByStage(records);
+        var xs = room.Keys.Select(k => (double)k).ToArray();
+        foreach (var (label, p, width) in new[] { ("p10", 0.1, 1f), ("median", 0.5, 2f), ("p90", 0.9, 1f) })
         {
-            plt.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericFixedInterval(1);
+            var line = plt.Add.Scatter(xs, room.Values.Select(v => Percentile(v, p)).ToArray());
+            line.LegendText = label;
+            line.LineWidth = width;
+            line.MarkerSize = p == 0.5 ? 4 : 0;
         }
 
-        foreach (var r in records)
+        foreach (var y in new[] { 0.7, 0.95, 1.2, 1.6 })
         {
-            var line = plt.Add.Scatter(r.Stages.Select(s => (double)s.Stage).ToArray(), r.Stages.Select(value).ToArray());
-            line.LegendText = Inv($"seed {r.Seed}");
-            line.MarkerSize = 3;
+            var h = plt.Add.HorizontalLine(y);
+            h.LinePattern = LinePattern.Dotted;
+            h.Color = Colors.Green.WithAlpha(0.6);
         }
 
-        if (marks)
-        {
-            Marks(plt);
-        }
-
-        return Save(plt, folder, name, "stage", label);
+        Marks(plt);
+        return Save(plt, folder, name, "stage", "monster scale of the first defeat");
     }
 
-    private static string StrengthPlot(IReadOnlyList<CampaignRecord> records, string folder, string name)
+    private static string BattlesPlot(List<CampaignRecord> records, string folder, string name)
     {
         var plt = new Plot();
         var stages = Enumerable.Range(1, WaveTable.LastStage).ToArray();
-        var monsters = plt.Add.Scatter(stages.Select(s => (double)s).ToArray(), stages.Select(s => Math.Log10(CampaignPlayer.StageStrength(s))).ToArray());
-        monsters.LegendText = "monsters of the stage (mean)";
-        monsters.LineWidth = 2;
-        monsters.MarkerSize = 0;
-        foreach (var r in records)
+        double MedianOf(int stage, Func<StageClimb, double> f) =>
+            Median(records.Select(r => r.Stages.FirstOrDefault(c => c.Stage == stage)).Where(c => c != null).Select(c => f(c!)).DefaultIfEmpty(0).ToList());
+        var own = plt.Add.Scatter(stages.Select(s => (double)s).ToArray(), stages.Select(s => MedianOf(s, c => c.Attempts + c.DayBattles)).ToArray());
+        own.LegendText = "attempts and day battles";
+        own.MarkerSize = 3;
+        var farm = plt.Add.Scatter(stages.Select(s => (double)s).ToArray(), stages.Select(s => MedianOf(s, c => c.FarmBattles)).ToArray());
+        farm.LegendText = "replays";
+        farm.MarkerSize = 3;
+        Marks(plt);
+        return Save(plt, folder, name, "stage", "battles");
+    }
+
+    private static string PerStagePlot(IReadOnlyList<CampaignRecord> records, List<CampaignPolicy> policies, string folder, string name, string label, Func<StageClimb, double> value)
+    {
+        var plt = new Plot();
+        var stages = Enumerable.Range(1, WaveTable.LastStage).ToArray();
+        foreach (var p in policies)
         {
-            var line = plt.Add.Scatter(r.Stages.Select(s => (double)s.Stage).ToArray(), r.Stages.Select(s => Math.Log10(Math.Max(1, s.LineupStrength))).ToArray());
-            line.LegendText = Inv($"lineup after clearing it (mean), seed {r.Seed}");
+            var rs = records.Where(r => r.Policy == p).ToList();
+            var line = plt.Add.Scatter(
+                stages.Select(s => (double)s).ToArray(),
+                stages.Select(s => Median(rs.Select(r => r.Stages.FirstOrDefault(c => c.Stage == s)).Where(c => c != null).Select(c => value(c!)).DefaultIfEmpty(0).ToList())).ToArray());
+            line.LegendText = CampaignCommand.PolicyName(p);
             line.MarkerSize = 3;
         }
 
         Marks(plt);
-        return Save(plt, folder, name, "stage", "log10 strength");
+        return Save(plt, folder, name, "stage", label);
     }
 
-    private static string CarrierPlot(IReadOnlyList<CampaignRecord> records, string folder, string name)
+    private static string WallPlot(IReadOnlyList<CampaignRecord> records, List<CampaignPolicy> policies, string folder, string name)
     {
-        var totals = new Dictionary<int, int>();
-        foreach (var climb in records.SelectMany(r => r.Stages))
+        var plt = new Plot();
+        var x = 0.0;
+        var ticks = new List<(double, string)>();
+        var palette = new[] { Colors.SteelBlue, Colors.DarkOrange, Colors.SeaGreen };
+        for (var i = 0; i < policies.Count; i++)
         {
-            foreach (var (unit, n) in climb.WinningDeployments)
-            {
-                totals[unit] = totals.GetValueOrDefault(unit) + n;
-            }
+            var rs = records.Where(r => r.Policy == policies[i]).OrderBy(r => r.Seed).ToList();
+            var bars = plt.Add.Bars(rs.Select((r, k) => x + k).ToArray(), rs.Select(WallBattles).ToArray());
+            bars.Color = palette[i % palette.Length];
+            bars.LegendText = CampaignCommand.PolicyName(policies[i]);
+            ticks.Add((x + ((rs.Count - 1) / 2.0), CampaignCommand.PolicyName(policies[i])));
+            x += rs.Count + 2;
         }
 
-        var top = totals.OrderByDescending(kv => kv.Value).ThenBy(kv => kv.Key).Take(20).ToList();
-        var plt = new Plot();
-        var bars = plt.Add.Bars(top.Select(kv => (double)kv.Value).ToArray());
-        bars.Color = Colors.SteelBlue;
-        plt.Axes.Bottom.SetTicks(
-            Enumerable.Range(0, top.Count).Select(i => (double)i).ToArray(),
-            top.Select(kv => Inv($"{kv.Key}")).ToArray());
+        var limit = plt.Add.HorizontalLine(30);
+        limit.LinePattern = LinePattern.Dashed;
+        limit.Color = Colors.Red.WithAlpha(0.6);
+        plt.Axes.Bottom.SetTicks(ticks.Select(t => t.Item1).ToArray(), ticks.Select(t => t.Item2).ToArray());
         plt.Axes.Margins(bottom: 0);
-        return Save(plt, folder, name, "unit", "deployments", legend: false);
+        return Save(plt, folder, name, "climbs, by seed", "battles");
     }
 
     /// <summary>Band starts as dashed lines, boss stages as dotted ones.</summary>

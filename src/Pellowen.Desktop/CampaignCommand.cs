@@ -14,13 +14,22 @@ namespace Pellowen.Desktop;
 /// </summary>
 internal static class CampaignCommand
 {
+    /// <summary>The seeds the report is written from: never used in tuning (that was 1-30).</summary>
+    public const string ReportSeeds = "31-60";
+
     public static Command Create(GameOptions options)
     {
         var seeds = new Option<string>("--seed")
         {
-            Description = "Seeds of the campaigns to run, comma-separated (each is a new game)",
-            HelpName = "N,N,...",
-            DefaultValueFactory = _ => "1,2,3",
+            Description = "Seeds of the campaigns to run, comma-separated, ranges allowed (each is a new game)",
+            HelpName = "N,N-M,...",
+            DefaultValueFactory = _ => ReportSeeds,
+        };
+        var policies = new Option<string>("--policy")
+        {
+            Description = "Players to run on each seed, comma-separated: careful, eager, watcher (docs/balance-policy.md)",
+            HelpName = "careful,eager,watcher",
+            DefaultValueFactory = _ => "careful,eager,watcher",
         };
         var output = new Option<string>("--out")
         {
@@ -35,18 +44,36 @@ internal static class CampaignCommand
             HelpName = "STAGE",
             DefaultValueFactory = _ => WaveTable.LastStage,
         };
-        var command = new Command("campaign", "Let the campaign player climb all stages from a new game and write the balance report")
+        var headroom = new Option<bool>("--headroom")
         {
-            seeds, output, dryRun, through,
+            Description = "On the careful player's climbs, measure each stage's headroom when first met: the monster scale at which it first loses there",
+        };
+        var json = new Option<bool>("--json") { Description = "Print one JSON line per climb on stdout instead of the summary" };
+        var jobs = new Option<int>("--jobs")
+        {
+            Description = "Climbs run at once, each on its own thread",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        }.Whole();
+        var command = new Command("campaign", "Let the campaign players climb all stages from a new game and write the balance report")
+        {
+            seeds, policies, output, dryRun, through, headroom, json, jobs,
         };
         command.SetAction(result =>
         {
             var error = result.InvocationConfiguration.Error;
             var text = result.GetValue(seeds)!;
-            var list = SimulateCommand.ParseLineup(text);
+            var list = ParseSeeds(text);
             if (list == null || list.Count == 0)
             {
-                error.WriteLine($"pellowen: --seed wants numbers separated by commas, like 1,2,3 (got '{text}')");
+                error.WriteLine($"pellowen: --seed wants numbers separated by commas, like 1,2,3 or 31-60 (got '{text}')");
+                return 2;
+            }
+
+            var players = ParsePolicies(result.GetValue(policies)!);
+            if (players == null)
+            {
+                error.WriteLine($"pellowen: --policy wants careful, eager or watcher, separated by commas (got '{result.GetValue(policies)}')");
                 return 2;
             }
 
@@ -57,47 +84,177 @@ internal static class CampaignCommand
                 return 2;
             }
 
-            // Saves go to disk only when a folder is named; the player's own save is never touched.
-            var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
-            var resources = new Resources(Launch.AssetsRoot());
-            var records = new List<CampaignRecord>();
-            foreach (var seed in list)
+            if (result.GetValue(jobs) < 1)
             {
-                var record = RunOne(seed, dataDir, resources, error, last);
-                if (record == null)
-                {
-                    return 1;
-                }
-
-                records.Add(record);
+                error.WriteLine("pellowen: --jobs wants 1 or more");
+                return 2;
             }
 
-            var stdout = result.InvocationConfiguration.Output;
-            foreach (var r in records)
+            // Saves go to disk only when a folder is named; the player's own save is never touched.
+            var dataDir = result.GetResult(options.DataDir) is { Implicit: false } ? result.GetValue(options.DataDir) : null;
+            var ads = Launch.ReadAdSettings(out var adsProblem);
+            if (ads == null)
             {
-                stdout.WriteLine(Summary(r));
-                stdout.WriteLine(Shape(r));
+                error.WriteLine("pellowen: " + adsProblem);
+                return 2;
+            }
+
+            var climbs = list.SelectMany(seed => players.Select(p => (Seed: seed, Policy: p))).ToList();
+            var records = new CampaignRecord?[climbs.Count];
+            var failed = 0;
+            var done = 0;
+            var measure = result.GetValue(headroom);
+            Parallel.For(0, climbs.Count, new ParallelOptions { MaxDegreeOfParallelism = result.GetValue(jobs) }, i =>
+            {
+                var (seed, policy) = climbs[i];
+                var record = RunOne(seed, policy, dataDir, ads, error, last, measure && policy == CampaignPolicy.Careful);
+                if (record == null)
+                {
+                    Interlocked.Increment(ref failed);
+                    return;
+                }
+
+                records[i] = record;
+                lock (error)
+                {
+                    error.WriteLine(Inv($"[{Interlocked.Increment(ref done)}/{climbs.Count}] {Summary(record)}"));
+                }
+            });
+            if (failed > 0)
+            {
+                return 1;
+            }
+
+            var all = records.Select(r => r!).ToList();
+            var stdout = result.InvocationConfiguration.Output;
+            foreach (var r in all)
+            {
+                if (result.GetValue(json))
+                {
+                    stdout.WriteLine(Json(r));
+                }
+                else
+                {
+                    stdout.WriteLine(Summary(r));
+                    stdout.WriteLine(Shape(r));
+                }
             }
 
             if (last < WaveTable.LastStage)
             {
-                return records.All(r => r.Finished) ? 0 : 3;
+                return all.All(r => r.Finished) ? 0 : 3;
             }
 
-            var checks = Checks(resources, error);
-            stdout.WriteLine(checks.MaxedLost.Count == 0 ? "maxed save: every stage won" : "maxed save lost stages " + string.Join(", ", checks.MaxedLost));
-            stdout.WriteLine("unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))));
+            var checks = Checks(new Resources(Launch.AssetsRoot()), error);
+            if (!result.GetValue(json))
+            {
+                stdout.WriteLine(checks.MaxedLost.Count == 0 ? "maxed save: every stage won" : "maxed save lost stages " + string.Join(", ", checks.MaxedLost));
+                stdout.WriteLine("unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))));
+            }
+
             if (!result.GetValue(dryRun))
             {
                 var file = result.GetValue(output)!;
-                BalanceReport.Write(records, checks, file);
-                stdout.WriteLine($"wrote {file}");
+                BalanceReport.Write(all, checks, ads, file);
+                error.WriteLine($"wrote {file}");
             }
 
-            return records.All(r => r.Finished) ? 0 : 3;
+            return all.All(r => r.Finished) ? 0 : 3;
         });
         return command;
     }
+
+    /// <summary>"1,2,5-8" → 1, 2, 5, 6, 7, 8; null when a part is not a number or a rising range.</summary>
+    internal static IReadOnlyList<int>? ParseSeeds(string text)
+    {
+        var list = new List<int>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            var dash = part.IndexOf('-', 1 < part.Length ? 1 : 0);
+            if (dash > 0
+                && int.TryParse(part[..dash], NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)
+                && int.TryParse(part[(dash + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out var to)
+                && from <= to && to - from < 10_000)
+            {
+                list.AddRange(Enumerable.Range(from, to - from + 1));
+            }
+            else if (int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            {
+                list.Add(n);
+            }
+            else
+            {
+                return null;
+            }
+        }
+
+        return list;
+    }
+
+    internal static IReadOnlyList<CampaignPolicy>? ParsePolicies(string text)
+    {
+        var list = new List<CampaignPolicy>();
+        foreach (var part in text.Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<CampaignPolicy>(part, ignoreCase: true, out var p) || !Enum.IsDefined(p) || part.Length == 0 || char.IsDigit(part[0]))
+            {
+                return null;
+            }
+
+            if (!list.Contains(p))
+            {
+                list.Add(p);
+            }
+        }
+
+        return list;
+    }
+
+    /// <summary>One climb as one JSON line: its size, its grind and its longest wall (battles and game
+    /// minutes between two first clears).</summary>
+    internal static string Json(CampaignRecord r)
+    {
+        var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("seed", r.Seed);
+            w.WriteString("policy", PolicyName(r.Policy));
+            w.WriteNumber("cleared", r.Stages.Count);
+            w.WriteNumber("battles", r.Stages.Sum(s => s.Battles));
+            w.WriteNumber("replays", r.Stages.Sum(s => s.FarmBattles));
+            w.WriteNumber("dayBattles", r.Stages.Sum(s => s.DayBattles));
+            w.WriteNumber("gameHours", Math.Round(r.GameHours, 2));
+            w.WriteNumber("maxAttempts", r.Stages.Select(s => s.Attempts).DefaultIfEmpty(0).Max());
+            w.WriteNumber("longestWallBattles", r.Stages.Select(s => s.Battles).DefaultIfEmpty(0).Max());
+            w.WriteNumber("longestWallMinutes", Math.Round(r.Stages.Select(s => s.GameSeconds / 60.0).DefaultIfEmpty(0).Max(), 1));
+            w.WriteNumber("videos", r.Stages.Sum(s => s.Videos));
+            w.WriteStartArray("stages");
+            foreach (var s in r.Stages)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("stage", s.Stage);
+                w.WriteNumber("attempts", s.Attempts);
+                w.WriteNumber("replays", s.FarmBattles);
+                w.WriteNumber("dayBattles", s.DayBattles);
+                w.WriteNumber("videos", s.Videos);
+                w.WriteNumber("minutes", Math.Round(s.GameSeconds / 60.0, 2));
+                if (!double.IsNaN(s.Headroom))
+                {
+                    w.WriteNumber("headroom", Math.Round(s.Headroom, 3));
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public static string PolicyName(CampaignPolicy p) => p.ToString().ToLowerInvariant();
 
     /// <summary>The two fixed saves the report measures beside the climbs.</summary>
     internal sealed record FixedChecks(IReadOnlyList<int> MaxedLost, IReadOnlyDictionary<int, string> LoneUnit);
@@ -143,7 +300,7 @@ internal static class CampaignCommand
 
     internal static string Summary(CampaignRecord r) => string.Create(
         CultureInfo.InvariantCulture,
-        $"seed {r.Seed}: {(r.Finished ? "finished" : "stuck at stage " + (r.Stages.Count + 1))}, {r.Stages.Count} stages, {r.Stages.Sum(s => s.Attempts)} attempts (most {(r.Stages.Count == 0 ? 0 : r.Stages.Max(s => s.Attempts))}), {r.Stages.Sum(s => s.FarmBattles)} replays, {r.Stages.Sum(s => s.DayBattles)} day battles, {r.GameHours:0.0} h of game time");
+        $"seed {r.Seed}: {(r.Finished ? "finished" : "stuck at stage " + (r.Stages.Count + 1))}, {r.Stages.Count} stages, {r.Stages.Sum(s => s.Attempts)} attempts (most {(r.Stages.Count == 0 ? 0 : r.Stages.Max(s => s.Attempts))}), {r.Stages.Sum(s => s.FarmBattles)} replays, {r.Stages.Sum(s => s.DayBattles)} day battles, {r.GameHours:0.0} h of game time, {PolicyName(r.Policy)} player");
 
     /// <summary>The stages that took more than one attempt, and which band starts and bosses were not felt.</summary>
     internal static string Shape(CampaignRecord r)
@@ -153,7 +310,7 @@ internal static class CampaignCommand
         return Inv($"  past one attempt: {string.Join(" ", hard)}; not felt: {(flat.Any() ? string.Join(" ", flat) : "none")}");
     }
 
-    private static CampaignRecord? RunOne(int seed, string? dataDir, Resources resources, TextWriter error, int last)
+    private static CampaignRecord? RunOne(int seed, CampaignPolicy policy, string? dataDir, Pellowen.Game.FrontEnd.Ads.AdSettings ads, TextWriter error, int last, bool headroom)
     {
         PrefStore? store;
         if (dataDir == null)
@@ -162,7 +319,8 @@ internal static class CampaignCommand
         }
         else
         {
-            var folder = Path.Combine(dataDir, "seed-" + seed.ToString(CultureInfo.InvariantCulture));
+            var name = "seed-" + seed.ToString(CultureInfo.InvariantCulture) + (policy == CampaignPolicy.Careful ? "" : "-" + PolicyName(policy));
+            var folder = Path.Combine(dataDir, name);
             store = Launch.OpenStore(folder, error);
             if (store == null)
             {
@@ -181,11 +339,10 @@ internal static class CampaignCommand
         {
             NewGame.InitialiseIfNew(store);
             store.SetString(SaveKeys.stringLanguage, "English");
-            using var screens = new ScreenActions(store, resources, seed);
-            var player = new CampaignPlayer(screens);
-            var bar = new ProgressBar(error, $"seed {seed}");
-            var record = player.Run(seed, climb => bar.Show(climb.Stage, last), last);
-            bar.Done();
+            var resources = new Resources(Launch.AssetsRoot());
+            using var screens = new ScreenActions(store, resources, seed, ads);
+            Func<int, double>? probe = headroom ? stage => Headroom.Measure(store, resources, stage) : null;
+            var record = new CampaignPlayer(screens, policy, probe).Run(seed, lastStage: last);
             return Launch.ExitStatus(store, 0, error) == 0 ? record : null;
         }
     }

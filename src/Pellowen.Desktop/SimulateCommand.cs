@@ -32,6 +32,12 @@ internal static class SimulateCommand
             HelpName = "M",
             DefaultValueFactory = _ => 10,
         }.Number();
+        var monsterScale = new Option<double>("--monster-scale")
+        {
+            Description = "Every monster's hit points and attack times X, nothing else (to measure how much room a save has)",
+            HelpName = "X",
+            DefaultValueFactory = _ => 1,
+        }.Number();
         var events = new Option<bool>("--events") { Description = "Also print every spawn, deployment, building hit and the outcome" };
         var dryRun = new Option<bool>("--dry-run") { Description = "Play on a copy of the save in memory: print the outcome, write nothing" };
 
@@ -40,7 +46,7 @@ internal static class SimulateCommand
             "Play one battle headless with the auto-player and print its outcome as JSON. It plays on the player's own save " +
             "(the one the game plays) unless --data-dir names another folder, and keeps the rewards there; --dry-run writes nothing")
         {
-            stage, day, lineup, seed, maxMinutes, events, dryRun,
+            stage, day, lineup, seed, maxMinutes, monsterScale, events, dryRun,
         };
         command.SetAction(result =>
         {
@@ -64,6 +70,7 @@ internal static class SimulateCommand
                 Lineup = units,
                 Seed = result.GetValue(seed),
                 MaxMinutes = result.GetValue(maxMinutes),
+                MonsterScale = result.GetValue(monsterScale),
             };
 
             // A simulation fights a campaign stage: the map's two ends are not battles to keep.

@@ -3,7 +3,9 @@ using Pellowen.Game.Data;
 
 namespace Pellowen.Game.Balance;
 
-/// <summary>What the climb of one stage took, and where the player stood once it was cleared.</summary>
+/// <summary>What the climb of one stage took, and where the player stood once it was cleared.
+/// <see cref="Battles"/> counts every battle since the stage before fell (attempts, replays, day
+/// battles); <see cref="Headroom"/> is NaN unless the climb measured it.</summary>
 public sealed record StageClimb(
     int Stage,
     int Attempts,
@@ -17,42 +19,66 @@ public sealed record StageClimb(
     double LineupStrength,
     double MonsterStrength,
     IReadOnlyList<int> Lineup,
-    IReadOnlyDictionary<int, int> WinningDeployments);
+    IReadOnlyDictionary<int, int> WinningDeployments)
+{
+    public int Videos { get; init; }
+
+    public double Headroom { get; init; } = double.NaN;
+
+    public int Battles => Attempts + FarmBattles + DayBattles;
+}
+
+/// <summary>How the campaign player spends: the careful one only after a defeat; the eager one after
+/// every win too; the watcher as the careful one, and it also plays the free-jewels video after a defeat.</summary>
+public enum CampaignPolicy
+{
+    Careful,
+    Eager,
+    Watcher,
+}
 
 /// <summary>The whole campaign as one player climbed it; <see cref="Finished"/> when stage 111 fell.</summary>
 public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, bool Finished)
 {
+    public CampaignPolicy Policy { get; init; }
+
     public double GameHours => Stages.Sum(s => s.GameSeconds) / 3600.0;
 }
 
 /// <summary>
-/// A plausible player, written down as a policy (docs/balance.md tells it in words):
+/// A plausible player, written down as a policy (docs/balance-policy.md tells it in words):
 /// <list type="number">
 /// <item>It plays the first stage it has not cleared. After every battle it refreshes its lineup,
 /// which costs nothing: the eight owned units of best worth, a unit's worth being its hit points
 /// times its attack over the square root of its meat cost, with each attribute it owns kept in the
 /// lineup.</item>
-/// <item>After a defeat it spends, in this order: potions on evolving lineup units (fewest potions
-/// first), playing the day adventure when the next evolution lacks potions, at most
-/// <see cref="DayPerStage"/> per stage cleared (saved up to five), at the hardest level it has not
-/// lost at; jewels on one skill level (meat speed, physical attack, unit hit points, building,
-/// physical defence, magical attack, magical defence) when it costs at most half of them, then on the
-/// store offer whose draws raise its lineup most per jewel, eleven at once when it can; gold on
-/// level-ups of the lineup, cheapest first.</item>
-/// <item>When a defeat leaves nothing it can buy, or from the second defeat on a stage, it replays
-/// the stage before for gold and jewels, <see cref="FarmPerDefeat"/> times for each defeat past the
-/// first (at least once over), stepping one stage further back after each replay it loses, and
-/// spends again.</item>
+/// <item>After a defeat it spends (the eager one after every win too), in this order: potions on
+/// evolving lineup units (fewest potions first), playing the day adventure when the next evolution
+/// lacks potions, at most <see cref="DayPerStage"/> per stage cleared (saved up to five), at the
+/// hardest level it has not lost at; jewels on one skill level (meat speed, physical attack, unit hit
+/// points, building, physical defence, magical attack, magical defence) when it costs at most half
+/// of them (the eager one: when it can pay), then on the store offer whose draws raise its lineup
+/// most per jewel, eleven at once when it can; gold on level-ups of the lineup, cheapest first.</item>
+/// <item>When a defeat leaves nothing it can buy, it replays the cleared stage that pays most per
+/// minute of its last win there, until it can pay for a round: a level for each lineup unit, or
+/// the eleven-draw its rule values most; then it spends and tries again.</item>
+/// <item>The watcher first plays the free-jewels video up to <see cref="VideosPerDefeat"/> times
+/// after each defeat, as often as the services have one to offer.</item>
 /// </list>
 /// </summary>
-public sealed class CampaignPlayer(IPlayerActions actions)
+public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy = CampaignPolicy.Careful, Func<int, double>? headroom = null)
 {
     public const int DayPerStage = 1;
     public const int DaySavings = 5;
-    public const int FarmPerDefeat = 10;
+
+    /// <summary>Videos the watcher asks for after each defeat.</summary>
+    public const int VideosPerDefeat = 3;
+
+    /// <summary>Replays after one defeat at most, whatever the round still lacks.</summary>
+    public const int MaxReplaysPerDefeat = 40;
 
     /// <summary>A stage still standing after this many attempts ends the run: the campaign is stuck there.</summary>
-    public const int GiveUpAfter = 25;
+    public const int GiveUpAfter = 60;
 
     private static readonly int[] SkillOrder =
     [
@@ -60,12 +86,19 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         SkillLevels.PhysicalDefense, SkillLevels.MagicalAttack, SkillLevels.MagicalDefense,
     ];
 
+    // Game seconds of the last win on each cleared stage, and the stages lost on a replay since the last first clear.
+    private readonly Dictionary<int, double> winSeconds = [];
+    private readonly HashSet<int> lostReplays = [];
+
     private int dayBudget;
     private int upgrades;
     private int dayLevel = 2;
     private double seconds;
     private int farm;
     private int days;
+    private int videos;
+
+    public CampaignPolicy Policy => policy;
 
     /// <summary>Climbs from the saved stage to <paramref name="lastStage"/>, reporting each stage cleared.</summary>
     public CampaignRecord Run(int seed, Action<StageClimb>? cleared = null, int lastStage = WaveTable.LastStage)
@@ -78,38 +111,57 @@ public sealed class CampaignPlayer(IPlayerActions actions)
             var stage = prefs.GetInt(SaveKeys.ClearStageNumber);
             if (stage > lastStage)
             {
-                return new CampaignRecord(seed, climbs, true);
+                return new CampaignRecord(seed, climbs, true) { Policy = policy };
             }
 
-            (seconds, farm, days, upgrades) = (0, 0, 0, 0);
+            (seconds, farm, days, upgrades, videos) = (0, 0, 0, 0, 0);
+            var room = headroom?.Invoke(stage) ?? double.NaN;
             var attempts = 0;
             BattlePlayed battle;
             do
             {
                 attempts++;
-                battle = actions.PlayStage(stage);
-                seconds += battle.Result.GameSeconds;
+                battle = Play(stage);
                 ChooseLineup();
                 if (!battle.Won)
                 {
                     if (attempts >= GiveUpAfter)
                     {
-                        return new CampaignRecord(seed, climbs, false);
+                        return new CampaignRecord(seed, climbs, false) { Policy = policy };
                     }
 
-                    AfterDefeat(stage, attempts);
+                    AfterDefeat(stage);
                 }
             }
             while (!battle.Won);
+
+            lostReplays.Clear();
+            if (policy == CampaignPolicy.Eager)
+            {
+                upgrades += Spend();
+            }
 
             dayBudget = Math.Min(DaySavings, dayBudget + DayPerStage);
             var climb = new StageClimb(
                 stage, attempts, farm, days, seconds,
                 prefs.GetInt(SaveKeys.Gold), prefs.GetInt(SaveKeys.Jewel), prefs.GetInt(SaveKeys.EvolutionPotion), upgrades,
-                LineupStrength(), StageStrength(stage), Lineup(), battle.Deployed);
+                LineupStrength(), StageStrength(stage), Lineup(), battle.Deployed)
+            { Videos = videos, Headroom = room };
             climbs.Add(climb);
             cleared?.Invoke(climb);
         }
+    }
+
+    private BattlePlayed Play(int stage)
+    {
+        var battle = actions.PlayStage(stage);
+        seconds += battle.Result.GameSeconds;
+        if (battle.Won)
+        {
+            winSeconds[stage] = battle.Result.GameSeconds;
+        }
+
+        return battle;
     }
 
     /// <summary>Hit points times attack of a monster, the measure both sides are weighed by.</summary>
@@ -125,7 +177,8 @@ public sealed class CampaignPlayer(IPlayerActions actions)
             list.Add(Strength(MonsterTable.Get(row.BossMonster)!));
         }
 
-        return list.Average();
+        var k = MonsterTable.StageScale(stage);
+        return list.Average() * k * k;
     }
 
     /// <summary>Hit points times attack of an owned unit as the collection shows it (no skills).</summary>
@@ -202,23 +255,29 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         }
     }
 
-    private void AfterDefeat(int stage, int attempts)
+    private void AfterDefeat(int stage)
     {
-        var bought = Spend();
-        if ((bought == 0 || attempts >= 2) && stage > 1)
+        if (policy == CampaignPolicy.Watcher)
         {
-            // Stuck or broke: earn by replaying the stage before, longer the longer it stands, then spend again.
-            var replays = FarmPerDefeat * Math.Max(1, attempts - 1);
-            var where = stage - 1;
-            for (var i = 0; i < replays; i++)
+            for (var i = 0; i < VideosPerDefeat && actions.WatchVideo() is { } watched; i++)
             {
-                var replay = actions.PlayStage(where);
-                seconds += replay.Result.GameSeconds;
+                seconds += watched;
+                videos++;
+            }
+        }
+
+        var bought = Spend();
+        if (bought == 0 && stage > 1)
+        {
+            // Broke: earn on the stage that pays best for its time until a round can be paid, then spend.
+            for (var i = 0; i < MaxReplaysPerDefeat && !RoundAffordable(); i++)
+            {
+                var where = BestPayingStage(stage);
+                var replay = Play(where);
                 farm++;
-                if (!replay.Won && where > 1)
+                if (!replay.Won)
                 {
-                    // Too hard to farm now: one stage further back.
-                    where--;
+                    lostReplays.Add(where);
                 }
             }
 
@@ -227,6 +286,54 @@ public sealed class CampaignPlayer(IPlayerActions actions)
 
         upgrades += bought;
         ChooseLineup();
+    }
+
+    /// <summary>The cleared stage whose last win paid most gold and jewels per second (a jewel
+    /// counted as ten gold); a stage lost on a replay since the last first clear is left out.</summary>
+    private int BestPayingStage(int stage)
+    {
+        var best = stage - 1;
+        var bestRate = -1.0;
+        foreach (var (s, t) in winSeconds)
+        {
+            if (s >= stage || lostReplays.Contains(s))
+            {
+                continue;
+            }
+
+            var rate = (CampaignTable.VictoryGold(s) + (10.0 * CampaignTable.VictoryJewels(s))) / Math.Max(1.0, t);
+            if (rate > bestRate)
+            {
+                (best, bestRate) = (s, rate);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>Whether the player can pay for a round: a level for each lineup unit that has one to
+    /// gain (the eager player: any one level), its next skill level, or the eleven-draw its rule
+    /// values most (the eager player: the draw it would buy now).</summary>
+    private bool RoundAffordable()
+    {
+        var owned = Owned();
+        var prices = Lineup().Where(u => owned[u].Level < UnitProgress.MaxLevel).Select(u => (long)UnitRecords.Of(u).LevelUpPrice(owned[u].Level)).ToList();
+        var gold = actions.Prefs.GetInt(SaveKeys.Gold);
+        var jewels = actions.Prefs.GetInt(SaveKeys.Jewel);
+        if (NextSkillPrice() is { } price && jewels >= price)
+        {
+            return true;
+        }
+
+        if (policy == CampaignPolicy.Eager)
+        {
+            var (offer, rate) = Offers(jewels, elevenOnly: false);
+            return (prices.Count > 0 && gold >= prices.Min()) || (offer != null && rate >= SkillRate());
+        }
+
+        var (eleven, worth) = Offers(int.MaxValue, elevenOnly: true);
+        return (prices.Count > 0 && gold >= prices.Sum())
+            || (eleven != null && worth >= SkillRate() && jewels >= RuleActions.OfferPrices[eleven.Value]);
     }
 
     /// <summary>One round of spending; how many things were bought.</summary>
@@ -278,32 +385,63 @@ public sealed class CampaignPlayer(IPlayerActions actions)
         {
             if (levels[k] < SkillLevels.MaxLevel)
             {
-                var price = RuleActions.SkillPrices[levels[k]];
-                return price * 2 <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k) ? 1 : 0;
+                // A skill raises every unit at once: it comes before any summon.
+                return RuleActions.SkillPrices[levels[k]] <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k) ? 1 : 0;
             }
         }
 
         return 0;
     }
 
+    private int? NextSkillPrice()
+    {
+        var levels = SkillLevels.Parse(actions.Prefs.GetString(SaveKeys.SkillLV));
+        foreach (var k in SkillOrder)
+        {
+            if (levels[k] < SkillLevels.MaxLevel)
+            {
+                return RuleActions.SkillPrices[levels[k]];
+            }
+        }
+
+        return null;
+    }
+
     private int Summons()
     {
         var n = 0;
-        while (BestOffer() is { } offer && actions.Summon(offer).Count > 0)
+        while (true)
         {
+            var (offer, rate) = Offers(actions.Prefs.GetInt(SaveKeys.Jewel), elevenOnly: policy != CampaignPolicy.Eager);
+            if (offer == null || rate < SkillRate() || actions.Summon(offer.Value).Count == 0)
+            {
+                return n;
+            }
+
             n++;
         }
-
-        return n;
     }
 
-    /// <summary>The affordable offer whose draws raise the lineup's worth most per jewel; null when none helps.</summary>
-    private int? BestOffer()
+    /// <summary>What the next skill level adds per jewel, as the summons are weighed: a twentieth of the
+    /// lineup's worth (the player keeps its jewels for a skill that beats every draw it can pay).</summary>
+    private double SkillRate()
+    {
+        if (NextSkillPrice() is not { } price)
+        {
+            return 0;
+        }
+
+        var owned = Owned();
+        return 0.05 * Lineup().Sum(u => Worth(u, owned[u])) / price;
+    }
+
+    /// <summary>The offer within <paramref name="jewels"/> whose draws raise the lineup's worth most per
+    /// jewel (of the eleven-draws only, when asked); null when none helps.</summary>
+    private (int? Offer, double Rate) Offers(int jewels, bool elevenOnly)
     {
         var owned = Owned();
         var lineup = Lineup();
         var weakest = lineup.Count < SaveKeys.LineupSlots ? 0 : lineup.Min(u => Worth(u, owned[u]));
-        var jewels = actions.Prefs.GetInt(SaveKeys.Jewel);
         int? best = null;
         var bestRate = 0.0;
         foreach (var single in new[] { 1, 3, 5 })
@@ -326,7 +464,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
             // Eleven draws for the price of ten.
             foreach (var (offer, rate) in new[] { (single + 1, gain * 1.1 / RuleActions.OfferPrices[single]), (single, gain / RuleActions.OfferPrices[single]) })
             {
-                if (RuleActions.OfferPrices[offer] <= jewels && rate > bestRate)
+                if (RuleActions.OfferPrices[offer] <= jewels && rate > bestRate && (!elevenOnly || offer % 2 == 0))
                 {
                     best = offer;
                     bestRate = rate;
@@ -334,7 +472,7 @@ public sealed class CampaignPlayer(IPlayerActions actions)
             }
         }
 
-        return best;
+        return (best, bestRate);
     }
 
     private int LevelUps()

@@ -36,4 +36,8 @@ public interface IPlayerActions
     BattlePlayed PlayStage(int stage);
 
     BattlePlayed PlayDay(int level);
+
+    /// <summary>Plays the menu's free-jewels video to its end; the seconds it took, or null when
+    /// neither service has a video to offer now.</summary>
+    float? WatchVideo();
 }

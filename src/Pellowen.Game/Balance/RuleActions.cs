@@ -8,9 +8,11 @@ namespace Pellowen.Game.Balance;
 /// The player's actions carried out by the game's own rules for each screen (prices, draws,
 /// rewards), each one written in one store group as the screen's button writes it. Battles are
 /// the real battle scenes, played headless by the auto-player. Stands in for the screens until
-/// the campaign player drives their components.
+/// the campaign player drives their components. Free-jewels videos follow the stand-ins' rule: one
+/// of <paramref name="videoSeconds"/>, and the next only <paramref name="videoGapSeconds"/> of play
+/// after one paid.
 /// </summary>
-public sealed class RuleActions(PrefStore prefs, Resources resources, int seed) : IPlayerActions
+public sealed class RuleActions(PrefStore prefs, Resources resources, int seed, float videoSeconds = 5f, float videoGapSeconds = 0f) : IPlayerActions
 {
     /// <summary>Jewel price of store offers 1..6 (element 0 unused); even offers draw eleven.</summary>
     public static readonly int[] OfferPrices = [0, 300, 3000, 150, 1500, 70, 700];
@@ -28,6 +30,8 @@ public sealed class RuleActions(PrefStore prefs, Resources resources, int seed) 
 
     private readonly Rng draws = new(seed * 7919 + 17);
     private int battles;
+    private double played;
+    private double paidAt = double.NegativeInfinity;
 
     public PrefStore Prefs => prefs;
 
@@ -161,6 +165,19 @@ public sealed class RuleActions(PrefStore prefs, Resources resources, int seed) 
 
     public BattlePlayed PlayDay(int level) => Play(new SimulationSettings { Day = level });
 
+    public float? WatchVideo()
+    {
+        if (played - paidAt < videoGapSeconds)
+        {
+            return null;
+        }
+
+        played += videoSeconds;
+        paidAt = played;
+        prefs.SetInt(SaveKeys.Jewel, (int)Math.Min(int.MaxValue, (long)prefs.GetInt(SaveKeys.Jewel) + FrontEnd.ChoiceButtons.VideoReward));
+        return videoSeconds;
+    }
+
     private BattlePlayed Play(SimulationSettings settings)
     {
         var deployed = new Dictionary<int, int>();
@@ -172,6 +189,7 @@ public sealed class RuleActions(PrefStore prefs, Resources resources, int seed) 
                 deployed[e.Number] = deployed.GetValueOrDefault(e.Number) + 1;
             }
         });
+        played += result.GameSeconds;
         return new BattlePlayed(result, deployed);
     }
 

@@ -3,6 +3,8 @@ using Pellowen.Engine;
 using Pellowen.Game.Battle;
 using Pellowen.Game.Collection;
 using Pellowen.Game.DayAdventure;
+using Pellowen.Game.FrontEnd;
+using Pellowen.Game.FrontEnd.Ads;
 using Pellowen.Game.Scripting;
 using Pellowen.Game.Stage;
 using Pellowen.Game.Data;
@@ -42,10 +44,17 @@ public sealed class ScreenActions : IPlayerActions, IDisposable
     private readonly HeadlessHost host;
     private string scene = "";
 
-    public ScreenActions(PrefStore prefs, Resources resources, int seed)
+    /// <summary>A headless run of the game on this save; <paramref name="ads"/> are the video services'
+    /// settings (none: no video on offer).</summary>
+    public ScreenActions(PrefStore prefs, Resources resources, int seed, AdSettings? ads = null)
     {
         this.prefs = prefs;
         world = GameBoot.CreateWorld(prefs, resources, seed);
+        if (ads != null)
+        {
+            world.Services.Set(ads);
+        }
+
         world.ScreenWidth = 1280;
         world.ScreenHeight = 720;
         host = new HeadlessHost(world);
@@ -199,6 +208,24 @@ public sealed class ScreenActions : IPlayerActions, IDisposable
         host.Click(StageMap + "Level/" + (level switch { 0 => "EasyButtonSprite", 1 => "NormalButtonSprite", _ => "HardButtonSprite" }));
         host.Click(StageMap + "ButtonSet/StartButton");
         return Fight();
+    }
+
+    /// <summary>Taps the menu's free-jewels button and watches the video to its end.</summary>
+    public float? WatchVideo()
+    {
+        scene = "";
+        Open(StoreManager.MenuScene);
+        var ads = AdServices.Of(world);
+        if (ads.Player is not { HasVideo: true } player)
+        {
+            return null;
+        }
+
+        var before = prefs.GetInt(SaveKeys.Jewel);
+        host.Click("UI Root/BackObjects/Top/TopRight/" + ChoiceButtons.VideoButton);
+        var started = world.UnscaledTime;
+        host.StepUntil(() => !player.IsPlaying, int.MaxValue);
+        return prefs.GetInt(SaveKeys.Jewel) > before ? world.UnscaledTime - started : null;
     }
 
     public void Dispose() => host.Dispose();

@@ -19,6 +19,9 @@ public sealed record SimulationSettings
 
     /// <summary>Game minutes after which the battle is called a timeout.</summary>
     public double MaxMinutes { get; init; } = 10;
+
+    /// <summary>Every monster's hit points and attack times this (a measure of headroom, not a rule).</summary>
+    public double MonsterScale { get; init; } = 1;
 }
 
 /// <summary>How a simulated battle ended.</summary>
@@ -70,6 +73,11 @@ public static class BattleSimulator
         if (!(settings.MaxMinutes > 0 && settings.MaxMinutes <= MaxMinutesLimit))
         {
             return $"--max-minutes must be above 0 and at most {MaxMinutesLimit} (got {settings.MaxMinutes.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
+        }
+
+        if (!(settings.MonsterScale > 0 && settings.MonsterScale <= 100))
+        {
+            return $"--monster-scale must be above 0 and at most 100 (got {settings.MonsterScale.ToString(System.Globalization.CultureInfo.InvariantCulture)})";
         }
 
         if (settings.Lineup is { } lineup)
@@ -135,6 +143,7 @@ public static class BattleSimulator
             }
 
             world = GameBoot.CreateWorld(prefs, resources, settings.Seed, clock);
+            Waves.MonsterScale.Set(world, (float)settings.MonsterScale);
             scene = settings.Day is { } level
                 ? BattleScenes.PrepareDayBattle(world, level)
                 : BattleScenes.PrepareStageBattle(world, settings.Stage ?? prefs.GetInt(SaveKeys.NowStageNumber));

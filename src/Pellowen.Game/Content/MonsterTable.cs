@@ -148,6 +148,131 @@ public static class MonsterTable
         100  1    335   13  11    0   9  2.0   3  0.50  Melee       Single -    0.30  0.55  0.25  Bite   -                 -
         """;
 
+    // Each stage's monsters fight at this share of their table statistics (hit points and attack
+    // alike): a monster is as strong as the stage where it first appears, and this sets how hard
+    // each stage is for the player who reaches it (the headroom measured by `pellowen campaign
+    // --headroom`, docs/balance.md).
+    private const string StageText = """
+        # stage scale
+           1  1.00
+           2  1.00
+           3  1.00
+           4  1.00
+           5  1.00
+           6  1.03
+           7  1.09
+           8  0.91
+           9  1.08
+          10  1.20
+          11  1.03
+          12  1.14
+          13  1.71
+          14  1.19
+          15  1.21
+          16  1.04
+          17  1.27
+          18  1.07
+          19  0.75
+          20  1.07
+          21  0.98
+          22  0.92
+          23  1.11
+          24  0.80
+          25  0.76
+          26  0.95
+          27  1.24
+          28  1.97
+          29  1.68
+          30  1.36
+          31  1.68
+          32  1.83
+          33  1.76
+          34  1.61
+          35  1.85
+          36  1.25
+          37  1.15
+          38  1.41
+          39  0.88
+          40  0.75
+          41  1.12
+          42  1.17
+          43  1.18
+          44  0.92
+          45  0.93
+          46  1.42
+          47  1.49
+          48  1.41
+          49  1.18
+          50  1.30
+          51  1.32
+          52  1.37
+          53  1.15
+          54  1.45
+          55  1.50
+          56  1.78
+          57  1.41
+          58  1.20
+          59  0.93
+          60  0.84
+          61  0.99
+          62  0.77
+          63  0.95
+          64  1.14
+          65  1.14
+          66  1.15
+          67  0.89
+          68  0.89
+          69  0.94
+          70  0.98
+          71  1.09
+          72  1.35
+          73  0.88
+          74  0.92
+          75  1.27
+          76  1.31
+          77  1.15
+          78  1.65
+          79  1.42
+          80  1.22
+          81  0.92
+          82  0.67
+          83  0.71
+          84  0.81
+          85  0.72
+          86  0.79
+          87  1.05
+          88  0.78
+          89  0.80
+          90  0.88
+          91  0.76
+          92  0.97
+          93  1.03
+          94  1.08
+          95  1.10
+          96  0.92
+          97  0.97
+          98  0.86
+          99  0.82
+         100  1.04
+         101  1.15
+         102  0.96
+         103  0.97
+         104  0.88
+         105  1.11
+         106  0.74
+         107  0.59
+         108  0.83
+         109  0.68
+         110  0.71
+         111  0.65
+        
+        """;
+
+    private static readonly Lazy<float[]> StageScales = new(() => ParseStages(StageText), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The factor on the hit points and attack of every monster a campaign stage sends (1 outside 1..111).</summary>
+    public static float StageScale(int stage) => stage is >= 1 and <= WaveTable.LastStage ? StageScales.Value[stage] : 1f;
+
     private static readonly Lazy<MonsterContent?[]> Rows = new(() => Parse(Text), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>Element N is monster N; elements 0 and 53 are null.</summary>
@@ -156,6 +281,28 @@ public static class MonsterTable
     public static MonsterContent? Get(int number) => number is >= 1 and <= 100 ? Rows.Value[number] : null;
 
     public static bool Exists(int number) => Get(number) != null;
+
+    internal static float[] ParseStages(string text)
+    {
+        var scales = new float[WaveTable.LastStage + 1];
+        var expected = 1;
+        foreach (var r in new ContentRows(Name, ["stage", "scale"]).Read(text))
+        {
+            if (r.Number != expected)
+            {
+                throw r.Error(0, $"stage rows run 1..{WaveTable.LastStage} in order; expected {expected}");
+            }
+
+            scales[expected++] = r.Float(1, 0.1f, 10f);
+        }
+
+        if (expected != WaveTable.LastStage + 1)
+        {
+            throw new ContentException(Name, expected, "stage", $"stage rows run 1..{WaveTable.LastStage}; the table ends early");
+        }
+
+        return scales;
+    }
 
     internal static MonsterContent?[] Parse(string text)
     {

@@ -55,6 +55,44 @@ public sealed class CampaignCommandTests : IDisposable
         Assert.DoesNotContain("maxed save", output);
     }
 
+    [Theory]
+    [InlineData("--policy", "careless", "--policy wants careful")]
+    [InlineData("--policy", "careful,,eager", "--policy wants careful")]
+    [InlineData("--seed", "5-2", "--seed wants numbers")]
+    [InlineData("--jobs", "0", "--jobs wants 1 or more")]
+    public void Policies_seed_ranges_and_jobs_are_checked_before_any_battle(string option, string value, string message)
+    {
+        var (code, err) = Run("campaign", "--dry-run", option, value);
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void Seed_ranges_and_lists_mix()
+    {
+        Assert.Equal([1, 2, 5, 6, 7], CampaignCommand.ParseSeeds("1,2,5-7"));
+        Assert.Equal([Pellowen.Game.Balance.CampaignPolicy.Watcher, Pellowen.Game.Balance.CampaignPolicy.Careful], CampaignCommand.ParsePolicies("watcher, Careful,watcher"));
+    }
+
+    [Fact]
+    public void Json_prints_one_line_per_climb_with_its_walls()
+    {
+        var (code, output, _) = RunAll("campaign", "--dry-run", "--json", "--seed", "1,2", "--policy", "careful", "--through", "3");
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        using var doc = System.Text.Json.JsonDocument.Parse(lines[1]);
+        var climb = doc.RootElement;
+        Assert.Equal((2, "careful", 3), (climb.GetProperty("seed").GetInt32(), climb.GetProperty("policy").GetString(), climb.GetProperty("cleared").GetInt32()));
+        foreach (var field in new[] { "battles", "replays", "dayBattles", "gameHours", "maxAttempts", "longestWallBattles", "longestWallMinutes" })
+        {
+            Assert.True(climb.GetProperty(field).GetDouble() >= 0, field);
+        }
+
+        Assert.True(climb.GetProperty("battles").GetInt32() >= 3);
+        Assert.Equal(3, climb.GetProperty("stages").GetArrayLength());
+    }
+
     [Fact]
     public void A_data_folder_that_holds_a_game_is_left_alone()
     {

@@ -85,4 +85,21 @@ public class CampaignPlayerTests
         Assert.Subset(lineup.ToHashSet(), new HashSet<int> { 1, 2, 4, 6 });
         Assert.Contains(4, record.Stages[^1].WinningDeployments.Keys.Concat(record.Stages[^2].WinningDeployments.Keys));
     }
+
+    [Theory]
+    [InlineData(CampaignPolicy.Careful, 0f, 0, 0)]
+    [InlineData(CampaignPolicy.Watcher, 0f, 3, 99)]
+    [InlineData(CampaignPolicy.Watcher, 1_000_000f, 1, 1)]
+    public void The_watcher_plays_the_free_video_after_a_defeat_as_often_as_one_is_on_offer(CampaignPolicy policy, float gapSeconds, int least, int most)
+    {
+        using var prefs = PrefStore.InMemory();
+        NewGame.InitialiseIfNew(prefs);
+        var actions = new RuleActions(prefs, new Resources(null), 1, videoSeconds: 5f, videoGapSeconds: gapSeconds);
+
+        // Stage 6 is where a new game first loses.
+        var record = new CampaignPlayer(actions, policy).Run(1, lastStage: 6);
+        Assert.True(record.Finished);
+        Assert.InRange(record.Stages.Sum(s => s.Videos), least, most);
+        Assert.Equal(policy, record.Policy);
+    }
 }

@@ -44,6 +44,17 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(2120, store.GetInt("Gold"));
     }
 
+    [Theory]
+    [InlineData("1", "victory")]
+    [InlineData("0.5", "victory")]
+    [InlineData("6", "defeat")]
+    public void MonsterScaleMakesTheSameStageHarderOrEasier(string scale, string outcome)
+    {
+        var (code, output, _) = Run("simulate", "--data-dir", dataDir, "--stage", "1", "--dry-run", "--monster-scale", scale);
+        Assert.Equal(0, code);
+        Assert.Equal(outcome, JsonDocument.Parse(output).RootElement.GetProperty("outcome").GetString());
+    }
+
     [Fact]
     public void ADryRunPlaysOnACopyAndWritesNothing()
     {
@@ -68,6 +79,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData("--day", "3")]
     [InlineData("--stage", "-5")]
     [InlineData("--stage", "113")]
+    [InlineData("--monster-scale", "0")]
     public void RefusesWhatItCannotPlayWithoutChangingTheSave(string option, string value)
     {
         var (code, output, err) = Run("simulate", "--data-dir", dataDir, option, value);

@@ -39,6 +39,26 @@ public sealed class RewardedVideoTests
 
     [Theory]
     [MemberData(nameof(OneService))]
+    public void AfterAVideoThatPaidTheNextComesOnlyOnceTheGapHasPassed(string which, AdSettings ads)
+    {
+        using var f = MenuFixture.Started(ads: ads with { VideoGapMinutes = 0.5f }).Open("ChoiceScene");
+        f.Host.Click(MenuFixture.Free);
+        f.Host.RunSeconds(2.1f);
+        Assert.Equal(2000, f.Prefs.GetInt(SaveKeys.Jewel));
+
+        // Half a minute after the one that paid: nothing on offer until then, the button only clicks.
+        f.Host.RunSeconds(20f);
+        f.Host.Click(MenuFixture.Free);
+        Assert.False(f.Shown(Video), which);
+        f.Host.RunSeconds(10f);
+        f.Host.Click(MenuFixture.Free);
+        Assert.True(f.Shown(Video), which);
+        f.Host.RunSeconds(2.1f);
+        Assert.Equal(3000, f.Prefs.GetInt(SaveKeys.Jewel));
+    }
+
+    [Theory]
+    [MemberData(nameof(OneService))]
     public void AVideoClosedEarlyPaysNothingAndItsBackKeyLeavesTheMenuAlone(string which, AdSettings ads)
     {
         using var f = MenuFixture.Started(ads: ads).Open("ChoiceScene");
@@ -93,6 +113,17 @@ public sealed class RewardedVideoTests
             VideoSeconds = 5f,
         }, s);
         Assert.Equal(new AdSettings(), AdSettings.Read(null, _ => null));
+    }
+
+    [Theory]
+    [InlineData("video_gap_minutes = 12.5", null, 12.5f)]
+    [InlineData("video_gap_minutes = 300", null, 0f)]
+    [InlineData("video_gap_minutes = soon", null, 0f)]
+    [InlineData("video_gap_minutes = 12", "0", 0f)]
+    public void TheGapBetweenVideosIsReadFromTheFileOrTheEnvironment(string line, string? variable, float minutes)
+    {
+        var s = AdSettings.Read(line, n => n == "PELLOWEN_VIDEO_GAP_MINUTES" ? variable : null);
+        Assert.Equal(minutes, s.VideoGapMinutes);
     }
 
     [Fact]

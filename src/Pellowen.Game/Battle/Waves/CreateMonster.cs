@@ -24,14 +24,18 @@ public sealed class CreateMonster : Component
 
     [NonCopied] private readonly int[] slotMonster = new int[5];
     [NonCopied] private int bossNumber;
+    [NonCopied] private float stageScale = 1f;
 
     protected override void Start()
     {
-        var row = WaveTable.Stage(World.Prefs.GetInt(SaveKeys.NowStageNumber));
+        var stage = World.Prefs.GetInt(SaveKeys.NowStageNumber);
+        var row = WaveTable.Stage(stage);
         if (row == null)
         {
             return;
         }
+
+        stageScale = MonsterTable.StageScale(stage);
 
         MonsterSpawn.StartSlots(this, row.Slots, slotMonster, (k, template, period) =>
         {
@@ -97,6 +101,7 @@ public sealed class CreateMonster : Component
         }
 
         var boss = World.Instantiate(bossMonster);
+        MonsterScale.Apply(World, boss, stageScale);
         boss.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
         MonsterSpawn.SetSortingOrder(boss, MonsterSpawn.LaneSortingOrder[0]);
         boss.Transform.Position = groundMonster?.Position ?? Vector3.Zero;
@@ -108,7 +113,7 @@ public sealed class CreateMonster : Component
         MonsterSpawn.Place(World, monsterPosition, groundMonster);
 
     private void Spawn(GameObject? template, int slot) =>
-        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster);
+        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster, stageScale);
 }
 
 /// <summary>
@@ -229,7 +234,7 @@ public static class MonsterSpawn
     }
 
     /// <summary>A copy of a slot's monster at the fighter scale on a lane drawn at random, reported.</summary>
-    internal static void Spawn(World world, GameObject? template, int monsterNumber, GameSceneScale? scale, Transform? groundMonster)
+    internal static void Spawn(World world, GameObject? template, int monsterNumber, GameSceneScale? scale, Transform? groundMonster, float stageScale = 1f)
     {
         if (template == null)
         {
@@ -237,6 +242,7 @@ public static class MonsterSpawn
         }
 
         var monster = world.Instantiate(template);
+        MonsterScale.Apply(world, monster, stageScale);
         monster.Transform.LocalScale = scale?.vectorScale ?? Vector3.One;
         var lane = Place(world, monster, groundMonster);
         BattleEvents.MonsterSpawned(world, monsterNumber, lane);

@@ -91,7 +91,7 @@ public sealed class AdServices
     /// <summary>The desktop stand-ins of both services on one world.</summary>
     public static AdServices StandIns(World world, AdSettings settings)
     {
-        var player = new StandInVideoPlayer(world, settings.VideoSeconds);
+        var player = new StandInVideoPlayer(world, settings.VideoSeconds, settings.VideoGapMinutes * 60f);
         return new AdServices(settings, new StandInRewardedAdService(player, settings.RewardedAdEnabled), new StandInVideoAdService(player, settings.VideoEnabled), player);
     }
 

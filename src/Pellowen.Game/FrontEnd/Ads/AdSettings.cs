@@ -24,6 +24,11 @@ public sealed record AdSettings
     /// <summary>Length of a stand-in video ("video_seconds", PELLOWEN_VIDEO_SECONDS), 1 to 60.</summary>
     public float VideoSeconds { get; init; } = 5f;
 
+    /// <summary>Minutes after a stand-in video that paid before the stand-ins have the next one to
+    /// offer ("video_gap_minutes", PELLOWEN_VIDEO_GAP_MINUTES), 0 to 240: a real network runs out of
+    /// videos. The build's options file sets the gap the balance was measured with; 0 without it.</summary>
+    public float VideoGapMinutes { get; init; }
+
     public static readonly IReadOnlyDictionary<string, string> EnvironmentNames = new Dictionary<string, string>
     {
         ["rewarded_ad_unit_id"] = "PELLOWEN_REWARDED_AD_UNIT_ID",
@@ -31,6 +36,7 @@ public sealed record AdSettings
         ["rewarded_ad_enabled"] = "PELLOWEN_REWARDED_AD",
         ["video_enabled"] = "PELLOWEN_VIDEO",
         ["video_seconds"] = "PELLOWEN_VIDEO_SECONDS",
+        ["video_gap_minutes"] = "PELLOWEN_VIDEO_GAP_MINUTES",
     };
 
     /// <summary>Settings from an options file's text ("name = value" lines, "#" comments) and the
@@ -67,6 +73,8 @@ public sealed record AdSettings
             VideoEnabled = Flag(values, "video_enabled", s.VideoEnabled),
             VideoSeconds = values.TryGetValue("video_seconds", out var sec) && float.TryParse(sec, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f is >= 1f and <= 60f
                 ? f : s.VideoSeconds,
+            VideoGapMinutes = values.TryGetValue("video_gap_minutes", out var gap) && float.TryParse(gap, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m is >= 0f and <= 240f
+                ? m : s.VideoGapMinutes,
         };
     }
 

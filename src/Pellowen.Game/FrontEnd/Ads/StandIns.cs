@@ -18,7 +18,7 @@ public sealed class StandInRewardedAdService(StandInVideoPlayer player, bool ena
 
         public override void LoadAd(AdRequest request) => loaded = available;
 
-        public override bool IsLoaded() => loaded && !player.IsPlaying;
+        public override bool IsLoaded() => loaded && player.HasVideo;
 
         public override void Show()
         {
@@ -51,7 +51,7 @@ public sealed class StandInVideoAdService(StandInVideoPlayer player, bool enable
     public void Initialize(string gameId) => started = enabled && gameId.Length > 0;
 
     public bool IsReady(string placementId) =>
-        started && !player.IsPlaying && string.Equals(placementId, AdServices.RewardedVideoPlacement, StringComparison.Ordinal);
+        started && player.HasVideo && string.Equals(placementId, AdServices.RewardedVideoPlacement, StringComparison.Ordinal);
 
     public void Show(string placementId, Action<ShowResult> resultCallback)
     {
@@ -68,18 +68,26 @@ public sealed class StandInVideoAdService(StandInVideoPlayer player, bool enable
 /// <summary>
 /// Plays the stand-in video over the whole window: our own animals marching under the title, a
 /// countdown and a close button. Watched to the end it reports true; closed early (button or back
-/// key) false. Everything runs in the world's steps, so the report comes on the game thread.
+/// key) false. Everything runs in the world's steps, so the report comes on the game thread. Like
+/// a real network's, its supply runs out: after a video watched to the end it has the next one to
+/// offer only <paramref name="gapSeconds"/> later (in unscaled time).
 /// </summary>
-public sealed class StandInVideoPlayer(World world, float seconds)
+public sealed class StandInVideoPlayer(World world, float seconds, float gapSeconds = 0f)
 {
     public const string RootName = "RewardedVideo";
 
     private GameObject? root;
     private long closedAtFrame = -1;
+    private double paidAt = double.NegativeInfinity;
 
     public float Seconds { get; } = seconds;
 
+    public float GapSeconds { get; } = gapSeconds;
+
     public bool IsPlaying => root is { IsAlive: true, ActiveSelf: true };
+
+    /// <summary>A video can start now: none is playing and the gap since the last one that paid has passed.</summary>
+    public bool HasVideo => !IsPlaying && world.UnscaledTime - paidAt >= GapSeconds;
 
     /// <summary>True while a video covers the window, and in the step it closed (so its back key is
     /// not also taken by the screen below).</summary>
@@ -101,7 +109,14 @@ public sealed class StandInVideoPlayer(World world, float seconds)
         root = StandInVideo.Build(world, this, ended);
     }
 
-    internal void Closed() => closedAtFrame = world.FrameCount;
+    internal void Closed(bool watched)
+    {
+        closedAtFrame = world.FrameCount;
+        if (watched)
+        {
+            paidAt = world.UnscaledTime;
+        }
+    }
 }
 
 /// <summary>The running stand-in video: counts down in unscaled time and moves its cast.</summary>
@@ -207,7 +222,7 @@ public sealed class StandInVideo : Component
         }
 
         ended = null;
-        player?.Closed();
+        player?.Closed(watched);
         GameObject.SetActive(false);
         report(watched);
     }
