@@ -70,5 +70,5 @@ public sealed record Look
     public string Effect { get; init; } = "";
     public int Variant { get; init; }
     /// <summary>The species' own touches, from the trait table.</summary>
-    public SpeciesTraits Traits => SpeciesTraits.Of(Species);
+    public AnimalTraits Traits => AnimalTraits.Of(Species);
 }

@@ -361,7 +361,7 @@ public static partial class Painter
         float h = wide ? r * 0.33f : r * 0.27f;
         using var muz = Ink.Oval(hx + (r * 0.6f), hy + (r * 0.36f), w, h);
         var rule = look.Pattern == Pattern.Patches ? SKColors.White : Palette.Lighten(look.Belly, 0.2f);
-        var muzCol = SpeciesTraits.Pick(look.Traits.Muzzle, look, rule);
+        var muzCol = AnimalTraits.Pick(look.Traits.Muzzle, look, rule);
         Ink.Outlined(c, muz, muzCol, OL * 0.8f, ball: true);
         if (wide && look.Traits.Nostrils)
         {

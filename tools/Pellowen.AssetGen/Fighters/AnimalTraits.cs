@@ -9,9 +9,9 @@ public enum Tint { Rule, Fur, Accent }
 /// The small touches that make one species itself beyond its ears, snout, tail and pattern: the
 /// painters ask here instead of naming species. A species not in the table keeps every rule.
 /// </summary>
-public sealed record SpeciesTraits
+public sealed record AnimalTraits
 {
-    public static readonly SpeciesTraits None = new();
+    public static readonly AnimalTraits None = new();
 
     /// <summary>Pale fluff inside big round ears.</summary>
     public bool PaleInnerEar { get; init; }
@@ -56,7 +56,7 @@ public sealed record SpeciesTraits
     /// <summary>One small clear wing instead of feathers.</summary>
     public bool InsectWing { get; init; }
 
-    private static readonly Dictionary<string, SpeciesTraits> Table = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, AnimalTraits> Table = new(StringComparer.Ordinal)
     {
         ["Koala"] = new() { PaleInnerEar = true },
         ["Red Panda"] = new() { AccentInnerEar = true, Muzzle = Tint.Accent },
@@ -89,7 +89,7 @@ public sealed record SpeciesTraits
         ["Bee"] = new() { InsectWing = true },
     };
 
-    public static SpeciesTraits Of(string species) => Table.GetValueOrDefault(species, None);
+    public static AnimalTraits Of(string species) => Table.GetValueOrDefault(species, None);
 
     /// <summary>The colour a tint names on this look, or the shape's own rule.</summary>
     public static SKColor Pick(Tint tint, Look look, SKColor rule) => tint switch
