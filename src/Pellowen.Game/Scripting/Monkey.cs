@@ -182,7 +182,7 @@ public static class Monkey
         scratch.SetString(SaveKeys.stringLanguage, "English");
         for (var n = 1; n <= UnitRecords.Count; n++)
         {
-            scratch.SetString(SaveKeys.Animal(n), "1,10,10");
+            scratch.SetString(SaveKeys.Animal(n), UnitProgress.Top.ToString());
         }
 
         for (var slot = 1; slot <= SaveKeys.LineupSlots; slot++)
@@ -197,7 +197,7 @@ public static class Monkey
         scratch.SetInt(SaveKeys.ClearStageNumber, 111);
         scratch.SetInt(SaveKeys.NowStageNumber, 111);
         scratch.SetInt(SaveKeys.StageButton1Label, 106);
-        scratch.SetString(SaveKeys.SkillLV, "5,5,5,5,5,5,5");
+        scratch.SetString(SaveKeys.SkillLV, SkillLevels.AllTop);
         return [.. scratch.Entries().Select(e => e.Value switch
         {
             int i => $"set {e.Key} int {i.ToString(CultureInfo.InvariantCulture)}",
