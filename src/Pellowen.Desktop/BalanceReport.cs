@@ -139,10 +139,13 @@ internal static class BalanceReport
             Row("Curve: spread of a boss's headroom across seeds (p90 - p10) at most 0.2", string.Join(", ", spreads.Select(x => Inv($"{x.b}: {x.Spread:0.00}"))), spreads.All(x => x.Spread <= 0.2), "spread");
         }
 
-        var falls = StrengthFalls();
-        Row("Curve: ordinary stages' monster strength never falls inside a band", falls.Count == 0 ? "never" : Inv($"falls at {falls.Count} stages: {string.Join(", ", falls)}"), falls.Count == 0, "strength");
+        var falls = StrengthFalls(CampaignPlayer.SentStrength);
+        Row(Inv($"Curve: ordinary stages' monster strength never falls inside a band (what a stage sends in its first {CampaignPlayer.SentSeconds / 60} game minutes)"), falls.Count == 0 ? "never" : Inv($"falls at {falls.Count} stages: {string.Join(", ", falls)}"), falls.Count == 0, "strength");
         Row("The maxed save wins every stage", checks.MaxedLost.Count == 0 ? "every stage won" : "loses " + string.Join(", ", checks.MaxedLost), checks.MaxedLost.Count == 0, "walls");
         Row("A new game's lone unit 1 wins stage 1", "stage 1: " + checks.LoneUnit.GetValueOrDefault(1, "?"), checks.LoneUnit.GetValueOrDefault(1) == "victory", "opening");
+        Line();
+        var meanFalls = StrengthFalls(CampaignPlayer.StageStrength);
+        Line(Inv($"Monster strength is read as log10 of the summed hit points x attack (at the stage's scale) of every monster a stage sends in its first {CampaignPlayer.SentSeconds} game seconds, its boss included when it comes by then. Read as the mean over the stage's kinds of monster instead (each slot once, the boss once more), it falls at {meanFalls.Count} stages{(meanFalls.Count == 0 ? "" : ": " + string.Join(", ", meanFalls))}: a stage that sends older monsters beside new ones has a lower mean although it sends more."));
         Line();
         Line("A new game's unit 1 alone: " + string.Join(", ", checks.LoneUnit.Select(kv => Inv($"stage {kv.Key} {kv.Value}"))) + ".");
         Line();
@@ -187,9 +190,9 @@ internal static class BalanceReport
         return here == null || before == null ? null : here.Attempts > before.Attempts || here.Upgrades > before.Upgrades;
     }
 
-    /// <summary>Ordinary stages whose monsters are weaker on average (log10 of hit points x attack)
-    /// than those of the ordinary stage before them in the same band.</summary>
-    internal static List<int> StrengthFalls()
+    /// <summary>Ordinary stages whose monsters are weaker, by <paramref name="strength"/>, than those of
+    /// the ordinary stage before them in the same band.</summary>
+    internal static List<int> StrengthFalls(Func<int, double> strength)
     {
         var falls = new List<int>();
         for (var stage = 2; stage <= WaveTable.LastStage; stage++)
@@ -205,7 +208,7 @@ internal static class BalanceReport
                 continue;
             }
 
-            if (Math.Log10(CampaignPlayer.StageStrength(stage)) < Math.Log10(CampaignPlayer.StageStrength(before)) - 1e-9)
+            if (Math.Log10(strength(stage)) < Math.Log10(strength(before)) - 1e-9)
             {
                 falls.Add(stage);
             }

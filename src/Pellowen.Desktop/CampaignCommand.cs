@@ -239,6 +239,9 @@ internal static class CampaignCommand
                 w.WriteNumber("dayBattles", s.DayBattles);
                 w.WriteNumber("videos", s.Videos);
                 w.WriteNumber("minutes", Math.Round(s.GameSeconds / 60.0, 2));
+                w.WriteNumber("gold", s.Gold);
+                w.WriteNumber("jewels", s.Jewels);
+                w.WriteNumber("upgrades", s.Upgrades);
                 if (!double.IsNaN(s.Headroom))
                 {
                     w.WriteNumber("headroom", Math.Round(s.Headroom, 3));

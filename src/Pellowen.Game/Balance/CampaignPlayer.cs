@@ -181,6 +181,30 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         return list.Average() * k * k;
     }
 
+    /// <summary>Game seconds over which <see cref="SentStrength"/> sums what a stage sends: about one battle.</summary>
+    public const int SentSeconds = 120;
+
+    /// <summary>The summed strength (hit points times attack, at the stage's scale) of every monster a
+    /// stage sends in its first <see cref="SentSeconds"/> seconds, its boss included when it comes by
+    /// then: what the player has to beat, however the stage mixes old and new monsters.</summary>
+    public static double SentStrength(int stage)
+    {
+        var row = WaveTable.Stage(stage)!;
+        var k = MonsterTable.StageScale(stage);
+        var sum = 0.0;
+        foreach (var slot in row.Slots.Where(s => s.First <= SentSeconds))
+        {
+            sum += (1 + ((SentSeconds - slot.First) / slot.Period)) * Strength(MonsterTable.Get(slot.Monster)!);
+        }
+
+        if (row.HasBoss && row.BossTime <= SentSeconds)
+        {
+            sum += Strength(MonsterTable.Get(row.BossMonster)!);
+        }
+
+        return sum * k * k;
+    }
+
     /// <summary>Hit points times attack of an owned unit as the collection shows it (no skills).</summary>
     public static double Strength(int unit, UnitProgress p)
     {
@@ -378,19 +402,31 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         return n;
     }
 
+    /// <summary>Every skill level the jewels pay for, in the skills' order: a skill raises every unit
+    /// at once, so it comes before any summon, and a player who has just lost buys all it can.</summary>
     private int Skill()
+    {
+        var n = 0;
+        while (NextSkill() is { } k && RuleActions.SkillPrices[SkillLevels.Parse(actions.Prefs.GetString(SaveKeys.SkillLV))[k]] <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k))
+        {
+            n++;
+        }
+
+        return n;
+    }
+
+    private int? NextSkill()
     {
         var levels = SkillLevels.Parse(actions.Prefs.GetString(SaveKeys.SkillLV));
         foreach (var k in SkillOrder)
         {
             if (levels[k] < SkillLevels.MaxLevel)
             {
-                // A skill raises every unit at once: it comes before any summon.
-                return RuleActions.SkillPrices[levels[k]] <= actions.Prefs.GetInt(SaveKeys.Jewel) && actions.BuySkill(k) ? 1 : 0;
+                return k;
             }
         }
 
-        return 0;
+        return null;
     }
 
     private int? NextSkillPrice()

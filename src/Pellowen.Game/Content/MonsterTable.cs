@@ -151,127 +151,132 @@ public static class MonsterTable
     // Each stage's monsters fight at this share of their table statistics (hit points and attack
     // alike): a monster is as strong as the stage where it first appears, and this sets how hard
     // each stage is for the player who reaches it (the headroom measured by `pellowen campaign
-    // --headroom`, docs/balance.md).
+    // --headroom`, docs/balance.md). Tough then trades attack for hit points (hit points x tough,
+    // attack / tough): the same strength, but fronts that hold longer, so a battle lasts a while.
     private const string StageText = """
-        # stage scale
-           1  1.00
-           2  1.00
-           3  1.00
-           4  1.00
-           5  1.00
-           6  1.03
-           7  1.09
-           8  0.91
-           9  1.08
-          10  1.20
-          11  1.03
-          12  1.14
-          13  1.71
-          14  1.19
-          15  1.21
-          16  1.04
-          17  1.27
-          18  1.07
-          19  0.75
-          20  1.07
-          21  0.98
-          22  0.92
-          23  1.11
-          24  0.80
-          25  0.76
-          26  0.95
-          27  1.24
-          28  1.97
-          29  1.68
-          30  1.36
-          31  1.68
-          32  1.83
-          33  1.76
-          34  1.61
-          35  1.85
-          36  1.25
-          37  1.15
-          38  1.41
-          39  0.88
-          40  0.75
-          41  1.12
-          42  1.17
-          43  1.18
-          44  0.92
-          45  0.93
-          46  1.42
-          47  1.49
-          48  1.41
-          49  1.18
-          50  1.30
-          51  1.32
-          52  1.37
-          53  1.15
-          54  1.45
-          55  1.50
-          56  1.78
-          57  1.41
-          58  1.20
-          59  0.93
-          60  0.84
-          61  0.99
-          62  0.77
-          63  0.95
-          64  1.14
-          65  1.14
-          66  1.15
-          67  0.89
-          68  0.89
-          69  0.94
-          70  0.98
-          71  1.09
-          72  1.35
-          73  0.88
-          74  0.92
-          75  1.27
-          76  1.31
-          77  1.15
-          78  1.65
-          79  1.42
-          80  1.22
-          81  0.92
-          82  0.67
-          83  0.71
-          84  0.81
-          85  0.72
-          86  0.79
-          87  1.05
-          88  0.78
-          89  0.80
-          90  0.88
-          91  0.76
-          92  0.97
-          93  1.03
-          94  1.08
-          95  1.10
-          96  0.92
-          97  0.97
-          98  0.86
-          99  0.82
-         100  1.04
-         101  1.15
-         102  0.96
-         103  0.97
-         104  0.88
-         105  1.11
-         106  0.74
-         107  0.59
-         108  0.83
-         109  0.68
-         110  0.71
-         111  0.65
+        # stage scale tough
+           1  1.00  1.00
+           2  1.00  1.00
+           3  1.04  1.30
+           4  1.14  1.30
+           5  0.98  1.30
+           6  1.88  1.30
+           7  1.24  1.30
+           8  1.03  1.30
+           9  1.13  1.30
+          10  1.18  1.30
+          11  1.04  2.20
+          12  1.23  2.20
+          13  2.02  2.20
+          14  1.21  2.20
+          15  1.19  2.20
+          16  1.09  2.20
+          17  1.39  2.20
+          18  1.20  2.20
+          19  0.81  2.20
+          20  1.12  2.20
+          21  0.96  2.20
+          22  0.99  2.20
+          23  1.13  3.00
+          24  0.75  3.00
+          25  0.69  3.00
+          26  0.94  3.00
+          27  1.19  3.00
+          28  2.10  3.00
+          29  2.03  3.00
+          30  1.45  3.00
+          31  1.90  3.00
+          32  1.93  3.00
+          33  1.82  3.00
+          34  2.07  3.00
+          35  2.35  3.00
+          36  1.59  3.00
+          37  1.47  3.00
+          38  1.65  3.00
+          39  1.21  3.00
+          40  0.67  3.00
+          41  0.94  3.00
+          42  1.30  3.00
+          43  1.64  3.00
+          44  1.08  3.00
+          45  1.37  3.00
+          46  2.14  3.00
+          47  2.03  3.00
+          48  1.88  3.00
+          49  1.71  3.00
+          50  2.00  3.00
+          51  1.97  3.00
+          52  1.76  3.00
+          53  1.35  3.00
+          54  1.62  3.00
+          55  1.76  3.00
+          56  2.00  3.00
+          57  1.58  3.00
+          58  1.31  3.00
+          59  1.01  3.00
+          60  0.76  3.00
+          61  0.90  3.00
+          62  1.34  3.00
+          63  1.17  3.00
+          64  1.45  3.00
+          65  1.18  3.00
+          66  1.18  3.00
+          67  1.17  3.00
+          68  1.10  3.00
+          69  1.20  3.00
+          70  1.54  3.00
+          71  1.41  3.00
+          72  1.73  3.00
+          73  0.76  3.00
+          74  0.91  3.00
+          75  1.23  3.00
+          76  1.52  3.00
+          77  1.36  3.00
+          78  1.95  3.00
+          79  1.68  3.00
+          80  1.38  3.00
+          81  0.85  3.00
+          82  0.55  3.00
+          83  0.73  3.00
+          84  1.26  3.00
+          85  0.84  3.00
+          86  0.75  3.00
+          87  1.11  3.00
+          88  0.56  3.00
+          89  1.10  3.00
+          90  1.34  3.00
+          91  0.77  3.00
+          92  1.05  3.00
+          93  0.94  3.00
+          94  1.31  3.00
+          95  0.92  3.00
+          96  0.72  3.00
+          97  1.03  3.00
+          98  0.86  3.00
+          99  0.89  3.00
+         100  1.31  3.00
+         101  1.25  3.00
+         102  1.03  3.00
+         103  1.03  3.00
+         104  0.99  3.00
+         105  1.18  3.00
+         106  1.28  3.00
+         107  0.62  3.00
+         108  0.85  3.00
+         109  0.70  3.00
+         110  0.66  3.00
+         111  0.82  3.00
         
         """;
 
-    private static readonly Lazy<float[]> StageScales = new(() => ParseStages(StageText), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<(float Scale, float Tough)[]> StageRows = new(() => ParseStages(StageText), LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The factor on the hit points and attack of every monster a campaign stage sends (1 outside 1..111).</summary>
-    public static float StageScale(int stage) => stage is >= 1 and <= WaveTable.LastStage ? StageScales.Value[stage] : 1f;
+    public static float StageScale(int stage) => stage is >= 1 and <= WaveTable.LastStage ? StageRows.Value[stage].Scale : 1f;
+
+    /// <summary>How much of a campaign stage's monsters' attack goes into hit points: hit points times
+    /// this, attack divided by it (1 outside 1..111).</summary>
+    public static float StageToughness(int stage) => stage is >= 1 and <= WaveTable.LastStage ? StageRows.Value[stage].Tough : 1f;
 
     private static readonly Lazy<MonsterContent?[]> Rows = new(() => Parse(Text), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -282,18 +287,18 @@ public static class MonsterTable
 
     public static bool Exists(int number) => Get(number) != null;
 
-    internal static float[] ParseStages(string text)
+    internal static (float Scale, float Tough)[] ParseStages(string text)
     {
-        var scales = new float[WaveTable.LastStage + 1];
+        var scales = new (float, float)[WaveTable.LastStage + 1];
         var expected = 1;
-        foreach (var r in new ContentRows(Name, ["stage", "scale"]).Read(text))
+        foreach (var r in new ContentRows(Name, ["stage", "scale", "tough"]).Read(text))
         {
             if (r.Number != expected)
             {
                 throw r.Error(0, $"stage rows run 1..{WaveTable.LastStage} in order; expected {expected}");
             }
 
-            scales[expected++] = r.Float(1, 0.1f, 10f);
+            scales[expected++] = (r.Float(1, 0.1f, 10f), r.Float(2, 0.25f, 4f));
         }
 
         if (expected != WaveTable.LastStage + 1)

@@ -86,6 +86,19 @@ public class CampaignPlayerTests
         Assert.Contains(4, record.Stages[^1].WinningDeployments.Keys.Concat(record.Stages[^2].WinningDeployments.Keys));
     }
 
+    [Fact]
+    public void After_a_defeat_the_player_buys_every_skill_level_its_jewels_pay_for()
+    {
+        var (prefs, actions) = NewGameActions();
+
+        // Meat speed 1 to 4 costs 400 + 800 + 1,200: one round after the first defeat buys all three.
+        prefs.SetInt(SaveKeys.Jewel, 2_400);
+        var record = new CampaignPlayer(actions).Run(1, lastStage: 6);
+        var first = record.Stages.First(s => s.Attempts > 1);
+        Assert.True(first.Upgrades >= 3, $"stage {first.Stage}: {first.Upgrades} bought");
+        Assert.Equal(4, SkillLevels.Parse(prefs.GetString(SaveKeys.SkillLV))[SkillLevels.MeatSpeed]);
+    }
+
     [Theory]
     [InlineData(CampaignPolicy.Careful, 0f, 0, 0)]
     [InlineData(CampaignPolicy.Watcher, 0f, 3, 99)]

@@ -25,6 +25,7 @@ public sealed class CreateMonster : Component
     [NonCopied] private readonly int[] slotMonster = new int[5];
     [NonCopied] private int bossNumber;
     [NonCopied] private float stageScale = 1f;
+    [NonCopied] private float toughness = 1f;
 
     protected override void Start()
     {
@@ -36,6 +37,7 @@ public sealed class CreateMonster : Component
         }
 
         stageScale = MonsterTable.StageScale(stage);
+        toughness = MonsterTable.StageToughness(stage);
 
         MonsterSpawn.StartSlots(this, row.Slots, slotMonster, (k, template, period) =>
         {
@@ -101,7 +103,7 @@ public sealed class CreateMonster : Component
         }
 
         var boss = World.Instantiate(bossMonster);
-        MonsterScale.Apply(World, boss, stageScale);
+        MonsterScale.Apply(World, boss, stageScale, toughness);
         boss.Transform.LocalScale = gameSceneScale?.vectorScale ?? Vector3.One;
         MonsterSpawn.SetSortingOrder(boss, MonsterSpawn.LaneSortingOrder[0]);
         boss.Transform.Position = groundMonster?.Position ?? Vector3.Zero;
@@ -113,7 +115,7 @@ public sealed class CreateMonster : Component
         MonsterSpawn.Place(World, monsterPosition, groundMonster);
 
     private void Spawn(GameObject? template, int slot) =>
-        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster, stageScale);
+        MonsterSpawn.Spawn(World, template, slotMonster[slot], gameSceneScale, groundMonster, stageScale, toughness);
 }
 
 /// <summary>
@@ -234,7 +236,7 @@ public static class MonsterSpawn
     }
 
     /// <summary>A copy of a slot's monster at the fighter scale on a lane drawn at random, reported.</summary>
-    internal static void Spawn(World world, GameObject? template, int monsterNumber, GameSceneScale? scale, Transform? groundMonster, float stageScale = 1f)
+    internal static void Spawn(World world, GameObject? template, int monsterNumber, GameSceneScale? scale, Transform? groundMonster, float stageScale = 1f, float toughness = 1f)
     {
         if (template == null)
         {
@@ -242,7 +244,7 @@ public static class MonsterSpawn
         }
 
         var monster = world.Instantiate(template);
-        MonsterScale.Apply(world, monster, stageScale);
+        MonsterScale.Apply(world, monster, stageScale, toughness);
         monster.Transform.LocalScale = scale?.vectorScale ?? Vector3.One;
         var lane = Place(world, monster, groundMonster);
         BattleEvents.MonsterSpawned(world, monsterNumber, lane);

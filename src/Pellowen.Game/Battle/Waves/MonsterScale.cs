@@ -16,11 +16,12 @@ public sealed class MonsterScale
     public static void Set(World world, float factor) => world.Services.Set(new MonsterScale { Factor = factor });
 
     /// <summary>Scales a freshly sent monster's record by the world's factor and its stage's own
-    /// (<see cref="Content.MonsterTable.StageScale"/>), when they are not 1.</summary>
-    internal static void Apply(World world, GameObject monster, float stageScale = 1f)
+    /// (<see cref="Content.MonsterTable.StageScale"/>, <see cref="Content.MonsterTable.StageToughness"/>),
+    /// when they are not 1.</summary>
+    internal static void Apply(World world, GameObject monster, float stageScale = 1f, float toughness = 1f)
     {
         var factor = world.Services.Get<MonsterScale>().Factor * stageScale;
-        if (factor == 1f)
+        if (factor == 1f && toughness == 1f)
         {
             return;
         }
@@ -31,10 +32,10 @@ public sealed class MonsterScale
             return;
         }
 
-        int Times(int v) => (int)MathF.Round(v * factor);
-        record.intAbilityMaxHP = Math.Max(1, Times(record.intAbilityMaxHP));
+        static int Times(int v, float f) => (int)MathF.Round(v * f);
+        record.intAbilityMaxHP = Math.Max(1, Times(record.intAbilityMaxHP, factor * toughness));
         record.intAbilityNowHP = record.intAbilityMaxHP;
-        record.intAbilityPhysicalAttack = Times(record.intAbilityPhysicalAttack);
-        record.intAbilityMagicalAttack = Times(record.intAbilityMagicalAttack);
+        record.intAbilityPhysicalAttack = Times(record.intAbilityPhysicalAttack, factor / toughness);
+        record.intAbilityMagicalAttack = Times(record.intAbilityMagicalAttack, factor / toughness);
     }
 }
