@@ -55,10 +55,10 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// <item>After a defeat it spends (the eager one after every win too), in this order: potions on
 /// evolving lineup units (fewest potions first), playing the day adventure when the next evolution
 /// lacks potions, at most <see cref="DayPerStage"/> per stage cleared (saved up to five), at the
-/// hardest level it has not lost at; jewels on one skill level (meat speed, physical attack, unit hit
-/// points, building, physical defence, magical attack, magical defence) when it costs at most half
-/// of them (the eager one: when it can pay), then on the store offer whose draws raise its lineup
-/// most per jewel, eleven at once when it can; gold on level-ups of the lineup, cheapest first.</item>
+/// hardest level it has not lost at; jewels on every skill level it can pay for (meat speed, physical
+/// attack, unit hit points, building, physical defence, magical attack, magical defence), then on the
+/// store offer whose draws raise its lineup most per jewel (the careful one: eleven-draws only); gold
+/// on level-ups of the lineup, cheapest first.</item>
 /// <item>When a defeat leaves nothing it can buy, it replays the cleared stage that pays most per
 /// minute of its last win there, until it can pay for a round: a level for each lineup unit, or
 /// the eleven-draw its rule values most; then it spends and tries again.</item>
