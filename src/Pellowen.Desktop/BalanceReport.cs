@@ -28,16 +28,16 @@ internal static class BalanceReport
     /// <summary>Why a target is missed, as measured while tuning (printed only beside a missed row).</summary>
     private static readonly Dictionary<string, string> Why = new(StringComparer.Ordinal)
     {
-        ["walls"] = "a boss (or the stage after it) is won only once the lineup has grown, and late in the climb it grows slowly: on a save kept before stage 39, three more levels for every lineup unit raise its headroom by 3 %, all skills at 5 by 18 %, and one round of spending after a defeat buys about 1 %; replays pay the same whatever is bought",
+        ["walls"] = "a seed whose lineup has fallen behind by the luck of its summons meets a stage (most often a boss) below headroom 1, and late in the climb a stuck player grows by about 1 % a round: its lineup units stand at level 10, so gold buys nothing (hundreds of thousands pile up), its skills are bought out, and an eleven-draw takes about twenty replays; bosses set at 0.92-0.95 while tuning made walls of 40 to 48 attempts at stages 106 and 111",
         ["grind"] = "the same cause: the replays are what a stuck player earns its next round with",
-        ["length"] = "with few replays a climb is about 160 battles of 1.3 game minutes; it gets longer only by more battles (a grind) or longer ones: tougher, softer-hitting monsters (hit points x1.5, attack /1.5, tried on seeds 1-9) made the climb 18 hours but with walls of 370 battles at the median",
+        ["length"] = "battles last longer now (monsters trade attack for hit points, x3 past stage 22), but a climb without walls is still about 130-150 battles; tougher still (x3.5, tried on seeds 9-16) gave 8-10 hours at the median only through walls of a hundred battles and more, and no walls comes first",
         ["opening"] = "stages 1 and 2 are fixed (the lone unit's check and the golden stage-1 log), and stages 3-10 are won at once by a lineup of the first units; slowing them was not tried",
         ["s22"] = "stage 22's boss meets lineups of very different make-up (the first summons decide it)",
-        ["ordinary"] = "stage 6 is set below 1 on purpose: it is where a new game first loses (the opening's first defeat between stages 4 and 8); the others outside are within one step of the measure (3 %) of the range",
-        ["bandStart"] = "the stage scales aim a band start at 1.35 and the last ordinary stage before a boss at 1.5, exactly 0.15 apart with no margin; a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band, and one bisection step of the measure is 3 %",
-        ["bosses"] = "a boss below 0.95 is a wall of dozens of battles late in the climb (see walls); they are set just below what the saves reach",
+        ["ordinary"] = "stage 6 is set below 1 on purpose: it is where a new game first loses (the opening's first defeat between stages 4 and 8); the others outside are where the seeds tuned on and those reported on differ by more than the margin",
+        ["bandStart"] = "a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band, and the seeds reported on differ from those tuned on",
+        ["bosses"] = "a boss below about 1 is a wall of dozens of battles on the seeds that meet it weakest (see walls); the bosses are aimed at 1.08 (stage 22 at 0.95, so that it asks for a spend)",
         ["spread"] = "the seeds' lineups differ by the luck of their summons by more than that before any boss",
-        ["strength"] = "a stage that sends older monsters beside new ones is weaker on average than the one before it, and the wave table is not ours to change; holding the rule by the stage scales alone needs factors of up to 2.3 on the dense last stages of each band, which would put their headroom near 0.6",
+        ["strength"] = "read as what a stage sends, it still falls where the wave table sends fewer or older monsters than the stage before, and the wave table is not ours to change; holding it by the stage scales alone compounds through a band (factors up to 3 by its end) and would put those stages far below headroom 1, so the scales were raised only where at most 10 % holds it",
     };
 
     public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, AdSettings ads, string file)
