@@ -58,8 +58,8 @@ def target(stage, boss):
 
 def retune(alpha, boss, passes):
     implied = {}
-    for spec in passes:
-        table, climbs = spec.split(":")
+    for pass_ in passes:
+        table, climbs = pass_.split(":")
         scales = stage_scales(Path(table).read_text())
         room = {}
         for line in Path(climbs).read_text().splitlines():
