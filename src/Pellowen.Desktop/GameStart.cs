@@ -76,9 +76,9 @@ internal sealed class GameStart : IDisposable
     }
 
     /// <summary>A world of the whole game on the save, fitted to the window it plays in.</summary>
-    public World CreateWorld(int seed, bool development)
+    public World CreateWorld(int seed, bool development, IGameClock? clock = null)
     {
-        var world = Launch.CreateWorld(Store, Assets, seed, development, Ads);
+        var world = Launch.CreateWorld(Store, Assets, seed, development, Ads, clock);
         world.ScreenWidth = Width;
         world.ScreenHeight = Height;
         return world;
