@@ -102,7 +102,9 @@ internal sealed class DesktopHost : IDisposable
         var making = Task.Run(() =>
         {
             var w = makeWorld();
-            return (World: w, Pages: PageDecoder.Start(w));
+            var pages = PageDecoder.Start(w);
+            BootTimes.Mark("pages asked for");
+            return (World: w, Pages: pages);
         });
         if (options.ScreenshotFile == null)
         {
@@ -111,7 +113,9 @@ internal sealed class DesktopHost : IDisposable
             new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        BootTimes.Mark("window asked for");
         Raylib.InitWindow(options.Width, options.Height, Title);
+        BootTimes.Mark("window open");
         World world;
         PageDecoder pages;
         try
@@ -129,6 +133,7 @@ internal sealed class DesktopHost : IDisposable
             throw;
         }
 
+        BootTimes.Mark("world taken");
         world.RunOnThisThread();
         if (!Raylib.IsWindowReady())
         {
@@ -139,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         SetIcon(world.Resources.AssetsRoot);
+        BootTimes.Mark("icon set");
         try
         {
             using var host = new DesktopHost(world, options, error, pages);
@@ -147,6 +153,7 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.CloseWindow();
+            BootTimes.Mark("window closed");
         }
     }
 
@@ -334,6 +341,7 @@ internal sealed class DesktopHost : IDisposable
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             StepOnce(null);
+            BootTimes.Mark("step run");
             written = DrawFrame(frame == frames - 1 ? path : null);
         }
 
@@ -406,10 +414,13 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
 
+        BootTimes.Mark("frame built");
         Raylib.BeginDrawing();
         renderer.Draw();
+        BootTimes.Mark("frame drawn");
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
+        BootTimes.Mark(written ? "frame written" : "frame shown");
         // Drawing the frame took the window's events.
         input?.Sample();
         return written;

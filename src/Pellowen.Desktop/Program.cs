@@ -1,3 +1,7 @@
 using Pellowen.Desktop;
 
-return Cli.Run(args);
+BootTimes.Mark("main");
+var code = Cli.Run(args);
+BootTimes.Mark("exit");
+BootTimes.Print(Console.Error);
+return code;
