@@ -420,6 +420,7 @@ internal sealed class DesktopHost : IDisposable
         BootTimes.Mark("frame drawn");
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
+        switchFrames.Shown();
         BootTimes.Mark(written ? "frame written" : "frame shown");
         // Drawing the frame took the window's events.
         input?.Sample();
