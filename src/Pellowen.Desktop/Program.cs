@@ -1,6 +1,7 @@
 using Pellowen.Desktop;
 
 BootTimes.Mark("main");
+StartupWarmUp.Begin();
 var code = Cli.Run(args);
 BootTimes.Mark("exit");
 BootTimes.Print(Console.Error);
