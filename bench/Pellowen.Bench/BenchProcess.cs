@@ -30,6 +30,19 @@ internal static class BenchProcess
     public static string Game(string? folder = null) =>
         Path.Combine(folder ?? AppContext.BaseDirectory, "pellowen");
 
+    /// <summary>
+    /// The game in its own build folder, as a player who builds it runs it (the Release build there
+    /// is compiled ahead; the copy beside the bench is not); the copy beside the bench when that
+    /// folder has no build of the same configuration.
+    /// </summary>
+    public static string BuiltGame()
+    {
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(PerformanceDoc.File()))!;
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Release";
+        var built = Path.Combine(repository, "src", "Pellowen.Desktop", "bin", configuration, "net10.0", "pellowen");
+        return File.Exists(built) ? built : Game();
+    }
+
     /// <summary>This bench program with other arguments (a child mode).</summary>
     public static ProcessStartInfo Self(params string[] args)
     {

@@ -35,8 +35,9 @@ public static class StartupBench
                     ? BenchProcess.Program(program, "--data-dir", save, "--screenshot", shot, "--frames", "1")
                     : BenchProcess.Program(program, "--data-dir", save, "--scene", scene, "--screenshot", shot, "--frames", "1");
 
-            // Each program against the bare one: this build, the published folder, the build before.
-            var programs = new List<(string Label, string Program, List<double> Ms)> { ("this build", BenchProcess.Game(), []) };
+            // Each program against the bare one: this build (from its own build folder), the published
+            // folder, the build before.
+            var programs = new List<(string Label, string Program, List<double> Ms)> { ("this build", BenchProcess.BuiltGame(), []) };
             if (game != null)
             {
                 programs.Add(("this build, published (compiled ahead)", BenchProcess.Game(game), []));

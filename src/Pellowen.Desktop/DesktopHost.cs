@@ -60,8 +60,11 @@ internal sealed class DesktopHost : IDisposable
         switchFrames = new SceneSwitchFrames(world, () => DrawFrame(null));
     }
 
-    /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
-    public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
+    /// <summary>False on Linux when no X display answers: the window library would crash on it.
+    /// A display that answered once in the run is not asked again (that costs as long as the check).</summary>
+    public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || displayAnswered || (displayAnswered = Posix.XDisplayAnswers());
+
+    private static bool displayAnswered;
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
     public static int Run(World world, HostOptions options, TextWriter error) => Run(() => world, options, error);
