@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Pellowen.Bench;
 
 /// <summary>A child program run by a bench, its resident memory sampled from outside while it runs.</summary>
-internal sealed record ChildRun(int ExitCode, double WallMs, long[] RssKb, string Output)
+internal sealed record ChildRun(int ExitCode, double WallMs, long[] RssKb, string Output, string Error = "")
 {
     public long PeakKb => RssKb.Length == 0 ? 0 : RssKb.Max();
 
@@ -100,7 +100,7 @@ internal static class BenchProcess
             Console.Error.WriteLine($"child exited {p.ExitCode}: {psi.FileName} {string.Join(' ', psi.ArgumentList)}\n{error.Result}");
         }
 
-        return new ChildRun(p.ExitCode, wall, [.. samples], text);
+        return new ChildRun(p.ExitCode, wall, [.. samples], text, error.Result);
     }
 
     /// <summary>VmRSS of a process in KB, or null once it has gone.</summary>
