@@ -202,22 +202,27 @@ public static class ReplayBareBench
 {
     public static int Run(string[] args)
     {
+        BootTimes.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen bare");
+        BootTimes.Mark("window open");
         try
         {
             using var replay = new BareReplay(DrawRecording.Load(args[0]));
+            BootTimes.Mark("pictures loaded");
             var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
             for (var i = 0; i < frames; i++)
             {
                 Raylib.BeginDrawing();
                 replay.Draw();
+                BootTimes.Mark("frame drawn");
                 if (i == frames - 1 && args.Length > 2)
                 {
                     Rlgl.DrawRenderBatchActive();
                     var image = Raylib.LoadImageFromScreen();
                     Raylib.ExportImage(image, args[2]);
                     Raylib.UnloadImage(image);
+                    BootTimes.Mark("frame written");
                 }
 
                 Raylib.EndDrawing();
@@ -228,6 +233,8 @@ public static class ReplayBareBench
         finally
         {
             Raylib.CloseWindow();
+            BootTimes.Mark("window closed");
+            BootTimes.Print(Console.Error);
         }
     }
 }

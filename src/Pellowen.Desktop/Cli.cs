@@ -192,6 +192,7 @@ internal static class Cli
         var config = configuration ?? new InvocationConfiguration();
         config.EnableDefaultExceptionHandler = false;
         var result = Create().Parse(args);
+        BootTimes.Mark("command line parsed");
         if (result.Errors.Count > 0)
         {
             var command = result.CommandResult.Command;

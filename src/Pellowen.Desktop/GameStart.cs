@@ -52,6 +52,7 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("ad settings read");
         exitCode = 1;
         if (window && !DesktopHost.DisplayAvailable())
         {
@@ -59,6 +60,7 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("display checked");
         var assets = Launch.FindAssets(error);
         if (assets == null)
         {
@@ -71,6 +73,7 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("save open");
         exitCode = 0;
         return new GameStart(store, assets, ads, width, height);
     }
