@@ -75,8 +75,10 @@ public static class ScaleBench
                     c.World.Step();
                 }
 
-                c.StepMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / c.Steps);
+                // Read before the tallies grow, so their lists are not counted as the steps' bytes.
+                var elapsed = Stopwatch.GetElapsedTime(t);
                 c.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                c.StepMs.Add(elapsed.TotalMilliseconds / c.Steps);
                 c.Measured += c.Steps;
                 c.PeakObjects = Math.Max(c.PeakObjects, LiveObjects(c.World));
                 c.PeakNumbers = Math.Max(c.PeakNumbers, c.World.FindObjectOfType<GameManager>()?.DamageNumbers?.Numbers.Length ?? 0);
