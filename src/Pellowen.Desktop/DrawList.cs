@@ -57,7 +57,11 @@ internal struct DrawCommand
     public int VertexStart, VertexCount;
 
     // Text
-    public string? Text;
+    /// <summary>A whole text, or the digits a label keeps for a number it shows.</summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The characters as a text (made when asked, for tests and tools), or null for none.</summary>
+    public readonly string? Text => Chars.IsEmpty ? null : Chars.ToString();
     public TextFont Font;
     public float FontSize;
     public TextAlign HAlign;
@@ -441,7 +445,7 @@ internal sealed class DrawList
 
         ref var cmd = ref NextWorld(WorldKey(tm.sortingLayerName, tm.sortingOrder));
         cmd.Kind = DrawKind.Text;
-        cmd.Text = tm.text;
+        cmd.Chars = tm.text.AsMemory();
         cmd.Font = font;
         cmd.FontSize = size;
         cmd.X = sx;
@@ -512,7 +516,7 @@ internal sealed class DrawList
 
             ref var cmd = ref NextWorld(key | (seq++ & SeqMask));
             cmd.Kind = DrawKind.Text;
-            cmd.Text = e.Text;
+            cmd.Chars = e.Text.AsMemory();
             cmd.Font = font;
             cmd.FontSize = size;
             cmd.X = sx;
@@ -846,14 +850,15 @@ internal sealed class DrawList
 
     private void AddLabel(UILabel label, (float X, float Y, float W, float H) r, Color color, int clip)
     {
-        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0f)
+        var shown = label.Shown;
+        if (shown.IsEmpty || label.fontSize <= 0f)
         {
             return;
         }
 
         ref var cmd = ref NextUi(UiKey(label.depth));
         cmd.Kind = DrawKind.Text;
-        cmd.Text = label.text;
+        cmd.Chars = shown;
         cmd.Font = TextFont.Label;
         cmd.FontSize = label.fontSize * MathF.Abs(label.Transform.LossyScale.y) * uiScaleY;
         cmd.X = r.X;

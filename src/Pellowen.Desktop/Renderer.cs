@@ -272,19 +272,23 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawText(in DrawCommand cmd)
     {
-        var text = cmd.Text;
-        if (string.IsNullOrEmpty(text))
+        var chars = cmd.Chars.Span;
+        if (chars.IsEmpty)
         {
             return;
         }
 
-        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // A label's number comes as digits in its own buffer, not as a text: it is measured each
+        // time (a few glyphs), and made into a text only for a recording.
+        var whole = WholeText(cmd.Chars);
+        var text = whole ?? (Recording != null ? chars.ToString() : "");
+        var need = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
         if (utf8.Length < need)
         {
             utf8 = new byte[Math.Max(need, utf8.Length * 2)];
         }
 
-        var len = Encoding.UTF8.GetBytes(text, utf8);
+        var len = Encoding.UTF8.GetBytes(chars, utf8);
         utf8[len] = 0;
         var face = fonts.Get(cmd.Font);
         var size = cmd.FontSize;
@@ -292,7 +296,7 @@ internal sealed unsafe class Renderer : IDisposable
         {
             var s = (sbyte*)p;
             var spacing = face.Spacing(size);
-            var measured = Measure(face, text, s, size, spacing, cmd.Font);
+            var measured = whole != null ? Measure(face, whole, s, size, spacing, cmd.Font) : Raylib.MeasureTextEx(face.Font, s, size, spacing);
             if (cmd.Shrink && cmd.W > 0f && measured.X > cmd.W)
             {
                 var k = cmd.W / measured.X;
@@ -304,7 +308,7 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
-            if (cmd.OutlineCopies && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
+            if (cmd.OutlineCopies && whole != null && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
             {
                 Recording?.Add(new RecordedCall(RecordedKind.OutlinedText) { File = face.File, Text = text, Numbers = [x, y, size, spacing, ow, (int)cmd.Font, cmd.OutlineColor.R, cmd.OutlineColor.G, cmd.OutlineColor.B, cmd.OutlineColor.A], R = cmd.Color.R, G = cmd.Color.G, B = cmd.Color.B, A = cmd.Color.A });
                 return;
@@ -352,6 +356,12 @@ internal sealed unsafe class Renderer : IDisposable
             RecordText(face, text, new Vector2(x, y), size, spacing, Rl(cmd.Color));
         }
     }
+
+    /// <summary>The text the characters are, when they are a whole one (not a label's digits).</summary>
+    private static string? WholeText(ReadOnlyMemory<char> chars) =>
+        System.Runtime.InteropServices.MemoryMarshal.TryGetString(chars, out var text, out var start, out var length) && start == 0 && length == text.Length
+            ? text
+            : null;
 
     // A text's size is worked out when it or its size changes, not every frame: the frame's texts
     // are mostly the same few numbers and captions as the frame before.

@@ -544,6 +544,7 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void RebuildingASteadyFrameAllocatesNothing()
     {
+        UILabel? counter = null;
         var world = Open(w =>
         {
             AddCamera(w);
@@ -563,15 +564,20 @@ public sealed class DrawListTests : IDisposable
             pie.fillDirection = UIFillDirection.Radial360;
             pie.fillAmount = 0.6f;
             AddWidget<UILabel>(ui, "label", 0f, 0f, 100f, 40f).text = "STAGE 12";
+            counter = AddWidget<UILabel>(ui, "counter", 0f, 50f, 100f, 40f);
         });
 
         var list = new DrawList();
         list.Build(world);
         list.Build(world);
+
+        // A counter that changes every frame is drawn from its digits, not from a new text.
         var before = GC.GetAllocatedBytesForCurrentThread();
+        counter!.ShowNumber(98765);
         list.Build(world);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(300, list.World.Length);
+        Assert.Contains(list.Ui.ToArray(), c => c.Kind == DrawKind.Text && c.Chars.Span.SequenceEqual("98765"));
     }
 }
