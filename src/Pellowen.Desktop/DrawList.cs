@@ -177,17 +177,12 @@ internal sealed class DrawList
             ClearColor = new Rgba(0, 0, 0, 255);
         }
 
-        // The world's renderers come from the world's own list; only the trees holding widgets are
-        // walked, for the interface's nesting (its root, world panels, scroll views, held buttons).
-        var renderers = w.Renderers;
+        // The world's renderers come from the world's list of those shown; only the trees holding
+        // widgets are walked, for the interface's nesting (its root, world panels, scroll views, held buttons).
+        var renderers = w.ShownRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             if (r is SpriteRenderer sr)
             {
                 AddSpriteRenderer(sr);

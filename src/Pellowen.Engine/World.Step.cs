@@ -224,6 +224,7 @@ public sealed partial class World
         lateList.Clear();
         renderers.Clear();
         widgets.Clear();
+        ForgetShown();
         listTidies++;
         updateTidiedAt = lateTidiedAt = renderersTidiedAt = widgetsTidiedAt = listTidies;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);
