@@ -190,6 +190,7 @@ public static class DumpFrameBench
             }
 
             rec.Save(args[2]);
+            Console.WriteLine($"{rec.Calls.Count(c => c.Kind != RecordedKind.Hold)} calls, {rec.PictureChanges()} changes of picture");
             return 0;
         }
         finally
