@@ -8,6 +8,7 @@ public sealed partial class World
     private readonly List<Component> shown = new(1024);
 
     // Renderers whose view may have changed since the shown list was last read.
+    private const int ShownChecksHeld = 4096;
     private readonly List<Component> shownToCheck = new(64);
     private long nextDrawRank;
 
@@ -27,6 +28,9 @@ public sealed partial class World
             return shown;
         }
     }
+
+    /// <summary>Renderers noted and not yet looked at.</summary>
+    internal int ShownChecksWaiting => shownToCheck.Count;
 
     private static bool IsRenderer(Component c) => c is SpriteRenderer or TextMesh or WorldTexts;
 

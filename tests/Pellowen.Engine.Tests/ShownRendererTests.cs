@@ -136,6 +136,24 @@ public sealed class ShownRendererTests
     }
 
     [Fact]
+    public void AWorldNobodyDrawsDoesNotHoldOnToTheRenderersItLost()
+    {
+        var world = TestWorld.Create();
+        for (var step = 0; step < 100; step++)
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                world.Destroy(world.CreateObject("spark").AddComponent<SpriteRenderer>().GameObject);
+            }
+
+            world.Step();
+        }
+
+        Assert.InRange(world.ShownChecksWaiting, 0, 4096);
+        AssertShownMatchesTheList(world, "ten thousand renderers made and lost");
+    }
+
+    [Fact]
     public void ARendererShownAgainTakesItsPlaceInTheHierarchyNotTheEnd()
     {
         var world = TestWorld.Create(w =>
