@@ -149,7 +149,8 @@ public static class MemoryBench
     }
 }
 
-/// <summary>`dumpframe SCENE FRAMES FILE`: plays the scene in a window and writes down its last frame and the pictures held.</summary>
+/// <summary>`dumpframe SCENE FRAMES FILE [--in-sort-order]`: plays the scene in a window and writes down its last
+/// frame and the pictures held (with --in-sort-order, drawn without putting the commands of one picture together).</summary>
 public static class DumpFrameBench
 {
     public static int Run(string[] args)
@@ -165,6 +166,7 @@ public static class DumpFrameBench
             var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
             using var renderer = new Renderer(world.Resources.AssetsRoot);
             renderer.Attach(world);
+            renderer.GroupsByPicture = !args.Contains("--in-sort-order");
             for (var i = 0; i < frames; i++)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
@@ -188,6 +190,7 @@ public static class DumpFrameBench
             }
 
             rec.Save(args[2]);
+            Console.WriteLine($"{rec.Calls.Count(c => c.Kind != RecordedKind.Hold)} calls, {rec.PictureChanges()} changes of picture");
             return 0;
         }
         finally

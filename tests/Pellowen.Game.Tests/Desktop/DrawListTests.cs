@@ -116,6 +116,29 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void ABatchOfTextsSortsAsOneAmongTheSpritesAroundIt()
+    {
+        var world = Open(w =>
+        {
+            AddCamera(w);
+            var anchor = w.CreateObject("anchor").Transform;
+            var texts = w.CreateObject("numbers").AddComponent<WorldTexts>();
+            texts.sortingOrder = 5;
+            foreach (var t in new[] { "1", "2", "3" })
+            {
+                texts.Add(anchor, Vector3.Zero, t, 9.0);
+            }
+
+            AddSprite(w, "over", order: 9).color = new Color(9 / 255f, 0f, 0f);
+            AddSprite(w, "under", order: 1).color = new Color(1 / 255f, 0f, 0f);
+            AddSprite(w, "beside, made later", order: 5).color = new Color(5 / 255f, 0f, 0f);
+        });
+
+        var list = Build(world).World.ToArray();
+        Assert.Equal(["red 1", "1", "2", "3", "red 5", "red 9"], list.Select(c => c.Kind == DrawKind.Text ? c.Text! : $"red {c.Color.R}"));
+    }
+
+    [Fact]
     public void SpritesMadeSwitchedOrDestroyedAfterTheSceneWasBuiltAreDrawnAsTheyStandNow()
     {
         SpriteRenderer? parked = null, doomed = null, late = null;
