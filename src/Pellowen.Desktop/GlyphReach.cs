@@ -34,7 +34,7 @@ internal readonly record struct GlyphReach(float Left, float Top, float Right, f
     /// <summary>A box sure to hold every pixel of a text command's glyphs, wherever its box places the line.</summary>
     public (float X0, float Y0, float X1, float Y1) Bounds(in DrawCommand cmd, float spacing)
     {
-        var text = cmd.Text ?? "";
+        var text = cmd.Chars.Span;
         var size = cmd.FontSize;
         var lines = 1;
         foreach (var ch in text)

@@ -184,7 +184,7 @@ internal sealed unsafe class Renderer : IDisposable
                 var left = cmd.X - cmd.OriginX;
                 var top = cmd.Y - cmd.OriginY;
                 return new GroupedItem(cmd.Texture ?? Shapes, cmd.Clip, left - Spare, top - Spare, left + cmd.W + Spare, top + cmd.H + Spare);
-            case DrawKind.Text when !string.IsNullOrEmpty(cmd.Text):
+            case DrawKind.Text when !cmd.Chars.IsEmpty:
                 var face = fonts.Get(cmd.Font);
                 var (tx0, ty0, tx1, ty1) = face.Reach.Bounds(in cmd, face.Spacing(cmd.FontSize));
 
