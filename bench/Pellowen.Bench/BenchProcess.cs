@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Pellowen.Bench;
 
 /// <summary>A child program run by a bench, its resident memory sampled from outside while it runs.</summary>
-internal sealed record ChildRun(int ExitCode, double WallMs, long[] RssKb, string Output)
+internal sealed record ChildRun(int ExitCode, double WallMs, long[] RssKb, string Output, string Error = "")
 {
     public long PeakKb => RssKb.Length == 0 ? 0 : RssKb.Max();
 
@@ -29,6 +29,19 @@ internal static class BenchProcess
     /// <summary>The game program built beside the bench, or the one in a folder given with --before.</summary>
     public static string Game(string? folder = null) =>
         Path.Combine(folder ?? AppContext.BaseDirectory, "pellowen");
+
+    /// <summary>
+    /// The game in its own build folder, as a player who builds it runs it (the Release build there
+    /// is compiled ahead; the copy beside the bench is not); the copy beside the bench when that
+    /// folder has no build of the same configuration.
+    /// </summary>
+    public static string BuiltGame()
+    {
+        var repository = Path.GetDirectoryName(Path.GetDirectoryName(PerformanceDoc.File()))!;
+        var configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent?.Name ?? "Release";
+        var built = Path.Combine(repository, "src", "Pellowen.Desktop", "bin", configuration, "net10.0", "pellowen");
+        return File.Exists(built) ? built : Game();
+    }
 
     /// <summary>This bench program with other arguments (a child mode).</summary>
     public static ProcessStartInfo Self(params string[] args)
@@ -87,7 +100,7 @@ internal static class BenchProcess
             Console.Error.WriteLine($"child exited {p.ExitCode}: {psi.FileName} {string.Join(' ', psi.ArgumentList)}\n{error.Result}");
         }
 
-        return new ChildRun(p.ExitCode, wall, [.. samples], text);
+        return new ChildRun(p.ExitCode, wall, [.. samples], text, error.Result);
     }
 
     /// <summary>VmRSS of a process in KB, or null once it has gone.</summary>

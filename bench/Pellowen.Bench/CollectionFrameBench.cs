@@ -8,10 +8,12 @@ using Raylib_cs;
 namespace Pellowen.Bench;
 
 /// <summary>
-/// `collection [frames]`: the collection screen with all 100 units owned, its grid scrolled up and
-/// down through every row, drawn in a real window (Xvfb will do) with the widgets outside the grid's
-/// clip left out and, side by side, all drawn; prints frame times, the main thread's share and the
-/// interface commands per frame.
+/// `collection [frames] [--grouping]`: the collection screen with all 100 units owned, its grid
+/// scrolled up and down through every row, drawn in a real window (Xvfb will do) with the widgets
+/// outside the grid's clip left out and, side by side, all drawn; prints frame times, the main
+/// thread's share, the interface commands per frame and the changes of picture in the last frame.
+/// With --grouping the two sides are the commands of one picture drawn together and the commands
+/// drawn in sort order (clipped-out widgets left out in both).
 /// </summary>
 public static class CollectionFrameBench
 {
@@ -20,6 +22,7 @@ public static class CollectionFrameBench
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
+        var grouping = args.Contains("--grouping");
         if (!BenchWindow.Open("Pellowen collection bench"))
         {
             return 1;
@@ -39,10 +42,12 @@ public static class CollectionFrameBench
             Console.WriteLine($"collection bench: {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
             for (var round = 1; round <= 2; round++)
             {
-                foreach (var cull in new[] { false, true })
+                foreach (var other in new[] { false, true })
                 {
-                    var (frame, cpu, commands) = RunOnce(prefs, resources, frames, cull);
-                    Console.WriteLine($"round {round} {(cull ? "clipped out left out" : "everything drawn   ")} frame: mean {frame.Average():F3} ms, p99 {BenchWindow.P99(frame):F3} ms; CPU (logic + draw list) mean {cpu.Average():F3} ms; interface commands {commands:F0}");
+                    var (cull, grouped) = grouping ? (true, other) : (other, true);
+                    var (frame, cpu, commands, changes) = RunOnce(prefs, resources, frames, cull, grouped);
+                    var side = grouping ? (grouped ? "grouped by picture  " : "in sort order       ") : (cull ? "clipped out left out" : "everything drawn   ");
+                    Console.WriteLine($"round {round} {side} frame: mean {frame.Average():F3} ms, p99 {BenchWindow.P99(frame):F3} ms; CPU (logic + draw list) mean {cpu.Average():F3} ms; interface commands {commands:F0}; changes of picture {changes}");
                 }
             }
 
@@ -54,13 +59,14 @@ public static class CollectionFrameBench
         }
     }
 
-    private static (double[] Frame, double[] Cpu, double Commands) RunOnce(PrefStore prefs, Resources resources, int frames, bool cull)
+    private static (double[] Frame, double[] Cpu, double Commands, int Changes) RunOnce(PrefStore prefs, Resources resources, int frames, bool cull, bool grouped)
     {
         var world = GameBoot.CreateWorld(prefs, resources, 1);
         world.LoadSceneImmediately("CharacterScene");
         using var renderer = new Renderer(resources.AssetsRoot);
         renderer.Attach(world);
         renderer.List.CullOutsideClip = cull;
+        renderer.GroupsByPicture = grouped;
         var bar = world.Find("UI Root/BackObjects/Objects/Middle/Scroll Bar")!.GetComponent<UIScrollBar>()!;
         var frame = new double[frames];
         var cpu = new double[frames];
@@ -75,6 +81,11 @@ public static class CollectionFrameBench
             world.Step();
             renderer.Build(world);
             var built = Stopwatch.GetTimestamp();
+            if (i == frames - 1)
+            {
+                renderer.Recording = new DrawRecording();
+            }
+
             Raylib.BeginDrawing();
             renderer.Draw();
             Raylib.EndDrawing();
@@ -87,6 +98,6 @@ public static class CollectionFrameBench
             }
         }
 
-        return (frame, cpu, (double)commands / frames);
+        return (frame, cpu, (double)commands / frames, renderer.Recording?.PictureChanges() ?? 0);
     }
 }

@@ -149,7 +149,8 @@ public static class MemoryBench
     }
 }
 
-/// <summary>`dumpframe SCENE FRAMES FILE`: plays the scene in a window and writes down its last frame and the pictures held.</summary>
+/// <summary>`dumpframe SCENE FRAMES FILE [--in-sort-order]`: plays the scene in a window and writes down its last
+/// frame and the pictures held (with --in-sort-order, drawn without putting the commands of one picture together).</summary>
 public static class DumpFrameBench
 {
     public static int Run(string[] args)
@@ -165,6 +166,7 @@ public static class DumpFrameBench
             var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
             using var renderer = new Renderer(world.Resources.AssetsRoot);
             renderer.Attach(world);
+            renderer.GroupsByPicture = !args.Contains("--in-sort-order");
             for (var i = 0; i < frames; i++)
             {
                 world.ScreenWidth = Raylib.GetScreenWidth();
@@ -188,6 +190,7 @@ public static class DumpFrameBench
             }
 
             rec.Save(args[2]);
+            Console.WriteLine($"{rec.Calls.Count(c => c.Kind != RecordedKind.Hold)} calls, {rec.PictureChanges()} changes of picture");
             return 0;
         }
         finally
@@ -202,22 +205,27 @@ public static class ReplayBareBench
 {
     public static int Run(string[] args)
     {
+        BootTimes.Mark("main");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "Pellowen bare");
+        BootTimes.Mark("window open");
         try
         {
             using var replay = new BareReplay(DrawRecording.Load(args[0]));
+            BootTimes.Mark("pictures loaded");
             var frames = int.Parse(args[1], CultureInfo.InvariantCulture);
             for (var i = 0; i < frames; i++)
             {
                 Raylib.BeginDrawing();
                 replay.Draw();
+                BootTimes.Mark("frame drawn");
                 if (i == frames - 1 && args.Length > 2)
                 {
                     Rlgl.DrawRenderBatchActive();
                     var image = Raylib.LoadImageFromScreen();
                     Raylib.ExportImage(image, args[2]);
                     Raylib.UnloadImage(image);
+                    BootTimes.Mark("frame written");
                 }
 
                 Raylib.EndDrawing();
@@ -228,6 +236,8 @@ public static class ReplayBareBench
         finally
         {
             Raylib.CloseWindow();
+            BootTimes.Mark("window closed");
+            BootTimes.Print(Console.Error);
         }
     }
 }

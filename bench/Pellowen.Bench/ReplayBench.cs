@@ -10,9 +10,11 @@ namespace Pellowen.Bench;
 /// `replay [fighters] [rounds] [frames] [--threads 15,8,4] [--record]`: a real battle frame
 /// against a bare Raylib-cs loop drawing the same frame. The game's frame (logic step, draw list,
 /// drawing) is recorded call by call once warmed up; then, in one window, rounds of the game and of
-/// the bare replay alternate (which goes first alternates too). Prints the median and p99 frame of
-/// each, their ratios and the game-thread time (step and draw list). With --threads, one child
-/// run per software-renderer thread count (LP_NUM_THREADS).
+/// the bare replay alternate (which goes first alternates too), and a third side, the game drawing
+/// its commands in sort order without putting those of one picture together. Prints the median and
+/// p99 frame of each, their ratios, the game-thread time (step and draw list) and the changes of
+/// picture in the frame either way. With --threads, one child run per software-renderer thread
+/// count (LP_NUM_THREADS).
 /// </summary>
 public static class ReplayBench
 {
@@ -37,8 +39,8 @@ public static class ReplayBench
         var rows = new StringBuilder();
         rows.AppendLine($"Replayed battle frame, {fighters} fighters, {rounds} rounds of {frames} frames each side, window 1280x720 under Xvfb ({PerformanceDoc.Today()}):");
         rows.AppendLine();
-        rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 | of which the draw list, mean |");
-        rows.AppendLine("|---|---|---|---|---|---|---|");
+        rows.AppendLine("| renderer threads | game frame median / p99 | bare loop median / p99 | ratio median / p99 | game frames/s | game thread (step + draw list) mean / p99 | of which the draw list, mean | game drawn in sort order, median | grouped / sort order | picture changes, sort order → grouped |");
+        rows.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
         var failed = false;
         foreach (var n in list.Split(','))
         {
@@ -62,7 +64,7 @@ public static class ReplayBench
             if (run.ExitCode != 0 || line == null)
             {
                 failed = true;
-                rows.AppendLine($"| {n} | failed: the child exited with {run.ExitCode} | | | | | |");
+                rows.AppendLine($"| {n} | failed: the child exited with {run.ExitCode} | | | | | | | | |");
                 if (json)
                 {
                     JsonLines.Print(("case", $"replay {fighters}, {n} threads"), ("threads", int.Parse(n, CultureInfo.InvariantCulture)), ("failed", true), ("exitCode", run.ExitCode));
@@ -104,7 +106,9 @@ public static class ReplayBench
             var cpu = new List<double>();
             var game = new List<double>();
             var bare = new List<double>();
+            var sorted = new List<double>();
             var ratios = new List<double>();
+            var groupedRatios = new List<double>();
             // The fight settles first (the two sides meet, the numbers reach their steady count), so
             // the frame recorded for the bare loop is what the game goes on drawing.
             for (var i = 0; i < SettleSteps; i++)
@@ -117,6 +121,11 @@ public static class ReplayBench
                 GameFrame(world, renderer);
             }
 
+            renderer.GroupsByPicture = false;
+            renderer.Recording = new DrawRecording();
+            GameFrame(world, renderer);
+            var changesInSortOrder = renderer.Recording.PictureChanges();
+            renderer.GroupsByPicture = true;
             renderer.Recording = new DrawRecording();
             GameFrame(world, renderer);
             var recording = renderer.Recording;
@@ -132,39 +141,51 @@ public static class ReplayBench
             {
                 var g = new double[frames];
                 var b = new double[frames];
-                for (var side = 0; side < 2; side++)
+                var u = new double[frames];
+                for (var turn = 0; turn < 3; turn++)
                 {
-                    var gameNow = (side == 0) == (r % 2 == 1);
+                    // Each round starts with another side.
+                    var side = (turn + r) % 3;
+                    renderer.GroupsByPicture = side != 2;
                     for (var i = 0; i < frames; i++)
                     {
-                        if (gameNow)
+                        switch (side)
                         {
-                            var (frame, thread) = GameFrame(world, renderer);
-                            g[i] = frame;
-                            cpu.Add(thread);
-                        }
-                        else
-                        {
-                            b[i] = BareFrame(replay);
+                            case 0:
+                                var (frame, thread) = GameFrame(world, renderer);
+                                g[i] = frame;
+                                cpu.Add(thread);
+                                break;
+                            case 1:
+                                b[i] = BareFrame(replay);
+                                break;
+                            default:
+                                u[i] = GameFrame(world, renderer).Frame;
+                                break;
                         }
                     }
                 }
 
+                renderer.GroupsByPicture = true;
                 game.AddRange(g);
                 bare.AddRange(b);
+                sorted.AddRange(u);
                 ratios.Add(BenchProcess.Median(g) / BenchProcess.Median(b));
+                groupedRatios.Add(BenchProcess.Median(g) / BenchProcess.Median(u));
             }
 
             var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default";
-            Console.WriteLine($"replay: {BattleBenchWorlds.Alive(world)} fighters alive, {recording.Calls.Count} calls a frame from {replay.TextureCount} pictures, renderer threads {threads}");
+            var changes = recording.PictureChanges();
+            Console.WriteLine($"replay: {BattleBenchWorlds.Alive(world)} fighters alive, {recording.Calls.Count} calls a frame from {replay.TextureCount} pictures, {changesInSortOrder} changes of picture in sort order and {changes} grouped, renderer threads {threads}");
             var gm = BenchProcess.Median(game);
             var bm = BenchProcess.Median(bare);
             var gp = BenchWindow.P99([.. game]);
             var bp = BenchWindow.P99([.. bare]);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms | {ListMs.Average():F2} ms |"));
+                $"| {gm:F2} / {gp:F2} ms | {bm:F2} / {bp:F2} ms | {BenchProcess.Median(ratios):F2} / {gp / bp:F2} | {1000.0 / game.Average():F0} | {cpu.Average():F2} / {BenchWindow.P99([.. cpu]):F2} ms | {ListMs.Average():F2} ms | {BenchProcess.Median(sorted):F2} ms | {BenchProcess.Median(groupedRatios):F3} | {changesInSortOrder} → {changes} |"));
             JsonLines.Print(("case", $"replay {fighters}, {threads} threads"), ("threads", int.TryParse(threads, out var tn) ? tn : null), ("gameMs", gm), ("bareMs", bm),
-                ("ratio", BenchProcess.Median(ratios)), ("gameP99Ms", gp), ("bareP99Ms", bp), ("gameThreadMs", cpu.Average()), ("drawListMs", ListMs.Average()), ("calls", recording.Calls.Count));
+                ("ratio", BenchProcess.Median(ratios)), ("gameP99Ms", gp), ("bareP99Ms", bp), ("gameThreadMs", cpu.Average()), ("drawListMs", ListMs.Average()), ("calls", recording.Calls.Count),
+                ("sortOrderMs", BenchProcess.Median(sorted)), ("groupedRatio", BenchProcess.Median(groupedRatios)), ("changesInSortOrder", changesInSortOrder), ("changesGrouped", changes));
             return 0;
         }
         finally

@@ -75,8 +75,10 @@ public static class ScaleBench
                     c.World.Step();
                 }
 
-                c.StepMs.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / c.Steps);
+                // Read before the tallies grow, so their lists are not counted as the steps' bytes.
+                var elapsed = Stopwatch.GetElapsedTime(t);
                 c.Bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                c.StepMs.Add(elapsed.TotalMilliseconds / c.Steps);
                 c.Measured += c.Steps;
                 c.PeakObjects = Math.Max(c.PeakObjects, LiveObjects(c.World));
                 c.PeakNumbers = Math.Max(c.PeakNumbers, c.World.FindObjectOfType<GameManager>()?.DamageNumbers?.Numbers.Length ?? 0);
@@ -97,14 +99,17 @@ public static class ScaleBench
         var rows = new StringBuilder();
         rows.AppendLine($"Battle steps headless, the four battles in one process stepped in turn: {warm} steps each to warm up, then {rounds} rounds of a window each ({PerformanceDoc.Today()}):");
         rows.AppendLine();
-        rows.AppendLine("| fighters | layout | step, median of the windows (range) | crowd / front | objects alive, peak | crowd / front | bytes a step after the warm-up | damage numbers shown, peak |");
+        rows.AppendLine("| fighters | layout | step, median of the windows (range) | crowd / front, median of the rounds (range) | objects alive, peak | crowd / front | bytes a step after the warm-up | damage numbers shown, peak |");
         rows.AppendLine("|---|---|---|---|---|---|---|---|");
         for (var i = 0; i < cases.Length; i++)
         {
             var c = cases[i];
             var front = cases[i & ~1];
             var ms = BenchProcess.Median(c.StepMs);
-            var stepRatio = c == front ? "" : (ms / BenchProcess.Median(front.StepMs)).ToString("F2", CultureInfo.InvariantCulture);
+            // Each round's crowd window against the front window just before it, so a swing of
+            // the machine falls on both sides of a ratio.
+            var ratios = c == front ? [] : c.StepMs.Zip(front.StepMs, (crowd, line) => crowd / line).ToArray();
+            var stepRatio = c == front ? "" : string.Create(CultureInfo.InvariantCulture, $"{BenchProcess.Median(ratios):F2} ({ratios.Min():F2}-{ratios.Max():F2})");
             var objRatio = c == front ? "" : ((double)c.PeakObjects / front.PeakObjects).ToString("F2", CultureInfo.InvariantCulture);
             rows.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {c.Fighters:N0} | {c.Layout} | {ms:F3} ms ({c.StepMs.Min():F3}-{c.StepMs.Max():F3}) | {stepRatio} | {c.PeakObjects:N0} | {objRatio} | {(double)c.Bytes / c.Measured:F1} | {c.PeakNumbers:N0} |"));

@@ -142,6 +142,25 @@ internal static class PlainOptions
         return option;
     }
 
+    /// <summary>A calendar day written YYYY-MM-DD.</summary>
+    public static Option<DateTime?> Day(this Option<DateTime?> option)
+    {
+        option.CustomParser = r =>
+        {
+            var text = Token(r);
+            if (DateTime.TryParseExact(text, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+            {
+                return day;
+            }
+
+            r.AddError($"{NameOf(r)} takes a day written YYYY-MM-DD, not '{text}'");
+            return null;
+        };
+        return option;
+    }
+
+    public const string DayFormat = "yyyy-MM-dd";
+
     private static int? ParseWhole(ArgumentResult r)
     {
         var text = Token(r);
@@ -173,6 +192,7 @@ internal static class Cli
         var config = configuration ?? new InvocationConfiguration();
         config.EnableDefaultExceptionHandler = false;
         var result = Create().Parse(args);
+        BootTimes.Mark("command line parsed");
         if (result.Errors.Count > 0)
         {
             var command = result.CommandResult.Command;

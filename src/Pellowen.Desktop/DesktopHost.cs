@@ -60,8 +60,11 @@ internal sealed class DesktopHost : IDisposable
         switchFrames = new SceneSwitchFrames(world, () => DrawFrame(null));
     }
 
-    /// <summary>False on Linux when no X display answers: the window library would crash on it.</summary>
-    public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || Posix.XDisplayAnswers();
+    /// <summary>False on Linux when no X display answers: the window library would crash on it.
+    /// A display that answered once in the run is not asked again (that costs as long as the check).</summary>
+    public static bool DisplayAvailable() => !OperatingSystem.IsLinux() || displayAnswered || (displayAnswered = Posix.XDisplayAnswers());
+
+    private static bool displayAnswered;
 
     /// <summary>Opens the window and runs the world until it closes or quits; the exit code.</summary>
     public static int Run(World world, HostOptions options, TextWriter error) => Run(() => world, options, error);
@@ -102,7 +105,9 @@ internal sealed class DesktopHost : IDisposable
         var making = Task.Run(() =>
         {
             var w = makeWorld();
-            return (World: w, Pages: PageDecoder.Start(w));
+            var pages = PageDecoder.Start(w);
+            BootTimes.Mark("pages asked for");
+            return (World: w, Pages: pages);
         });
         if (options.ScreenshotFile == null)
         {
@@ -111,7 +116,9 @@ internal sealed class DesktopHost : IDisposable
             new Thread(Pellowen.Game.Battle.BattleSimulator.WarmUp) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "battle warm-up" }.Start();
         }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        BootTimes.Mark("window asked for");
         Raylib.InitWindow(options.Width, options.Height, Title);
+        BootTimes.Mark("window open");
         World world;
         PageDecoder pages;
         try
@@ -129,6 +136,7 @@ internal sealed class DesktopHost : IDisposable
             throw;
         }
 
+        BootTimes.Mark("world taken");
         world.RunOnThisThread();
         if (!Raylib.IsWindowReady())
         {
@@ -139,6 +147,7 @@ internal sealed class DesktopHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         SetIcon(world.Resources.AssetsRoot);
+        BootTimes.Mark("icon set");
         try
         {
             using var host = new DesktopHost(world, options, error, pages);
@@ -147,6 +156,7 @@ internal sealed class DesktopHost : IDisposable
         finally
         {
             Raylib.CloseWindow();
+            BootTimes.Mark("window closed");
         }
     }
 
@@ -334,6 +344,7 @@ internal sealed class DesktopHost : IDisposable
             world.ScreenWidth = Raylib.GetScreenWidth();
             world.ScreenHeight = Raylib.GetScreenHeight();
             StepOnce(null);
+            BootTimes.Mark("step run");
             written = DrawFrame(frame == frames - 1 ? path : null);
         }
 
@@ -406,10 +417,14 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
 
+        BootTimes.Mark("frame built");
         Raylib.BeginDrawing();
         renderer.Draw();
+        BootTimes.Mark("frame drawn");
         var written = screenshot != null && WriteScreenshot(screenshot);
         Raylib.EndDrawing();
+        switchFrames.Shown();
+        BootTimes.Mark(written ? "frame written" : "frame shown");
         // Drawing the frame took the window's events.
         input?.Sample();
         return written;

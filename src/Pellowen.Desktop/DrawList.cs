@@ -57,7 +57,11 @@ internal struct DrawCommand
     public int VertexStart, VertexCount;
 
     // Text
-    public string? Text;
+    /// <summary>A whole text, or the digits a label keeps for a number it shows.</summary>
+    public ReadOnlyMemory<char> Chars;
+
+    /// <summary>The characters as a text (made when asked, for tests and tools), or null for none.</summary>
+    public readonly string? Text => Chars.IsEmpty ? null : Chars.ToString();
     public TextFont Font;
     public float FontSize;
     public TextAlign HAlign;
@@ -111,14 +115,10 @@ internal sealed class DrawList
     private const float PressDarkening = 0.82f;
     private const long SeqMask = (1L << 24) - 1;
 
-    private DrawCommand[] world = new DrawCommand[256];
-    private long[] worldKeys = new long[256];
-    private DrawCommand[] ui = new DrawCommand[256];
-    private long[] uiKeys = new long[256];
+    private readonly SortedCommands world = new();
+    private readonly SortedCommands ui = new();
     private FanVertex[] vertices = new FanVertex[64];
     private ClipRect[] clips = new ClipRect[8];
-    private int worldCount;
-    private int uiCount;
     private int vertexCount;
     private int clipCount;
     private int seq;
@@ -139,11 +139,11 @@ internal sealed class DrawList
     public bool CullOutsideClip { get; set; } = true;
 
     /// <summary>Interface commands of the last build.</summary>
-    public int UiCommandCount => uiCount;
+    public int UiCommandCount => ui.Count;
 
-    public ReadOnlySpan<DrawCommand> World => world.AsSpan(0, worldCount);
+    public ReadOnlySpan<DrawCommand> World => world.Commands;
 
-    public ReadOnlySpan<DrawCommand> Ui => ui.AsSpan(0, uiCount);
+    public ReadOnlySpan<DrawCommand> Ui => ui.Commands;
 
     public ReadOnlySpan<FanVertex> Vertices => vertices.AsSpan(0, vertexCount);
 
@@ -156,7 +156,9 @@ internal sealed class DrawList
     public void Build(World w)
     {
         current = w;
-        worldCount = uiCount = vertexCount = clipCount = seq = 0;
+        world.Clear();
+        ui.Clear();
+        vertexCount = clipCount = seq = 0;
         var sw = Math.Max(1, w.ScreenWidth);
         var sh = Math.Max(1, w.ScreenHeight);
         halfW = sw * 0.5f;
@@ -177,17 +179,12 @@ internal sealed class DrawList
             ClearColor = new Rgba(0, 0, 0, 255);
         }
 
-        // The world's renderers come from the world's own list; only the trees holding widgets are
-        // walked, for the interface's nesting (its root, world panels, scroll views, held buttons).
-        var renderers = w.Renderers;
+        // The world's renderers come from the world's list of those shown; only the trees holding
+        // widgets are walked, for the interface's nesting (its root, world panels, scroll views, held buttons).
+        var renderers = w.ShownRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
             if (r is SpriteRenderer sr)
             {
                 AddSpriteRenderer(sr);
@@ -228,8 +225,8 @@ internal sealed class DrawList
             }
         }
 
-        Array.Sort(worldKeys, world, 0, worldCount);
-        Array.Sort(uiKeys, ui, 0, uiCount);
+        world.Sort();
+        ui.Sort();
         current = null;
     }
 
@@ -441,7 +438,7 @@ internal sealed class DrawList
 
         ref var cmd = ref NextWorld(WorldKey(tm.sortingLayerName, tm.sortingOrder));
         cmd.Kind = DrawKind.Text;
-        cmd.Text = tm.text;
+        cmd.Chars = tm.text.AsMemory();
         cmd.Font = font;
         cmd.FontSize = size;
         cmd.X = sx;
@@ -512,7 +509,7 @@ internal sealed class DrawList
 
             ref var cmd = ref NextWorld(key | (seq++ & SeqMask));
             cmd.Kind = DrawKind.Text;
-            cmd.Text = e.Text;
+            cmd.Chars = e.Text.AsMemory();
             cmd.Font = font;
             cmd.FontSize = size;
             cmd.X = sx;
@@ -846,14 +843,15 @@ internal sealed class DrawList
 
     private void AddLabel(UILabel label, (float X, float Y, float W, float H) r, Color color, int clip)
     {
-        if (string.IsNullOrEmpty(label.text) || label.fontSize <= 0f)
+        var shown = label.Shown;
+        if (shown.IsEmpty || label.fontSize <= 0f)
         {
             return;
         }
 
         ref var cmd = ref NextUi(UiKey(label.depth));
         cmd.Kind = DrawKind.Text;
-        cmd.Text = label.text;
+        cmd.Chars = shown;
         cmd.Font = TextFont.Label;
         cmd.FontSize = label.fontSize * MathF.Abs(label.Transform.LossyScale.y) * uiScaleY;
         cmd.X = r.X;
@@ -955,33 +953,80 @@ internal sealed class DrawList
         cmd.SrcH = flipY ? -s.Height : s.Height;
     }
 
-    private ref DrawCommand NextWorld(long key)
+    private ref DrawCommand NextWorld(long key) => ref world.Add(key);
+
+    private ref DrawCommand NextUi(long key) => ref ui.Add(key);
+
+    /// <summary>Commands with their sort keys (unique), kept between frames.</summary>
+    private sealed class SortedCommands
     {
-        if (worldCount == world.Length)
+        private DrawCommand[] items = new DrawCommand[256];
+        private DrawCommand[] sorted = new DrawCommand[256];
+
+        // Commands whose keys follow one another (a batch of texts, a sliced panel) stay together
+        // whatever else is sorted: the sort moves one key per such run and where the run lies
+        // (its start over its length), not the commands, a hundred bytes each; they are then
+        // laid out once in that order.
+        private long[] runKeys = new long[64];
+        private long[] runSpans = new long[64];
+        private int runs;
+        private long lastKey;
+
+        public int Count { get; private set; }
+
+        public ReadOnlySpan<DrawCommand> Commands => items.AsSpan(0, Count);
+
+        public void Clear() => Count = runs = 0;
+
+        public ref DrawCommand Add(long key)
         {
-            Array.Resize(ref world, world.Length * 2);
-            Array.Resize(ref worldKeys, worldKeys.Length * 2);
+            if (Count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                sorted = new DrawCommand[items.Length];
+            }
+
+            if (runs > 0 && key == lastKey + 1)
+            {
+                runSpans[runs - 1]++;
+            }
+            else
+            {
+                if (runs == runKeys.Length)
+                {
+                    Array.Resize(ref runKeys, runs * 2);
+                    Array.Resize(ref runSpans, runs * 2);
+                }
+
+                runKeys[runs] = key;
+                runSpans[runs++] = ((long)Count << 32) | 1;
+            }
+
+            lastKey = key;
+            ref var cmd = ref items[Count++];
+            cmd = default;
+            cmd.Clip = -1;
+            return ref cmd;
         }
 
-        worldKeys[worldCount] = key;
-        ref var cmd = ref world[worldCount++];
-        cmd = default;
-        cmd.Clip = -1;
-        return ref cmd;
-    }
-
-    private ref DrawCommand NextUi(long key)
-    {
-        if (uiCount == ui.Length)
+        public void Sort()
         {
-            Array.Resize(ref ui, ui.Length * 2);
-            Array.Resize(ref uiKeys, uiKeys.Length * 2);
-        }
+            if (runs < 2)
+            {
+                return;
+            }
 
-        uiKeys[uiCount] = key;
-        ref var cmd = ref ui[uiCount++];
-        cmd = default;
-        cmd.Clip = -1;
-        return ref cmd;
+            Array.Sort(runKeys, runSpans, 0, runs);
+            var at = 0;
+            for (var r = 0; r < runs; r++)
+            {
+                var start = (int)(runSpans[r] >> 32);
+                var length = (int)runSpans[r];
+                items.AsSpan(start, length).CopyTo(sorted.AsSpan(at));
+                at += length;
+            }
+
+            (items, sorted) = (sorted, items);
+        }
     }
 }

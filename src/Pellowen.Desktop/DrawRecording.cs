@@ -48,6 +48,37 @@ internal sealed class DrawRecording
     public IEnumerable<string> PictureFiles() =>
         Calls.Where(c => c.Kind is RecordedKind.Quad or RecordedKind.Fan && c.File.Length > 0).Select(c => c.File).Distinct(StringComparer.Ordinal);
 
+    /// <summary>How often the frame's drawing calls change the picture or font page they draw from
+    /// (each change ends one of the window's batches).</summary>
+    public int PictureChanges()
+    {
+        string? last = null;
+        var changes = 0;
+        foreach (var c in Calls)
+        {
+            var source = c.Kind switch
+            {
+                RecordedKind.Quad or RecordedKind.Fan or RecordedKind.Text => c.File,
+                RecordedKind.Outline => "",
+                RecordedKind.OutlinedText => "(outlined texts)",
+                _ => null,
+            };
+            if (source == null)
+            {
+                continue;
+            }
+
+            if (last != null && source != last)
+            {
+                changes++;
+            }
+
+            last = source;
+        }
+
+        return changes;
+    }
+
     public void Save(string file)
     {
         var sb = new StringBuilder();

@@ -52,6 +52,7 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("ad settings read");
         exitCode = 1;
         if (window && !DesktopHost.DisplayAvailable())
         {
@@ -59,6 +60,7 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("display checked");
         var assets = Launch.FindAssets(error);
         if (assets == null)
         {
@@ -71,14 +73,15 @@ internal sealed class GameStart : IDisposable
             return null;
         }
 
+        BootTimes.Mark("save open");
         exitCode = 0;
         return new GameStart(store, assets, ads, width, height);
     }
 
     /// <summary>A world of the whole game on the save, fitted to the window it plays in.</summary>
-    public World CreateWorld(int seed, bool development)
+    public World CreateWorld(int seed, bool development, IGameClock? clock = null)
     {
-        var world = Launch.CreateWorld(Store, Assets, seed, development, Ads);
+        var world = Launch.CreateWorld(Store, Assets, seed, development, Ads, clock);
         world.ScreenWidth = Width;
         world.ScreenHeight = Height;
         return world;

@@ -164,9 +164,9 @@ internal static class Launch
 
     /// <summary>A world of the whole game on the machine's calendar and language, with the video
     /// settings (read here when not given; a settings file that cannot be used then offers no video).</summary>
-    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development, AdSettings? ads = null)
+    public static World CreateWorld(PrefStore prefs, string? assetsRoot, int seed, bool development, AdSettings? ads = null, IGameClock? clock = null)
     {
-        var world = GameBoot.CreateWorld(prefs, new Resources(assetsRoot), seed, new SystemClock(), development);
+        var world = GameBoot.CreateWorld(prefs, new Resources(assetsRoot), seed, clock ?? new SystemClock(), development);
         world.Services.Set(DeviceLocale.FromEnvironment(Environment.GetEnvironmentVariable));
         world.Services.Set(ads ?? ReadAdSettings(out _) ?? new AdSettings());
         return world;

@@ -24,9 +24,10 @@ internal static class MonkeyCommand
         var seed = new Option<int>("--seed") { Description = "Seed of the actions and of the game's random source", HelpName = "S", DefaultValueFactory = _ => 1 }.Whole();
         var size = new Option<string?>("--size") { Description = "Size of the window played in, WIDTHxHEIGHT (default 1280x720)", HelpName = "WxH" };
         var output = new Option<string?>("--out") { Description = "Folder for the rounds' scripts (default: a new folder in the temporary folder)", HelpName = "DIR" };
+        var today = new Option<DateTime?>("--today") { Description = "The day the game sees in every round (default: the machine's, written into each round's script)", HelpName = "YYYY-MM-DD" }.Day();
         var command = new Command("monkey", "Play random actions on every screen, checking the save after each; write each round as a script and a fault's shortest script")
         {
-            actions, seed, size, output,
+            actions, seed, size, output, today,
         };
         command.SetAction(result =>
         {
@@ -65,14 +66,17 @@ internal static class MonkeyCommand
                 return 2;
             }
 
+            // One day for the whole run, named in each replay line, so a round plays the same on another date.
+            var day = result.GetValue(today) ?? DateTime.Today;
+            var clock = new FixedDayClock(day);
             for (var (round, left) = (1, total); left > 0; round++, left -= RoundActions)
             {
                 var settings = new MonkeySettings { Actions = Math.Min(left, RoundActions), Seed = unchecked((s * 7919) + round), StrongSave = round % 2 == 0 };
-                MonkeyWorld Fresh() => FreshWorld(assets, ads, settings.Seed, width, height);
+                MonkeyWorld Fresh() => FreshWorld(assets, ads, clock, settings.Seed, width, height);
                 var session = Monkey.Play(settings, Fresh);
                 var from = settings.StrongSave ? "strong" : "new";
                 var name = Path.Combine(folder, $"round{round.ToString(CultureInfo.InvariantCulture)}-{from}.script");
-                var replay = $"pellowen script FILE --seed {settings.Seed.ToString(CultureInfo.InvariantCulture)} --size {width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)} --data-dir NEW_EMPTY_FOLDER";
+                var replay = $"pellowen script FILE --seed {settings.Seed.ToString(CultureInfo.InvariantCulture)} --size {width.ToString(CultureInfo.InvariantCulture)}x{height.ToString(CultureInfo.InvariantCulture)} --today {day.ToString(PlainOptions.DayFormat, CultureInfo.InvariantCulture)} --data-dir NEW_EMPTY_FOLDER";
                 var header = $"pellowen monkey, round {round} from a {(settings.StrongSave ? "strong save" : "new game")}, {settings.Actions} actions\nplay it again: {replay}";
                 File.WriteAllText(name, session.Script(header));
                 if (session.Fault is not { } fault)
@@ -97,13 +101,13 @@ internal static class MonkeyCommand
     }
 
     /// <summary>A world on a new save in a folder of its own, read back from the file after every action.</summary>
-    private static MonkeyWorld FreshWorld(string assets, AdSettings ads, int seed, int width, int height)
+    private static MonkeyWorld FreshWorld(string assets, AdSettings ads, IGameClock clock, int seed, int width, int height)
     {
         var folder = Path.Combine(Path.GetTempPath(), "pellowen-monkey-save-" + Guid.NewGuid().ToString("N"));
         var store = SaveFile.Open(folder);
         World NewWorld()
         {
-            var world = Launch.CreateWorld(store, assets, seed, development: false, ads);
+            var world = Launch.CreateWorld(store, assets, seed, development: false, ads, clock);
             world.ScreenWidth = width;
             world.ScreenHeight = height;
             return world;

@@ -42,9 +42,15 @@ internal static class PlayCommand
                 }
             }
 
-            // A wrong scene name is told before anything is opened or written.
+            // A wrong scene name is told before anything is opened or written. The names come
+            // from a world of their own, so a plain launch does not make one only to check.
+            if (scene == null)
+            {
+                return null;
+            }
+
             var known = Launch.SceneNames();
-            return scene == null || known.Contains(scene, StringComparer.Ordinal)
+            return known.Contains(scene, StringComparer.Ordinal)
                 ? null
                 : $"unknown scene '{scene}'; known scenes: {string.Join(", ", known)}";
         }
@@ -78,7 +84,9 @@ internal static class PlayCommand
                 setup.Commit();
             }
 
+            BootTimes.Mark("world made");
             world.LoadSceneImmediately(scene ?? GameBoot.DefaultScene(world));
+            BootTimes.Mark("first scene built");
             return world;
         }
 

@@ -1,3 +1,8 @@
 using Pellowen.Desktop;
 
-return Cli.Run(args);
+BootTimes.Mark("main");
+StartupWarmUp.Begin();
+var code = Cli.Run(args);
+BootTimes.Mark("exit");
+BootTimes.Print(Console.Error);
+return code;

@@ -30,6 +30,11 @@ internal sealed unsafe class Renderer : IDisposable
     private int activeClip = -1;
     private World? attached;
     private readonly ScenePages scenePages = new();
+    private readonly PictureGrouping grouping = new();
+    private GroupedItem[] items = new GroupedItem[256];
+
+    // What a command with no picture of its own draws from: the window's shapes texture.
+    private static readonly object Shapes = new();
     private int scansLeft = TextureStore.SettleFrames;
 
     /// <param name="pages">Atlas pages already being decoded, handed over to the renderer.</param>
@@ -42,6 +47,9 @@ internal sealed unsafe class Renderer : IDisposable
     }
 
     public DrawList List { get; } = new();
+
+    /// <summary>Draws the commands of one picture together where no overlap forbids it (on by default; benches compare).</summary>
+    public bool GroupsByPicture { get; set; } = true;
 
     /// <summary>When set, each window call of the frames drawn is also written down here.</summary>
     public DrawRecording? Recording { get; set; }
@@ -102,19 +110,23 @@ internal sealed unsafe class Renderer : IDisposable
         Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, clear.A));
         Recording?.Add(new RecordedCall(RecordedKind.Clear) { R = clear.R, G = clear.G, B = clear.B, A = clear.A });
         activeClip = -1;
-        DrawAll(list.World, list);
+        // A battle's fighters overlap their neighbours, so the world's commands could seldom move
+        // and looking for a way cost more than it saved: only the interface, whose cards, buttons
+        // and captions mostly lie side by side, is grouped.
+        DrawAll(list.World, list, grouped: false);
         numbers.EndRun();
-        DrawAll(list.Ui, list);
+        DrawAll(list.Ui, list, grouped: GroupsByPicture);
         SetClip(-1, list);
         numbers.EndFrame();
         textures.EndFrame();
     }
 
-    private void DrawAll(ReadOnlySpan<DrawCommand> commands, DrawList list)
+    private void DrawAll(ReadOnlySpan<DrawCommand> commands, DrawList list, bool grouped)
     {
-        for (var i = 0; i < commands.Length; i++)
+        var order = grouped ? Grouped(commands) : default;
+        for (var k = 0; k < commands.Length; k++)
         {
-            ref readonly var cmd = ref commands[i];
+            ref readonly var cmd = ref commands[grouped ? order[k] : k];
             if (!cmd.OutlineCopies)
             {
                 numbers.EndRun();
@@ -141,6 +153,71 @@ internal sealed unsafe class Renderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>The order to draw the commands in, those of one picture together where that changes no pixel.</summary>
+    private ReadOnlySpan<int> Grouped(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (items.Length < commands.Length)
+        {
+            items = new GroupedItem[Math.Max(commands.Length, items.Length * 2)];
+        }
+
+        for (var i = 0; i < commands.Length; i++)
+        {
+            items[i] = Grouping(in commands[i]);
+        }
+
+        return grouping.Order(items.AsSpan(0, commands.Length));
+    }
+
+    /// <summary>What a command draws from and the pixels it may touch, a pixel round to spare.</summary>
+    private GroupedItem Grouping(in DrawCommand cmd)
+    {
+        const float Spare = 1f;
+        switch (cmd.Kind)
+        {
+            case DrawKind.Quad when cmd.Rotation != 0f:
+                var (x0, y0, x1, y1) = TurnedBounds(in cmd);
+                return new GroupedItem(cmd.Texture ?? Shapes, cmd.Clip, x0 - Spare, y0 - Spare, x1 + Spare, y1 + Spare);
+            case DrawKind.Quad:
+                var left = cmd.X - cmd.OriginX;
+                var top = cmd.Y - cmd.OriginY;
+                return new GroupedItem(cmd.Texture ?? Shapes, cmd.Clip, left - Spare, top - Spare, left + cmd.W + Spare, top + cmd.H + Spare);
+            case DrawKind.Text when !cmd.Chars.IsEmpty:
+                var face = fonts.Get(cmd.Font);
+                var (tx0, ty0, tx1, ty1) = face.Reach.Bounds(in cmd, face.Spacing(cmd.FontSize));
+
+                // The outline lies round the glyphs; a text from the page of outlined texts is placed at whole pixels.
+                var reach = cmd.OutlineWidth + 2f + Spare;
+                var source = cmd.OutlineCopies && !face.HasOutline ? numbers : (object)face;
+                return new GroupedItem(source, cmd.Clip, tx0 - reach, ty0 - reach, tx1 + reach, ty1 + reach);
+            case DrawKind.Text:
+                return new GroupedItem(Shapes, cmd.Clip, 0f, 0f, 0f, 0f);
+            default:
+                // Fans lie inside their widget's rectangle; a missing picture's mark inside its own.
+                return new GroupedItem(cmd.Kind == DrawKind.Fan ? cmd.Texture : Shapes, cmd.Clip, cmd.X - Spare, cmd.Y - Spare, cmd.X + cmd.W + Spare, cmd.Y + cmd.H + Spare);
+        }
+    }
+
+    /// <summary>The box round a quad turned about its origin.</summary>
+    private static (float X0, float Y0, float X1, float Y1) TurnedBounds(in DrawCommand cmd)
+    {
+        var (sin, cos) = MathF.SinCos(cmd.Rotation * (MathF.PI / 180f));
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var dx = ((corner & 1) == 0 ? 0f : cmd.W) - cmd.OriginX;
+            var dy = ((corner & 2) == 0 ? 0f : cmd.H) - cmd.OriginY;
+            var x = cmd.X + (dx * cos) - (dy * sin);
+            var y = cmd.Y + (dx * sin) + (dy * cos);
+            x0 = MathF.Min(x0, x);
+            y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x);
+            y1 = MathF.Max(y1, y);
+        }
+
+        return (x0, y0, x1, y1);
     }
 
     private void SetClip(int clip, DrawList list)
@@ -272,19 +349,23 @@ internal sealed unsafe class Renderer : IDisposable
 
     private void DrawText(in DrawCommand cmd)
     {
-        var text = cmd.Text;
-        if (string.IsNullOrEmpty(text))
+        var chars = cmd.Chars.Span;
+        if (chars.IsEmpty)
         {
             return;
         }
 
-        var need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        // A label's number comes as digits in its own buffer, not as a text: it is measured each
+        // time (a few glyphs), and made into a text only for a recording.
+        var whole = WholeText(cmd.Chars);
+        var text = whole ?? (Recording != null ? chars.ToString() : "");
+        var need = Encoding.UTF8.GetMaxByteCount(chars.Length) + 1;
         if (utf8.Length < need)
         {
             utf8 = new byte[Math.Max(need, utf8.Length * 2)];
         }
 
-        var len = Encoding.UTF8.GetBytes(text, utf8);
+        var len = Encoding.UTF8.GetBytes(chars, utf8);
         utf8[len] = 0;
         var face = fonts.Get(cmd.Font);
         var size = cmd.FontSize;
@@ -292,7 +373,7 @@ internal sealed unsafe class Renderer : IDisposable
         {
             var s = (sbyte*)p;
             var spacing = face.Spacing(size);
-            var measured = Measure(face, text, s, size, spacing, cmd.Font);
+            var measured = whole != null ? Measure(face, whole, s, size, spacing, cmd.Font) : Raylib.MeasureTextEx(face.Font, s, size, spacing);
             if (cmd.Shrink && cmd.W > 0f && measured.X > cmd.W)
             {
                 var k = cmd.W / measured.X;
@@ -304,7 +385,7 @@ internal sealed unsafe class Renderer : IDisposable
             var x = cmd.X + ((cmd.W - measured.X) * Factor(cmd.HAlign));
             var y = cmd.Y + ((cmd.H - measured.Y) * Factor(cmd.VAlign));
             var ow = cmd.OutlineWidth;
-            if (cmd.OutlineCopies && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
+            if (cmd.OutlineCopies && whole != null && !face.HasOutline && numbers.Draw(face.Font, cmd.Font, s, text, measured, x, y, size, spacing, ow, cmd.Color, cmd.OutlineColor))
             {
                 Recording?.Add(new RecordedCall(RecordedKind.OutlinedText) { File = face.File, Text = text, Numbers = [x, y, size, spacing, ow, (int)cmd.Font, cmd.OutlineColor.R, cmd.OutlineColor.G, cmd.OutlineColor.B, cmd.OutlineColor.A], R = cmd.Color.R, G = cmd.Color.G, B = cmd.Color.B, A = cmd.Color.A });
                 return;
@@ -352,6 +433,12 @@ internal sealed unsafe class Renderer : IDisposable
             RecordText(face, text, new Vector2(x, y), size, spacing, Rl(cmd.Color));
         }
     }
+
+    /// <summary>The text the characters are, when they are a whole one (not a label's digits).</summary>
+    private static string? WholeText(ReadOnlyMemory<char> chars) =>
+        System.Runtime.InteropServices.MemoryMarshal.TryGetString(chars, out var text, out var start, out var length) && start == 0 && length == text.Length
+            ? text
+            : null;
 
     // A text's size is worked out when it or its size changes, not every frame: the frame's texts
     // are mostly the same few numbers and captions as the frame before.
@@ -404,6 +491,9 @@ internal sealed class FontStore(string? assetsRoot) : IDisposable
     public sealed class Face(Font font, bool isDefault, bool hasOutline, string file = "")
     {
         public Font Font { get; } = font;
+
+        /// <summary>How far the glyphs reach, for a text's bounds without measuring it.</summary>
+        public GlyphReach Reach { get; } = GlyphReach.Of(font);
 
         /// <summary>The font's file; empty for Raylib's own.</summary>
         public string File { get; } = file;

@@ -18,9 +18,10 @@ internal static class ScriptCommand
         var dev = new Option<bool>("--dev") { Description = "Development build (also PELLOWEN_DEV=1)" };
         var window = new Option<bool>("--window") { Description = "Play in a real window, drawing every step; `shot FILE` writes a PNG" };
         var size = new Option<string?>("--size") { Description = "Size of the window played in, WIDTHxHEIGHT (default 1280x720; headless too)", HelpName = "WxH" };
+        var today = new Option<DateTime?>("--today") { Description = "The day the game sees (default: the machine's), so a recorded session meets the same day adventure", HelpName = "YYYY-MM-DD" }.Day();
         var command = new Command("script", "Play a scripted session (clicks, waits, expectations) and print one JSON line per command")
         {
-            file, seed, dev, window, size,
+            file, seed, dev, window, size, today,
         };
         command.SetAction(result =>
         {
@@ -48,7 +49,8 @@ internal static class ScriptCommand
                 return exitCode;
             }
 
-            World NewWorld() => start.CreateWorld(result.GetValue(seed), GameOptions.IsDevelopment(result.GetValue(dev)));
+            IGameClock? clock = result.GetValue(today) is { } day ? new FixedDayClock(day) : null;
+            World NewWorld() => start.CreateWorld(result.GetValue(seed), GameOptions.IsDevelopment(result.GetValue(dev)), clock);
             var world = NewWorld();
             ScriptResult Play(IScriptScreen? screen)
             {

@@ -7,3 +7,9 @@ internal sealed class SystemClock : IGameClock
 {
     public DateTime Today => DateTime.Today;
 }
+
+/// <summary>One fixed day, so that a replayed session meets the same day adventure it met when recorded.</summary>
+internal sealed class FixedDayClock(DateTime day) : IGameClock
+{
+    public DateTime Today { get; } = day.Date;
+}

@@ -119,6 +119,7 @@ internal sealed class TextureStore : IDisposable
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         }
 
+        BootTimes.Mark("uploaded " + tex.Path);
         tex.Native = gpu;
         loaded.Add(tex);
         return gpu;
@@ -234,7 +235,12 @@ internal sealed class PageDecoder : IDisposable
     {
         if (!pending.ContainsKey(page) && File.Exists(page.File))
         {
-            pending[page] = Task.Run(() => Raylib.LoadImage(page.File));
+            pending[page] = Task.Run(() =>
+            {
+                var image = Raylib.LoadImage(page.File);
+                BootTimes.Mark("decoded " + page.Path);
+                return image;
+            });
         }
     }
 

@@ -7,6 +7,10 @@ public sealed class BoxCollider2D : Component
     public Vector3 size = new(1f, 1f, 0f);
     public bool isTrigger;
 
+    /// <summary>For a trigger, the layers whose bodies it hears of (all by default): a box that
+    /// cares for one side is not told, and does not remember, every body of the other.</summary>
+    public int contactLayers = ~0;
+
     [NonCopied] internal int id;
     [NonCopied] internal List<BoxCollider2D>? contacts;
     [NonCopied] internal List<BoxCollider2D>? contactsNext;

@@ -22,6 +22,12 @@ public abstract class Component
     // Where a renderer or widget stands in the world's drawing lists (until they are next tidied).
     [NonCopied] internal int drawIndex;
 
+    // A renderer's place in the drawing order, whether it stands in the world's shown list, and
+    // whether it waits to be looked at again there.
+    [NonCopied] internal long drawRank;
+    [NonCopied] internal bool inShown;
+    [NonCopied] internal bool shownToCheck;
+
     // Whether the component stands in the update and late lists, learnt when it is attached.
     [NonCopied] internal bool inUpdateList;
     [NonCopied] internal bool inLateList;
@@ -54,6 +60,11 @@ public abstract class Component
             }
 
             enabled = value;
+            if (gameObject is { isTemplate: false } go && this is SpriteRenderer or TextMesh or WorldTexts)
+            {
+                go.World.NoteShown(this);
+            }
+
             OnEnabledChanged(value);
         }
     }

@@ -118,6 +118,11 @@ public sealed class GameObject
 
         activeSelf = value;
         ForgetActivity();
+        if (!isTemplate)
+        {
+            World.NoteShownBelow(this);
+        }
+
         if (value && !isTemplate && ActiveInHierarchy)
         {
             World.AwakeSubtree(this);

@@ -665,9 +665,11 @@ public sealed class Physics2D
             var next = trig.contactsNext;
             next.Clear();
             fresh.Clear();
-            for (var layer = 0; layer < 32; layer++)
+            var bits = (uint)trig.contactLayers;
+            while (bits != 0)
             {
-                var bucket = buckets[layer];
+                var bucket = buckets[System.Numerics.BitOperations.TrailingZeroCount(bits)];
+                bits &= bits - 1;
                 if (bucket.count == 0)
                 {
                     continue;

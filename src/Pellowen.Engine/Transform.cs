@@ -460,6 +460,11 @@ public sealed class Transform
 
         parent = newParent;
         GameObject.ForgetActivity();
+        if (!GameObject.isTemplate)
+        {
+            world.NoteShownBelow(GameObject);
+        }
+
         MarkDirtyForced();
         if (parent != null)
         {

@@ -53,10 +53,11 @@ public sealed partial class World
 
     private void AddDrawn(Component c)
     {
-        if (c is SpriteRenderer or TextMesh or WorldTexts)
+        if (IsRenderer(c))
         {
             c.drawIndex = renderers.Count;
             renderers.Add(c);
+            RankDrawn(c);
         }
         else if (c is UIWidget w)
         {
@@ -66,7 +67,7 @@ public sealed partial class World
     }
 
     private bool IsListedRenderer(Component c) =>
-        c is SpriteRenderer or TextMesh or WorldTexts && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c;
+        IsRenderer(c) && c.drawIndex < renderers.Count && renderers[c.drawIndex] == c;
 
     private bool IsListedWidget(Component c) => c is UIWidget && c.drawIndex < widgets.Count && widgets[c.drawIndex] == c;
 
@@ -121,6 +122,7 @@ public sealed partial class World
         if (IsListedRenderer(c))
         {
             deadInRenderers++;
+            NoteShown(c);
         }
         else if (IsListedWidget(c))
         {

@@ -71,6 +71,13 @@ public sealed partial class World
         ProcessDestroyQueue();
         CompactLists();
 
+        // A world nobody draws (a battle played headless) looks at what it noted now and then, so
+        // that the renderers it made and lost do not pile up waiting to be looked at.
+        if (shownToCheck.Count > ShownChecksHeld)
+        {
+            SettleShown();
+        }
+
         // 9. scene switch: the old scene is drawn once more, then the new one is built and
         // started, so no frame shows it before its start hooks have run.
         if (requestedScene is { } next)
@@ -224,6 +231,7 @@ public sealed partial class World
         lateList.Clear();
         renderers.Clear();
         widgets.Clear();
+        ForgetShown();
         listTidies++;
         updateTidiedAt = lateTidiedAt = renderersTidiedAt = widgetsTidiedAt = listTidies;
         var waiting = new HashSet<Component>(startQueue, ReferenceEqualityComparer.Instance);

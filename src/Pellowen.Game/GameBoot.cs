@@ -38,6 +38,9 @@ public static class GameBoot
     public static string DefaultScene(World world) =>
         world.HasScene(FirstScene) ? FirstScene : world.HasScene("GameScene") ? "GameScene" : "DevScene";
 
+    /// <summary>Finds the scene builders and start-up methods now (once a run), rather than in the first world made.</summary>
+    public static void FindScenes() => EnsureInitialised();
+
     private static void EnsureInitialised()
     {
         lock (Gate)

@@ -125,6 +125,32 @@ public sealed class MiscTests
     }
 
     [Fact]
+    public void ALabelShowingANumberReadsAsItsTextAndCopiesWithIt()
+    {
+        var world = TestWorld.Create();
+        var template = world.CreateTemplate("Counter");
+        var label = template.AddComponent<UILabel>();
+        label.text = "start";
+        label.ShowNumber(-2147483648);
+        Assert.Equal("-2147483648", label.Shown.ToString());
+        Assert.Equal("-2147483648", label.text);
+
+        // A shorter number after a longer one, then the same number after a text.
+        label.ShowNumber(70);
+        Assert.Equal(("70", "70"), (label.Shown.ToString(), label.text));
+        label.text = "full";
+        label.ShowNumber(70);
+        Assert.Equal(("70", "70"), (label.Shown.ToString(), label.text));
+
+        label.ShowNumber(1234);
+        var copy = world.Instantiate(template).GetComponent<UILabel>()!;
+        label.ShowNumber(5);
+        Assert.Equal(("1234", "5"), (copy.text, label.text));
+        copy.text = "done";
+        Assert.Equal(("done", "done"), (copy.text, copy.Shown.ToString()));
+    }
+
+    [Fact]
     public void RandomRangeIsSeededAndStaysInItsHalfOpenRange()
     {
         var a = new Rng(42);

@@ -76,6 +76,27 @@ public sealed class PhysicsTests
         Assert.Equal(["Foe", "Foe", "Late"], log.seen);
     }
 
+    [Fact]
+    public void TriggerHearsOnlyTheLayersItListensTo()
+    {
+        var world = TestWorld.Create();
+        var trigger = Box(world, "Range", 0f, 2f, 0, trigger: true);
+        trigger.contactLayers = (1 << 9) | (1 << 3);
+        var log = trigger.GameObject.AddComponent<TriggerLog>();
+        Box(world, "Friend", -0.5f, 0.2f, 8);
+        Box(world, "FoeRight", 0.5f, 0.2f, 9);
+        Box(world, "FoeLeft", -0.5f, 0.2f, 9);
+        Box(world, "Low", 0.8f, 0.2f, 3);
+        world.Step();
+
+        // Layer by layer from the lowest, left to right within one, as with every layer heard.
+        Assert.Equal(["Low", "FoeLeft", "FoeRight"], log.seen);
+
+        trigger.contactLayers = ~0;
+        world.Step();
+        Assert.Equal(["Low", "FoeLeft", "FoeRight", "Friend"], log.seen);
+    }
+
     /// <summary>Switches other boxes on or off when its own box reports.</summary>
     private sealed class Switcher : Component
     {

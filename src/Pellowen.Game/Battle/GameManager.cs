@@ -138,7 +138,7 @@ public sealed class GameManager : Component
         intMeatNumber = (int)floatMeatNumber;
         if (meatNumberLabel != null)
         {
-            meatNumberLabel.text = NumberTexts.Of(World, intMeatNumber);
+            meatNumberLabel.ShowNumber(intMeatNumber);
         }
 
         if (!ScreenKeys.BackDown(World))

@@ -189,6 +189,9 @@ public static class FighterTemplates
         range.Transform.LocalPosition = new Vector3(L(dir * reach * 0.5f * size), 0f, 0f);
         var rangeBox = range.AddComponent<BoxCollider2D>();
         rangeBox.isTrigger = true;
+
+        // It hears only of the other side's bodies and building: its own would be turned away.
+        rangeBox.contactLayers = 1 << (player ? FighterAI.EnemyLayer : FighterAI.PlayerLayer);
         rangeBox.size = new Vector3(L(reach * size), L((BodyTop - BodyBottom) * size), 0f);
         rangeBox.offset = new Vector3(0f, L((BodyTop + BodyBottom) * 0.5f * size), 0f);
         // Shut by its component as the copy starts (see AttackRangeRule.Shut).

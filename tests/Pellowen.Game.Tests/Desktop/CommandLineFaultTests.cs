@@ -53,6 +53,8 @@ public sealed class CommandLineFaultTests : IDisposable
         { "simulate|--stage|0|--data-dir|DATA", "--stage must be 1 to 111 (got 0)" },
         { "simulate|--stage|112|--data-dir|DATA", "--stage must be 1 to 111 (got 112)" },
         { "simulate|--stage|112|--dry-run|--data-dir|DATA", "--stage must be 1 to 111 (got 112)" },
+        { "monkey|--today|2031-02-30", "--today takes a day written YYYY-MM-DD, not '2031-02-30'" },
+        { "monkey|--today|19.07.2031", "--today takes a day written YYYY-MM-DD" },
         { "--data-dir", "usage: pellowen [options]" },
     };
 

@@ -116,6 +116,29 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void ABatchOfTextsSortsAsOneAmongTheSpritesAroundIt()
+    {
+        var world = Open(w =>
+        {
+            AddCamera(w);
+            var anchor = w.CreateObject("anchor").Transform;
+            var texts = w.CreateObject("numbers").AddComponent<WorldTexts>();
+            texts.sortingOrder = 5;
+            foreach (var t in new[] { "1", "2", "3" })
+            {
+                texts.Add(anchor, Vector3.Zero, t, 9.0);
+            }
+
+            AddSprite(w, "over", order: 9).color = new Color(9 / 255f, 0f, 0f);
+            AddSprite(w, "under", order: 1).color = new Color(1 / 255f, 0f, 0f);
+            AddSprite(w, "beside, made later", order: 5).color = new Color(5 / 255f, 0f, 0f);
+        });
+
+        var list = Build(world).World.ToArray();
+        Assert.Equal(["red 1", "1", "2", "3", "red 5", "red 9"], list.Select(c => c.Kind == DrawKind.Text ? c.Text! : $"red {c.Color.R}"));
+    }
+
+    [Fact]
     public void SpritesMadeSwitchedOrDestroyedAfterTheSceneWasBuiltAreDrawnAsTheyStandNow()
     {
         SpriteRenderer? parked = null, doomed = null, late = null;
@@ -544,6 +567,7 @@ public sealed class DrawListTests : IDisposable
     [Fact]
     public void RebuildingASteadyFrameAllocatesNothing()
     {
+        UILabel? counter = null;
         var world = Open(w =>
         {
             AddCamera(w);
@@ -563,15 +587,20 @@ public sealed class DrawListTests : IDisposable
             pie.fillDirection = UIFillDirection.Radial360;
             pie.fillAmount = 0.6f;
             AddWidget<UILabel>(ui, "label", 0f, 0f, 100f, 40f).text = "STAGE 12";
+            counter = AddWidget<UILabel>(ui, "counter", 0f, 50f, 100f, 40f);
         });
 
         var list = new DrawList();
         list.Build(world);
         list.Build(world);
+
+        // A counter that changes every frame is drawn from its digits, not from a new text.
         var before = GC.GetAllocatedBytesForCurrentThread();
+        counter!.ShowNumber(98765);
         list.Build(world);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.Equal(300, list.World.Length);
+        Assert.Contains(list.Ui.ToArray(), c => c.Kind == DrawKind.Text && c.Chars.Span.SequenceEqual("98765"));
     }
 }

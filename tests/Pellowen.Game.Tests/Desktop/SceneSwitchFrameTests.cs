@@ -46,6 +46,7 @@ public sealed class SceneSwitchFrameTests
             if (window.DrawsNow)
             {
                 frames.Add(Draw(f.World));
+                window.Shown();
             }
         }
 
@@ -82,6 +83,28 @@ public sealed class SceneSwitchFrameTests
         Assert.True(firstNew > 0, $"no frame of {to}");
         Assert.Equal(from, frames[firstNew - 1].Scene);
         Assert.True(ShowsLoading(frames[firstNew - 1]), "the last frame before the switch shows no loading picture");
+    }
+
+    [Fact]
+    public void ALaterLaunchShowsTheTitleFirstNotAFlashOfTheLanguageScreen()
+    {
+        // The language screen of a later launch goes on to the title in its first step.
+        using var f = MenuFixture.Started(newRun: true);
+        f.World.LoadSceneImmediately("LanguageScene");
+        var frames = new List<Frame>();
+        using var window = new SceneSwitchFrames(f.World, () => frames.Add(Draw(f.World)));
+        for (var i = 0; i < 3; i++)
+        {
+            f.World.Step();
+            if (window.DrawsNow)
+            {
+                frames.Add(Draw(f.World));
+                window.Shown();
+            }
+        }
+
+        Assert.NotEmpty(frames);
+        Assert.All(frames, fr => Assert.Equal("StartScene", fr.Scene));
     }
 
     [Fact]

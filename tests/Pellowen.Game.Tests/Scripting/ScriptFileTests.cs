@@ -52,6 +52,29 @@ public sealed class ScriptFileTests : IDisposable
         Assert.Equal(fresh.Entries(), scripted.Entries());
     }
 
+    /// <summary>A day win is marked on the day the game sees: `--today` fixes it, so a recorded
+    /// session (a monkey round) meets the same day adventure on any date it is played again.</summary>
+    [Fact]
+    public void TodayFixesTheDayADayWinIsMarkedOn()
+    {
+        var lines = ScriptRun.File("DayAdventureChoice.script").Split('\n');
+        var setUp = lines.TakeWhile(l => l.StartsWith("set ", StringComparison.Ordinal) || l.StartsWith('#'));
+        var script = string.Join('\n', setUp) + """
+
+            scene DayChoiceScene
+            click StartButton
+            expect scene DayAdventureScene
+            autoplay on
+            until UI Root/BackObjects/Victory shown 900
+            expect pref DayAdventureDay 19
+            expect pref DayAdventureComplete 1
+
+            """;
+        var (code, _, err) = Run("script", Write("day.script", script), "--today", "2031-07-19", "--data-dir", dataDir);
+        Assert.Equal("", err);
+        Assert.Equal(0, code);
+    }
+
     [Fact]
     public void TheCommandExitsZeroOneOrTwoAndNamesTheLine()
     {
