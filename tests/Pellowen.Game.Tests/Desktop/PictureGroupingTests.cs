@@ -9,8 +9,8 @@ public sealed class PictureGroupingTests
     private static readonly string[] Pictures = ["A", "B", "C", "D"];
 
     /// <summary>"A 0 0 10 10; B ..." : a picture (with "/1" for clip 1) and its box, command by command.</summary>
-    private static GroupedItem[] Items(string spec) =>
-        [.. spec.Split(';', StringSplitOptions.TrimEntries).Select(one =>
+    private static GroupedItem[] Items(string boxes) =>
+        [.. boxes.Split(';', StringSplitOptions.TrimEntries).Select(one =>
         {
             var f = one.Split(' ');
             var picture = f[0].Split('/');
