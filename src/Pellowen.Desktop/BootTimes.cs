@@ -17,6 +17,15 @@ internal static class BootTimes
     private const int MaxMarks = 200;
     private static readonly List<(string Step, long Ticks)> Marks = [];
 
+    /// <summary>Notes that the launch has reached a step for one picture; the step's name is made only when noted.</summary>
+    public static void Mark(string step, string what)
+    {
+        if (On)
+        {
+            Mark(step + " " + what);
+        }
+    }
+
     /// <summary>Notes that the launch has reached a step (from any thread).</summary>
     public static void Mark(string step)
     {

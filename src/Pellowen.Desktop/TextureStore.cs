@@ -119,7 +119,7 @@ internal sealed class TextureStore : IDisposable
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
         }
 
-        BootTimes.Mark("uploaded " + tex.Path);
+        BootTimes.Mark("uploaded", tex.Path);
         tex.Native = gpu;
         loaded.Add(tex);
         return gpu;
@@ -238,7 +238,7 @@ internal sealed class PageDecoder : IDisposable
             pending[page] = Task.Run(() =>
             {
                 var image = Raylib.LoadImage(page.File);
-                BootTimes.Mark("decoded " + page.Path);
+                BootTimes.Mark("decoded", page.Path);
                 return image;
             });
         }

@@ -16,7 +16,7 @@ public sealed class UILabel : UIWidget
     private string? shownText = "";
     private bool showsNumber;
     private int shownNumber;
-    private char[] digits = new char[11];
+    private readonly char[] digits = new char[11];
     private int digitCount;
 
     /// <summary>What the label shows; for a number set by <see cref="ShowNumber"/>, its digits.</summary>
