@@ -1,3 +1,4 @@
+using Pellowen.Game.Battle.Rules;
 using Pellowen.Game.Content;
 using Pellowen.Game.Data;
 
@@ -5,7 +6,8 @@ namespace Pellowen.Game.Balance;
 
 /// <summary>What the climb of one stage took, and where the player stood once it was cleared.
 /// <see cref="Battles"/> counts every battle since the stage before fell (attempts, replays, day
-/// battles); <see cref="Headroom"/> is NaN unless the climb measured it.</summary>
+/// battles); <see cref="Lineup"/> is the lineup that won it; <see cref="Headroom"/> is NaN unless the
+/// climb measured it.</summary>
 public sealed record StageClimb(
     int Stage,
     int Attempts,
@@ -51,7 +53,7 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// <item>It plays the first stage it has not cleared. After every battle it refreshes its lineup,
 /// which costs nothing: the eight owned units of best worth, a unit's worth being its hit points
 /// times its attack over the square root of its meat cost, with each attribute it owns kept in the
-/// lineup.</item>
+/// lineup; after a defeat, until that stage falls, the eight best against its monsters.</item>
 /// <item>After a defeat it spends (the eager one after every win too), in this order: potions on
 /// evolving lineup units (fewest potions first), playing the day adventure when the next evolution
 /// lacks potions, at most <see cref="DayPerStage"/> per stage cleared (saved up to five), at the
@@ -60,8 +62,8 @@ public sealed record CampaignRecord(int Seed, IReadOnlyList<StageClimb> Stages, 
 /// store offer whose draws raise its lineup most per jewel (the careful one: eleven-draws only); gold
 /// on level-ups of the lineup, cheapest first.</item>
 /// <item>When a defeat leaves nothing it can buy, it replays the cleared stage that pays most per
-/// minute of its last win there, until it can pay for a round: a level for each lineup unit, or
-/// the eleven-draw its rule values most; then it spends and tries again.</item>
+/// minute of its last win there, until it can pay for a round: a level for each lineup unit, its
+/// next skill level, or an eleven-draw in reach that its rule values; then it spends and tries again.</item>
 /// <item>The watcher first plays the free-jewels video up to <see cref="VideosPerDefeat"/> times
 /// after each defeat, as often as the services have one to offer.</item>
 /// </list>
@@ -92,6 +94,9 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
 
     private int dayBudget;
     private int upgrades;
+
+    // The stage that beat the player since its last first clear: the lineup is chosen against it.
+    private int? against;
     private int dayLevel = 2;
     private double seconds;
     private int farm;
@@ -136,6 +141,13 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             while (!battle.Won);
 
             lostReplays.Clear();
+            var winners = Lineup();
+            if (against != null)
+            {
+                against = null;
+                ChooseLineup();
+            }
+
             if (policy == CampaignPolicy.Eager)
             {
                 upgrades += Spend();
@@ -145,7 +157,7 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             var climb = new StageClimb(
                 stage, attempts, farm, days, seconds,
                 prefs.GetInt(SaveKeys.Gold), prefs.GetInt(SaveKeys.Jewel), prefs.GetInt(SaveKeys.EvolutionPotion), upgrades,
-                LineupStrength(), StageStrength(stage), Lineup(), battle.Deployed)
+                LineupStrength(), StageStrength(stage), winners, battle.Deployed)
             { Videos = videos, Headroom = room };
             climbs.Add(climb);
             cleared?.Invoke(climb);
@@ -251,13 +263,16 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         return units.Count == 0 ? 0 : units.Average(n => Strength(n, owned[n]));
     }
 
-    /// <summary>The eight best by worth, then each attribute the player owns in at least one slot.</summary>
+    /// <summary>The eight best by worth, then each attribute the player owns in at least one slot.
+    /// After a defeat, the eight best against what beat it: each unit's worth times its advantage over
+    /// that stage's monsters, weighed by what each attribute sends (the stage popup shows them).</summary>
     private void ChooseLineup()
     {
         var owned = Owned();
-        var ranked = owned.OrderByDescending(kv => Worth(kv.Key, kv.Value)).ThenBy(kv => kv.Key).Select(kv => kv.Key).ToList();
+        var factor = against is { } stage ? AdvantageAgainst(stage) : null;
+        var ranked = owned.OrderByDescending(kv => Worth(kv.Key, kv.Value) * (factor?.Invoke(kv.Key) ?? 1)).ThenBy(kv => kv.Key).Select(kv => kv.Key).ToList();
         var chosen = ranked.Take(SaveKeys.LineupSlots).ToList();
-        for (var attribute = 1; attribute <= 3; attribute++)
+        for (var attribute = 1; factor == null && attribute <= 3; attribute++)
         {
             var a = attribute;
             if (chosen.Any(n => UnitRecords.Of(n).Attribute == a))
@@ -279,8 +294,43 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
         }
     }
 
+    /// <summary>A unit's advantage over a stage's monsters, as the battle weighs it: its own multiplier
+    /// against an attribute it beats, half against one that beats it, each attribute counted by its
+    /// share of what the stage sends in its first two minutes.</summary>
+    internal static Func<int, double> AdvantageAgainst(int stage)
+    {
+        var share = new double[4];
+        var row = WaveTable.Stage(stage)!;
+        foreach (var slot in row.Slots.Where(s => s.First <= SentSeconds))
+        {
+            var m = MonsterTable.Get(slot.Monster)!;
+            share[m.Attribute] += (1 + ((SentSeconds - slot.First) / slot.Period)) * Strength(m);
+        }
+
+        if (row.HasBoss)
+        {
+            var boss = MonsterTable.Get(row.BossMonster)!;
+            share[boss.Attribute] += Strength(boss);
+        }
+
+        var total = share.Sum();
+        return unit =>
+        {
+            var record = UnitRecords.Of(unit);
+            var sum = 0.0;
+            for (var a = 1; a <= 3; a++)
+            {
+                var factor = DamageRule.Beats(record.Attribute, a) ? record.AttributePercent : DamageRule.Beats(a, record.Attribute) ? 0.5 : 1.0;
+                sum += share[a] / total * factor;
+            }
+
+            return sum;
+        };
+    }
+
     private void AfterDefeat(int stage)
     {
+        against = stage;
         if (policy == CampaignPolicy.Watcher)
         {
             for (var i = 0; i < VideosPerDefeat && actions.WatchVideo() is { } watched; i++)
@@ -336,8 +386,8 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     }
 
     /// <summary>Whether the player can pay for a round: a level for each lineup unit that has one to
-    /// gain (the eager player: any one level), its next skill level, or the eleven-draw its rule
-    /// values most (the eager player: the draw it would buy now).</summary>
+    /// gain (the eager player: any one level), its next skill level, or an eleven-draw it can pay
+    /// for that its rule values above that skill level (the eager player: the draw it would buy now).</summary>
     private bool RoundAffordable()
     {
         var owned = Owned();
@@ -355,9 +405,8 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
             return (prices.Count > 0 && gold >= prices.Min()) || (offer != null && rate >= SkillRate());
         }
 
-        var (eleven, worth) = Offers(int.MaxValue, elevenOnly: true);
-        return (prices.Count > 0 && gold >= prices.Sum())
-            || (eleven != null && worth >= SkillRate() && jewels >= RuleActions.OfferPrices[eleven.Value]);
+        var (eleven, worth) = Offers(jewels, elevenOnly: true);
+        return (prices.Count > 0 && gold >= prices.Sum()) || (eleven != null && worth >= SkillRate());
     }
 
     /// <summary>One round of spending; how many things were bought.</summary>

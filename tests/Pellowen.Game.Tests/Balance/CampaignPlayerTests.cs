@@ -115,4 +115,22 @@ public class CampaignPlayerTests
         Assert.InRange(record.Stages.Sum(s => s.Videos), least, most);
         Assert.Equal(policy, record.Policy);
     }
+
+    [Theory]
+    [InlineData(1, 2.0)] // unit 1 (attribute 1, x2) beats the monsters' attribute 2
+    [InlineData(2, 1.0)] // the same attribute: no advantage either way
+    [InlineData(4, 0.5)] // unit 4 (attribute 3) is beaten by them
+    public void After_a_defeat_a_unit_is_weighed_by_its_advantage_over_what_the_stage_sends(int unit, double expected)
+    {
+        // Stage 1 sends only monster 14, of attribute 2.
+        Assert.Equal(expected, CampaignPlayer.AdvantageAgainst(1)(unit), 6);
+    }
+
+    [Fact]
+    public void A_stage_of_mixed_monsters_weighs_each_attribute_by_what_it_sends()
+    {
+        // Stage 6 sends monsters of all three attributes: no unit gains or loses the whole factor.
+        var factor = CampaignPlayer.AdvantageAgainst(6);
+        Assert.All(Enumerable.Range(1, UnitRecords.Count), u => Assert.InRange(factor(u), 0.5 + 1e-6, UnitRecords.Of(u).AttributePercent - 1e-6));
+    }
 }
