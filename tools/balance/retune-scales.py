@@ -13,7 +13,14 @@
       at its scale) than the ordinary stage before it in the same band, raises its scale to hold the
       rule when a rise of at most CAP (1.10: 10 %) does it. Prints the stages where it still falls.
 
-Both rewrite the stage rows in place; the toughness column is left as it is.
+  retune-scales.py room LOW HIGH CLIMBS
+      Whether the rule above can hold with every ordinary stage's median headroom (from CLIMBS, run
+      on the table as it stands) kept within LOW-HIGH: each stage's scale is free within what keeps
+      it there (headroom taken as inversely proportional to the scale), and a band is walked from its
+      start with the lowest scale that holds the rule. Prints the stages where no scale does; writes
+      nothing.
+
+The first two rewrite the stage rows in place; the toughness column is left as it is.
 """
 import json
 import math
@@ -113,8 +120,8 @@ def band(stage):
     return 0 if stage <= 22 else 1 if stage <= 44 else 2 if stage <= 67 else 3 if stage <= 89 else 4
 
 
-def hold_strength(cap):
-    strength, rows, scales = monsters(), waves(), stage_scales(TABLE.read_text())
+def sent_at_scale_one():
+    strength, rows = monsters(), waves()
 
     def sent(stage):
         slots, boss = rows[stage]
@@ -122,6 +129,37 @@ def hold_strength(cap):
         if boss and boss[1] <= SENT_SECONDS:
             total += strength[boss[0]]
         return total
+
+    return sent
+
+
+def room(low, high, climbs):
+    sent, scales = sent_at_scale_one(), stage_scales(TABLE.read_text())
+    values = {}
+    for line in Path(climbs).read_text().splitlines():
+        if line.startswith("{"):
+            for s in json.loads(line)["stages"]:
+                if "headroom" in s:
+                    values.setdefault(s["stage"], []).append(s["headroom"])
+    median = {stage: statistics.median(v) for stage, v in values.items()}
+    stuck, last = [], None
+    for stage in range(3, 112):
+        if stage in BOSSES or stage == 6:
+            continue
+        lowest, highest = scales[stage] * median[stage] / high, scales[stage] * median[stage] / low
+        if stage in BAND_STARTS or last is None or band(stage) != band(last[0]):
+            scale = lowest
+        else:
+            scale = max(lowest, math.sqrt(last[1] / sent(stage)))
+            if scale > highest:
+                stuck.append(stage)
+                scale = highest
+        last = (stage, sent(stage) * scale * scale)
+    print(f"with headroom kept within {low}-{high}, no scale holds the rule at {len(stuck)} stages: {stuck}")
+
+
+def hold_strength(cap):
+    sent, scales = sent_at_scale_one(), stage_scales(TABLE.read_text())
 
     falls = []
     for stage in range(2, 112):
@@ -142,6 +180,8 @@ def hold_strength(cap):
 if __name__ == "__main__":
     if len(sys.argv) >= 5 and sys.argv[1] == "scales":
         retune(float(sys.argv[2]), float(sys.argv[3]), sys.argv[4:])
+    elif len(sys.argv) == 5 and sys.argv[1] == "room":
+        room(float(sys.argv[2]), float(sys.argv[3]), sys.argv[4])
     elif len(sys.argv) == 3 and sys.argv[1] == "hold-strength":
         hold_strength(float(sys.argv[2]))
     else:
