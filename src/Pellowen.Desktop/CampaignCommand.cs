@@ -99,6 +99,13 @@ internal static class CampaignCommand
                 return 2;
             }
 
+            // Without the game's assets its battles come out otherwise than in the game: refuse, as simulate does.
+            var assets = Launch.FindAssets(error);
+            if (assets == null)
+            {
+                return 1;
+            }
+
             var climbs = list.SelectMany(seed => players.Select(p => (Seed: seed, Policy: p))).ToList();
             var records = new CampaignRecord?[climbs.Count];
             var failed = 0;
@@ -107,7 +114,7 @@ internal static class CampaignCommand
             Parallel.For(0, climbs.Count, new ParallelOptions { MaxDegreeOfParallelism = result.GetValue(jobs) }, i =>
             {
                 var (seed, policy) = climbs[i];
-                var record = RunOne(seed, policy, dataDir, ads, error, last, measure && policy == CampaignPolicy.Careful);
+                var record = RunOne(seed, policy, assets, dataDir, ads, error, last, measure && policy == CampaignPolicy.Careful);
                 if (record == null)
                 {
                     Interlocked.Increment(ref failed);
@@ -145,7 +152,7 @@ internal static class CampaignCommand
                 return all.All(r => r.Finished) ? 0 : 3;
             }
 
-            var checks = Checks(new Resources(Launch.AssetsRoot()), error);
+            var checks = Checks(new Resources(assets), error);
             if (!result.GetValue(json))
             {
                 stdout.WriteLine(checks.MaxedLost.Count == 0 ? "maxed save: every stage won" : "maxed save lost stages " + string.Join(", ", checks.MaxedLost));
@@ -313,7 +320,7 @@ internal static class CampaignCommand
         return Inv($"  past one attempt: {string.Join(" ", hard)}; not felt: {(flat.Any() ? string.Join(" ", flat) : "none")}");
     }
 
-    private static CampaignRecord? RunOne(int seed, CampaignPolicy policy, string? dataDir, Pellowen.Game.FrontEnd.Ads.AdSettings ads, TextWriter error, int last, bool headroom)
+    private static CampaignRecord? RunOne(int seed, CampaignPolicy policy, string assets, string? dataDir, Pellowen.Game.FrontEnd.Ads.AdSettings ads, TextWriter error, int last, bool headroom)
     {
         PrefStore? store;
         if (dataDir == null)
@@ -342,7 +349,7 @@ internal static class CampaignCommand
         {
             NewGame.InitialiseIfNew(store);
             store.SetString(SaveKeys.stringLanguage, "English");
-            var resources = new Resources(Launch.AssetsRoot());
+            var resources = new Resources(assets);
             using var screens = new ScreenActions(store, resources, seed, ads);
             Func<int, double>? probe = headroom ? stage => Headroom.Measure(store, resources, stage) : null;
             var record = new CampaignPlayer(screens, policy, probe).Run(seed, lastStage: last);

@@ -201,20 +201,24 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     /// then: what the player has to beat, however the stage mixes old and new monsters.</summary>
     public static double SentStrength(int stage)
     {
-        var row = WaveTable.Stage(stage)!;
         var k = MonsterTable.StageScale(stage);
-        var sum = 0.0;
+        return Sent(stage).Sum(s => s.Count * Strength(s.Monster)) * k * k;
+    }
+
+    /// <summary>Each kind of monster a stage sends in its first <see cref="SentSeconds"/> seconds, with
+    /// how many of it come by then (the boss once).</summary>
+    private static IEnumerable<(MonsterContent Monster, int Count)> Sent(int stage)
+    {
+        var row = WaveTable.Stage(stage)!;
         foreach (var slot in row.Slots.Where(s => s.First <= SentSeconds))
         {
-            sum += (1 + ((SentSeconds - slot.First) / slot.Period)) * Strength(MonsterTable.Get(slot.Monster)!);
+            yield return (MonsterTable.Get(slot.Monster)!, 1 + ((SentSeconds - slot.First) / slot.Period));
         }
 
         if (row.HasBoss && row.BossTime <= SentSeconds)
         {
-            sum += Strength(MonsterTable.Get(row.BossMonster)!);
+            yield return (MonsterTable.Get(row.BossMonster)!, 1);
         }
-
-        return sum * k * k;
     }
 
     /// <summary>Hit points times attack of an owned unit as the collection shows it (no skills).</summary>
@@ -300,17 +304,9 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     internal static Func<int, double> AdvantageAgainst(int stage)
     {
         var share = new double[4];
-        var row = WaveTable.Stage(stage)!;
-        foreach (var slot in row.Slots.Where(s => s.First <= SentSeconds))
+        foreach (var (m, count) in Sent(stage))
         {
-            var m = MonsterTable.Get(slot.Monster)!;
-            share[m.Attribute] += (1 + ((SentSeconds - slot.First) / slot.Period)) * Strength(m);
-        }
-
-        if (row.HasBoss)
-        {
-            var boss = MonsterTable.Get(row.BossMonster)!;
-            share[boss.Attribute] += Strength(boss);
+            share[m.Attribute] += count * Strength(m);
         }
 
         var total = share.Sum();
