@@ -43,7 +43,7 @@ public static class StageScene
     // under the tabs for the guide ring (which pulses 8 % larger) to stay off "Lineup 2".
     private const float PopupY = 0f;
     private const float PopupHeight = 490f;
-    private const float PopupStartY = -178f;
+    private const float PopupStartY = -180f;
     private const float StartRingSize = 116f;
 
     /// <summary>Keeps a caption picture at its own shape within a box.</summary>
@@ -261,39 +261,41 @@ public static class StageScene
         var popup = Popup(world, "Deploy", popupPanel, 0f, PopupY, 880f, PopupHeight, d);
         var p = popup.Transform;
 
-        var badge = Sprite(world, "StageBadge", p, "StageSprite", 0f, 214f, 112f, 112f, d + 2);
+        // The badge's boss ribbon hangs over the badge's lower rim, clear of the monster shelf under it.
+        var badge = Sprite(world, "StageBadge", p, "StageSprite", 0f, 220f, 100f, 100f, d + 2);
         look.popupFace = badge;
-        look.popupNumber = Label(world, "StageBadgeLabel", badge.Transform, "", 0f, 2f, 90f, 60f, 46f, d + 3);
-        look.popupBossText = Sprite(world, "StageBadgeBoss", badge.Transform, "BossStageText", 0f, -62f, 120f, 47f, d + 4);
+        look.popupNumber = Label(world, "StageBadgeLabel", badge.Transform, "", 0f, 2f, 80f, 54f, 42f, d + 3);
+        look.popupBossText = Sprite(world, "StageBadgeBoss", badge.Transform, "BossStageText", 0f, -48f, 104f, 41f, d + 4);
         look.popupBossText.GameObject.SetActive(false);
 
         var close = Button(world, StageBackButton.DeployBackName, p, "CloseButton", 398f, 206f, 76f, 76f, d + 3);
         close.GameObject.AddComponent<StageBackButton>().circle3 = circle3;
 
-        Panel(world, "MonsterShelf", p, 0f, 72f, 800f, 168f, d + 1, dark: true);
-        var grid = Node(world, "MonsterGrid", p, 0f, 72f);
+        // The shelf leaves room under the cells for the boss's mark.
+        Panel(world, "MonsterShelf", p, 0f, 56f, 800f, 178f, d + 1, dark: true);
+        var grid = Node(world, "MonsterGrid", p, 0f, 58f);
         for (var k = 0; k < StageClickButton.MonsterCells; k++)
         {
             var kText = k.ToString(CultureInfo.InvariantCulture);
             var cell = Node(world, "Monster" + kText, grid.Transform, (k - 2) * StageMapLook.CellStep, 0f);
             look.cells[k] = cell.Transform;
             // The frame belongs to the picture, so a hidden cell leaves no empty frame behind.
-            var picture = Texture(world, "MonsterSprite" + kText, cell.Transform, "", 0f, 0f, 128f, 128f, d + 4);
-            Sprite(world, "Frame", picture.Transform, "DeploySlotEmpty", 0f, 0f, 144f, 144f, d + 2, UISpriteType.Sliced);
-            var bossMark = Sprite(world, "BossMark", picture.Transform, "BossStageText", 0f, -66f, 104f, 41f, d + 7);
+            var picture = Texture(world, "MonsterSprite" + kText, cell.Transform, "", 0f, 0f, 120f, 120f, d + 4);
+            Sprite(world, "Frame", picture.Transform, "DeploySlotEmpty", 0f, 0f, 136f, 136f, d + 2, UISpriteType.Sliced);
+            var bossMark = Sprite(world, "BossMark", picture.Transform, "BossStageText", 0f, -54f, 100f, 39f, d + 7);
             bossMark.GameObject.SetActive(false);
             look.cellBossMark[k] = bossMark.GameObject;
-            Sprite(world, "RSPBack" + kText, cell.Transform, "RSPBack", -54f, 54f, 46f, 46f, d + 5);
-            Sprite(world, "RSPSprite" + kText, cell.Transform, "", -54f, 54f, 40f, 40f, d + 6);
+            Sprite(world, "RSPBack" + kText, cell.Transform, "RSPBack", -50f, 46f, 44f, 44f, d + 5);
+            Sprite(world, "RSPSprite" + kText, cell.Transform, "", -50f, 46f, 38f, 38f, d + 6);
         }
 
         // The tabs redraw the strip along the bottom, which stays bright over the dark cover.
-        LineupTabs(world, p, -195f, -66f, 196f, 84f, 14f, d + 2, strip);
+        LineupTabs(world, p, -195f, -77f, 196f, 76f, 14f, d + 2, strip);
 
-        var manage = Button(world, StageDeploySupervise.StagePopupName, p, "ButtonBlue", 250f, -66f, 270f, 84f, d + 2);
+        var manage = Button(world, StageDeploySupervise.StagePopupName, p, "ButtonBlue", 250f, -77f, 270f, 76f, d + 2);
         manage.type = UISpriteType.Sliced;
         manage.GameObject.AddComponent<StageDeploySupervise>();
-        StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -64f, 220f, 54f, d + 3), 220f, 54f);
+        StageScene.Fitted(Localized(world, "DeployManagementText", p, StageClickButton.LanguageFolder, "DeployManagement", 250f, -75f, 220f, 50f, d + 3), 220f, 50f);
 
         var start = Button(world, "StartButton", p, "ButtonGreen", 0f, PopupStartY, 300f, 96f, d + 2);
         start.type = UISpriteType.Sliced;

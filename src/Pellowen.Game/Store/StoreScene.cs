@@ -244,16 +244,17 @@ public static class StoreScene
     private static void BuildMultiResult(World world, Transform panel, StorePopup1Buy buy, StoreManager manager, UILabel jewel)
     {
         const int d = DepthPopup;
-        var popup = Popup(world, "Char10Popup", panel, 0f, -44f, 1210f, 600f, d);
+        // Two rows of cards on the glow, the buttons in a band of their own under it.
+        var popup = Popup(world, "Char10Popup", panel, 0f, -40f, 1210f, 608f, d);
         var p = popup.Transform;
         buy.char10Popup = popup.GameObject;
-        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 44f, 1150f, 480f, d + 1);
+        buy.char10Back = Texture(world, "Char10Back", p, "Animation/EvolutionSuccessBack2", 0f, 53f, 1150f, 470f, d + 1);
         buy.char10Back.color = new Color(1f, 1f, 1f, 0.55f);
         for (var i = 0; i < StoreOffers.MultiDrawCards; i++)
         {
             var topRow = i < 6;
             var x = topRow ? -470f + (i * 188f) : -376f + ((i - 6) * 188f);
-            var y = topRow ? 142f : -86f;
+            var y = topRow ? 165f : -59f;
             var card = Panel(world, "Card" + Summoning.N(i), p, x, y, 176f, 218f, d + 2, dark: true);
             var c = card.Transform;
             buy.character10Sprite[i] = Sprite(world, "CharacterSprite", c, "", 0f, 26f, 134f, 134f, d + 3);
@@ -265,18 +266,18 @@ public static class StoreScene
             buy.character10ReinforceLabel[i]!.color = GoldColor;
         }
 
-        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -244f, 270f, 104f, d + 2);
+        var again = Button(world, "Char10ReBuy", p, "ButtonBlue", -150f, -241f, 270f, 96f, d + 2);
         again.type = UISpriteType.Sliced;
-        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -224f, 236f, 54f, d + 4);
-        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -274f, 30f, 30f, d + 4);
-        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -274f, 90f, 30f, 26f, d + 4);
-        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -244f, 270f, 104f, d + 2);
+        buy.char10ReBuyText = FittedTexture(world, "Char10ReBuyText", p, "", -150f, -222f, 236f, 50f, d + 4);
+        Sprite(world, "Char10ReJewelIcon", p, "JewelIcon", -196f, -265f, 30f, 30f, d + 4);
+        buy.Char10ReJewelLabel = Label(world, Char10ReBuy.PriceLabelName, p, "", -136f, -265f, 90f, 30f, 26f, d + 4);
+        var confirm = Button(world, "Char10Confirm", p, "ButtonGreen", 150f, -241f, 270f, 96f, d + 2);
         confirm.type = UISpriteType.Sliced;
         confirm.GameObject.AddComponent<StoreVariousClose>();
         confirm.GameObject.AddComponent<ConfirmKey>();
-        buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -244f, 220f, 50f, d + 4);
-        buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -246f, 52f, 52f, d + 4).GameObject;
-        buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 470f, -246f, 90f, 44f, 34f, d + 4);
+        buy.char10ConfirmText = FittedTexture(world, "Char10ConfirmText", p, "", 150f, -241f, 220f, 50f, d + 4);
+        buy.character10TenReinforceJewelSprite = Sprite(world, "Character10TenReinforceJewelSprite", p, "JewelIcon", 400f, -241f, 52f, 52f, d + 4).GameObject;
+        buy.character10TenReinforceJewelLabel = Label(world, "Character10TenReinforceJewelLabel", p, "", 470f, -241f, 90f, 44f, 34f, d + 4);
         buy.character10TenReinforceJewelSprite.SetActive(false);
         buy.character10TenReinforceJewelLabel.GameObject.SetActive(false);
 

@@ -282,6 +282,29 @@ public sealed class StoreScreenTests
         Assert.Equal("Language/EtpPopup/English/NoPurchaseText", f.Texture(StoreWorld.Message + "/EtcContentText"));
     }
 
+    [Fact]
+    public void TheElevenCardResultsButtonsStandClearOfTheCardsAndInsideThePopup()
+    {
+        using var f = StoreWorld.Open(Scene, p => p.SetInt(SaveKeys.Jewel, 5000));
+        f.Buy(2);
+        f.Host.Step(130);
+
+        static bool Overlap((float MinX, float MinY, float MaxX, float MaxY) a, (float MinX, float MinY, float MaxX, float MaxY) b) =>
+            a.MinX < b.MaxX && b.MinX < a.MaxX && a.MinY < b.MaxY && b.MinY < a.MaxY;
+        var popup = f.Get<UISprite>(StoreWorld.Popups + "Char10Popup").Rect();
+        var glow = f.Get<UITexture>(StoreWorld.Multi + "Char10Back").Rect();
+        var cards = Enumerable.Range(0, 11).Select(i => f.Get<UISprite>(StoreWorld.Multi + "Card" + i).Rect()).ToList();
+        Assert.All(cards, c => Assert.True(c.MinY >= glow.MinY && c.MaxY <= glow.MaxY, "a card leaves the glow: " + c));
+        foreach (var name in new[] { "Char10ReBuy", "Char10Confirm" })
+        {
+            var button = f.Get<UISprite>(StoreWorld.Multi + name).Rect();
+            Assert.False(Overlap(button, glow), name + " lies on the cards' glow");
+            Assert.DoesNotContain(cards, c => Overlap(button, c));
+            // The popup's own rim is about eight units deep.
+            Assert.True(button.MinY >= popup.MinY + 8f, name + " reaches the popup's rim: " + button + " " + popup);
+        }
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("Popup1")]
