@@ -37,7 +37,7 @@ internal static class BalanceReport
         ["bandStart"] = "a band start follows a boss the player has just beaten by spending, so its save is the strongest of the band, and the seeds reported on differ from those tuned on",
         ["bosses"] = "a boss below about 1 is a wall of dozens of battles on the seeds that meet it weakest (see walls), even with the lineup chosen against it after a defeat; the bosses are set just below what the saves reach (stage 22 at about 0.95, so that it asks for a spend)",
         ["spread"] = "the seeds' lineups differ by the luck of their summons by more than that before any boss",
-        ["strength"] = "read as what a stage sends, it falls where the wave table sends fewer monsters, or shooters and casters (less hit points x attack for their reach), than the stage before, and the wave table is not ours to change; with every ordinary stage's scale free within what keeps its headroom in 1.2-1.6, no scale holds it at 22 stages (tools/balance/retune-scales.py room 1.2 1.6, on the seeds tuned on); holding it would take new monster rows, which would set every stage again",
+        ["strength"] = "read as what a stage sends, it falls where the wave table sends fewer monsters, or shooters and casters (less hit points x attack for their reach), than the stage before, and the wave table is not ours to change; with every ordinary stage's scale free within what keeps its headroom in 1.2-1.6, no scale holds it at 21 stages (tools/balance/retune-scales.py room 1.2 1.6, on the seeds tuned on); holding it would take new monster rows, which would set every stage again",
     };
 
     public static void Write(IReadOnlyList<CampaignRecord> records, CampaignCommand.FixedChecks checks, AdSettings ads, string file)
