@@ -63,18 +63,23 @@ def target(stage, boss):
     return low + (high - low) * (stage - before - 1) / (after - before - 2)
 
 
+def headroom_values(climbs):
+    """Every headroom a stage was measured at, over the climbs of a `campaign --json` output."""
+    values = {}
+    for line in Path(climbs).read_text().splitlines():
+        if line.startswith("{"):
+            for s in json.loads(line)["stages"]:
+                if "headroom" in s:
+                    values.setdefault(s["stage"], []).append(s["headroom"])
+    return values
+
+
 def retune(alpha, boss, passes):
     implied = {}
     for pass_ in passes:
         table, climbs = pass_.split(":")
         scales = stage_scales(Path(table).read_text())
-        room = {}
-        for line in Path(climbs).read_text().splitlines():
-            if line.startswith("{"):
-                for s in json.loads(line)["stages"]:
-                    if "headroom" in s:
-                        room.setdefault(s["stage"], []).append(s["headroom"])
-        for stage, values in room.items():
+        for stage, values in headroom_values(climbs).items():
             if stage > 2:
                 implied.setdefault(stage, []).append((math.log(scales[stage] * statistics.median(values) / target(stage, boss)), len(values)))
     scales = stage_scales(TABLE.read_text())
@@ -135,13 +140,7 @@ def sent_at_scale_one():
 
 def room(low, high, climbs):
     sent, scales = sent_at_scale_one(), stage_scales(TABLE.read_text())
-    values = {}
-    for line in Path(climbs).read_text().splitlines():
-        if line.startswith("{"):
-            for s in json.loads(line)["stages"]:
-                if "headroom" in s:
-                    values.setdefault(s["stage"], []).append(s["headroom"])
-    median = {stage: statistics.median(v) for stage, v in values.items()}
+    median = {stage: statistics.median(v) for stage, v in headroom_values(climbs).items()}
     stuck, last = [], None
     for stage in range(3, 112):
         if stage in BOSSES or stage == 6:

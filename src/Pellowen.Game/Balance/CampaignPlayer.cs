@@ -92,11 +92,11 @@ public sealed class CampaignPlayer(IPlayerActions actions, CampaignPolicy policy
     private readonly Dictionary<int, double> winSeconds = [];
     private readonly HashSet<int> lostReplays = [];
 
-    private int dayBudget;
-    private int upgrades;
-
     // The stage that beat the player since its last first clear: the lineup is chosen against it.
     private int? against;
+
+    private int dayBudget;
+    private int upgrades;
     private int dayLevel = 2;
     private double seconds;
     private int farm;
